@@ -1,0 +1,47 @@
+namespace TrailGuide.Platform;
+
+/// <summary>
+/// The app's log: information, warning and error lines, kept in memory and passed to every sink.
+/// Lines may come from background threads (a failed tile read), so writes are serialised.
+/// </summary>
+public sealed class AppLog
+{
+    private readonly List<LogLine> lines = [];
+    private readonly List<ILogSink> sinks = [];
+    private readonly Func<double> clock;
+    private readonly Lock gate = new();
+
+    public AppLog(Func<double>? clock = null)
+    {
+        this.clock = clock ?? (() => 0);
+    }
+
+    public void AddSink(ILogSink sink)
+    {
+        lock (gate) sinks.Add(sink);
+    }
+
+    public IReadOnlyList<LogLine> Lines
+    {
+        get
+        {
+            lock (gate) return lines.ToArray();
+        }
+    }
+
+    public void Info(string text) => Write(LogLevel.Information, text);
+
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Write(LogLevel level, string text)
+    {
+        lock (gate)
+        {
+            var line = new LogLine(level, clock(), text);
+            lines.Add(line);
+            foreach (var sink in sinks) sink.Write(line);
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Platform;
+
+/// <summary>
+/// The component and screen runtime: one loaded screen plus the objects that survive screen
+/// changes, driven frame by frame on one thread. Per frame: input, first runs and per-frame hooks,
+/// hand-over of background results, suspended steps whose wait is over, repeating timers, container
+/// layout, then any screen load requested during the frame.
+/// </summary>
+public sealed class AppRuntime : IDisposable
+{
+    public static readonly RectF CanvasRect = new(0, 0, CanvasScaler.CanvasWidth, CanvasScaler.CanvasHeight);
+
+    private readonly PointerDispatcher pointer = new();
+    private readonly List<ScreenLoadOperation> asyncLoads = [];
+    private string? pendingLoad;
+
+    public AppRuntime(ScreenRegistry screens, AppServices services)
+    {
+        Screens = screens;
+        Log = services.Log;
+        Assets = services.Assets;
+        Lifecycle = new Lifecycle(this);
+        Steps = new StepScheduler(this);
+        Timers = new TimerScheduler(this);
+        Audio = services.Audio(Clock);
+        PersistentRoot = new ScreenObject(this, "(survives screen changes)", LayoutRect.Fill()) { IsLive = true };
+        ScreenRoot = new ScreenObject(this, "(no screen)", LayoutRect.Fill()) { IsLive = true };
+        Current = this;
+    }
+
+    /// <summary>The runtime of this process, for the class-wide access points of app components.</summary>
+    public static AppRuntime? Current { get; private set; }
+
+    public ScreenRegistry Screens { get; }
+
+    public AppLog Log { get; }
+
+    public FrameClock Clock { get; } = new();
+
+    public IAudioDevice Audio { get; }
+
+    public IAssetSource? Assets { get; }
+
+    public BackgroundWork Background { get; } = new();
+
+    public StepScheduler Steps { get; }
+
+    public TimerScheduler Timers { get; }
+
+    public RectF Canvas => CanvasRect;
+
+    public ScreenObject ScreenRoot { get; private set; }
+
+    public ScreenObject PersistentRoot { get; }
+
+    /// <summary>Roots in drawing order: the screen, then what survives screen changes on top.</summary>
+    public IReadOnlyList<ScreenObject> Roots => [ScreenRoot, PersistentRoot];
+
+    public string? CurrentScreenName { get; private set; }
+
+    /// <summary>Counts screen loads; pictures and other per-screen resources are tagged with it.</summary>
+    public int ScreenGeneration { get; private set; }
+
+    /// <summary>Raised after a screen's objects have gone, with that screen's generation.</summary>
+    public event Action<int>? ScreenUnloaded;
+
+    public InputFrame Input { get; private set; } = InputFrame.None;
+
+    public bool QuitRequested { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    public IReadOnlyList<Component> LiveComponents => Lifecycle.Live;
+
+    /// <summary>Loads the named screen at the end of this frame; the old screen goes with everything it holds.</summary>
+    public void LoadScreen(string name)
+    {
+        if (Screens.IndexOf(name) < 0)
+        {
+            Log.Error($"No screen named \"{name}\"");
+            return;
+        }
+
+        pendingLoad = name;
+    }
+
+    /// <summary>Loads the screen at <paramref name="index"/> once the operation's activation is allowed.</summary>
+    public ScreenLoadOperation LoadScreenAsync(int index)
+    {
+        if (index < 0 || index >= Screens.Count) throw new ArgumentOutOfRangeException(nameof(index), $"No screen at position {index}.");
+        var operation = new ScreenLoadOperation(index);
+        asyncLoads.Add(operation);
+        return operation;
+    }
+
+    public int CurrentScreenIndex => CurrentScreenName is null ? -1 : Screens.IndexOf(CurrentScreenName);
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>The first live component of the class among the loaded screens' objects.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var component in Lifecycle.Live)
+        {
+            if (component is T match && component.IsAlive) return match;
+        }
+
+        return null;
+    }
+
+    public IEnumerable<T> FindComponents<T>() where T : class =>
+        Lifecycle.Live.Where(component => component.IsAlive).OfType<T>();
+
+    /// <summary>Loads the first screen at once, before the first frame.</summary>
+    public void Start(string firstScreen)
+    {
+        if (Screens.IndexOf(firstScreen) < 0) throw new ArgumentException($"No screen named \"{firstScreen}\".", nameof(firstScreen));
+        ReplaceScreen(firstScreen);
+    }
+
+    public void RunFrame(float deltaSeconds, InputFrame input)
+    {
+        Clock.Advance(deltaSeconds);
+        Input = input;
+        pointer.Dispatch(input, Roots);
+        Lifecycle.RunFirstRuns();
+        Lifecycle.RunUpdates();
+        Background.Deliver(Log);
+        Steps.ResumeDue();
+        Timers.CallDue();
+        Audio.Update();
+        ApplyLayouts();
+        ApplyScreenLoads();
+    }
+
+    /// <summary>Logs a component's failure; only the hook, step or call that threw ends.</summary>
+    internal void ReportFailure(Component component, Exception exception) =>
+        Log.Error($"{component.GetType().Name}: {exception.Message}");
+
+    public void Dispose()
+    {
+        PersistentRoot.Destroy();
+        ScreenRoot.Destroy();
+        ScreenUnloaded?.Invoke(ScreenGeneration);
+        Audio.Dispose();
+        if (Current == this) Current = null;
+    }
+
+    private void ApplyLayouts()
+    {
+        foreach (var group in FindComponents<ILayoutGroup>().ToArray())
+        {
+            if (((Component)group).IsActive) group.ApplyLayout();
+        }
+    }
+
+    private void ApplyScreenLoads()
+    {
+        var released = asyncLoads.FirstOrDefault(operation => operation.AllowActivation);
+        if (released is not null)
+        {
+            asyncLoads.Remove(released);
+            pendingLoad = null;
+            ReplaceScreen(Screens.NameAt(released.ScreenIndex));
+            released.IsDone = true;
+            return;
+        }
+
+        if (pendingLoad is null) return;
+        var name = pendingLoad;
+        pendingLoad = null;
+        ReplaceScreen(name);
+    }
+
+    private void ReplaceScreen(string name)
+    {
+        var old = ScreenRoot;
+        var oldGeneration = ScreenGeneration;
+        old.Destroy();
+        if (CurrentScreenName is not null) ScreenUnloaded?.Invoke(oldGeneration);
+
+        ScreenGeneration++;
+        CurrentScreenName = name;
+        var root = new ScreenObject(this, name, LayoutRect.Fill());
+        ScreenRoot = root;
+        try
+        {
+            Screens.LayoutAt(Screens.IndexOf(name))(root);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Screen \"{name}\": layout failed: {exception.Message}");
+        }
+
+        var components = new List<Component>();
+        foreach (var node in root.SelfAndDescendants())
+        {
+            node.IsLive = true;
+            components.AddRange(node.Components);
+        }
+
+        foreach (var component in components) Lifecycle.Created(component);
+    }
+}

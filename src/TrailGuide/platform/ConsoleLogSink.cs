@@ -1,0 +1,10 @@
+namespace TrailGuide.Platform;
+
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(LogLine line)
+    {
+        var writer = line.Level == LogLevel.Information ? Console.Out : Console.Error;
+        writer.WriteLine(line.Format());
+    }
+}

@@ -1,0 +1,6 @@
+namespace TrailGuide.Platform;
+
+public interface ILogSink
+{
+    void Write(LogLine line);
+}

@@ -1,0 +1,7 @@
+namespace TrailGuide.Platform;
+
+/// <summary>Something a suspended step can wait on, such as an asset read or a screen load.</summary>
+public interface IPendingWork
+{
+    bool IsDone { get; }
+}

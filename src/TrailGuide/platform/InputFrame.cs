@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace TrailGuide.Platform;
+
+/// <summary>What the user did since the last frame, already mapped onto the layout canvas.</summary>
+public sealed class InputFrame
+{
+    public static InputFrame None { get; } = new();
+
+    /// <summary>The device back key (Escape, Backspace, the mouse's back button) went down in this frame.</summary>
+    public bool BackKeyDown { get; init; }
+
+    public IReadOnlyList<PointerEvent> Pointer { get; init; } = [];
+
+    /// <summary>Wheel or pinch steps: positive away from the user (scroll up, zoom in).</summary>
+    public float Wheel { get; init; }
+
+    public Vector2 WheelPosition { get; init; }
+
+    /// <summary>Where the mouse hovers, when there is a mouse.</summary>
+    public Vector2? Hover { get; init; }
+}

@@ -1,0 +1,93 @@
+namespace TrailGuide.Platform;
+
+/// <summary>Calls the component hooks in order and keeps the list of live components in creation order.</summary>
+internal sealed class Lifecycle(AppRuntime runtime)
+{
+    private readonly List<Component> live = [];
+
+    public IReadOnlyList<Component> Live => live;
+
+    public void Created(Component component)
+    {
+        if (component.IsCreated || !component.IsAlive) return;
+        component.IsCreated = true;
+        live.Add(component);
+        Guard(component, component.RunCreate);
+        if (component.IsAlive && component.Object.ActiveInHierarchy) Activate(component);
+    }
+
+    public void RefreshActivity(ScreenObject root)
+    {
+        foreach (var node in root.SelfAndDescendants())
+        {
+            foreach (var component in node.Components.ToArray())
+            {
+                if (!component.IsCreated || !component.IsAlive) continue;
+                var shouldBeActive = node.ActiveInHierarchy;
+                if (shouldBeActive && !component.IsActiveNow) Activate(component);
+                else if (!shouldBeActive && component.IsActiveNow) Deactivate(component);
+            }
+        }
+    }
+
+    public void Destroying(ScreenObject root)
+    {
+        var doomed = root.SelfAndDescendants().SelectMany(node => node.Components).Where(c => c.IsCreated && c.IsAlive).ToArray();
+        foreach (var component in doomed)
+        {
+            if (component.IsActiveNow) Deactivate(component);
+        }
+
+        foreach (var component in doomed)
+        {
+            Guard(component, component.RunDestroy);
+            component.IsAlive = false;
+            runtime.Steps.DropOwnedBy(component);
+            runtime.Timers.DropOwnedBy(component);
+        }
+
+        live.RemoveAll(component => !component.IsAlive);
+    }
+
+    public void RunFirstRuns()
+    {
+        foreach (var component in live.ToArray())
+        {
+            if (component.HasStarted || !component.IsActive) continue;
+            component.HasStarted = true;
+            Guard(component, component.RunStart);
+        }
+    }
+
+    public void RunUpdates()
+    {
+        foreach (var component in live.ToArray())
+        {
+            if (component.HasStarted && component.IsActive) Guard(component, component.RunUpdate);
+        }
+    }
+
+    private void Activate(Component component)
+    {
+        component.IsActiveNow = true;
+        Guard(component, component.RunEnable);
+    }
+
+    private void Deactivate(Component component)
+    {
+        component.IsActiveNow = false;
+        Guard(component, component.RunDisable);
+    }
+
+    private void Guard(Component component, Action hook)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception exception)
+        {
+            runtime.ReportFailure(component, exception);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace TrailGuide.Platform;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

@@ -1,0 +1,262 @@
+using System.Reflection;
+
+namespace TrailGuide.Platform;
+
+/// <summary>A node of a screen's object tree: a layout rectangle, child objects and components.</summary>
+public sealed class ScreenObject
+{
+    private readonly List<ScreenObject> children = [];
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+
+    internal ScreenObject(AppRuntime runtime, string name, LayoutRect rect)
+    {
+        Runtime = runtime;
+        Name = name;
+        Rect = rect;
+    }
+
+    public AppRuntime Runtime { get; }
+
+    public string Name { get; set; }
+
+    public LayoutRect Rect { get; set; }
+
+    public ScreenObject? Parent { get; private set; }
+
+    public IReadOnlyList<ScreenObject> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>True once the object belongs to a loaded screen (its components get their hooks).</summary>
+    internal bool IsLive { get; set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Parent is null || Parent.ActiveInHierarchy);
+
+    /// <summary>The rectangle on the layout canvas, resolved through every parent.</summary>
+    public RectF WorldRect => Rect.Resolve(Parent?.WorldRect ?? Runtime.Canvas);
+
+    public ScreenObject AddChild(string name, LayoutRect? rect = null)
+    {
+        var child = new ScreenObject(Runtime, name, rect ?? LayoutRect.Fill()) { IsLive = IsLive };
+        child.Parent = this;
+        children.Add(child);
+        return child;
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        Attach(component);
+        if (IsLive) Runtime.Lifecycle.Created(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && component.IsAlive) return match;
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of the class on this object or any descendant, active or not.</summary>
+    public T? GetComponentInChildren<T>() where T : class => GetComponentsInChildren<T>().FirstOrDefault();
+
+    public IEnumerable<T> GetComponentsInChildren<T>() where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && component.IsAlive) yield return match;
+        }
+
+        foreach (var child in children.ToArray())
+        {
+            foreach (var match in child.GetComponentsInChildren<T>()) yield return match;
+        }
+    }
+
+    /// <summary>Finds a descendant by a '/'-separated path of names.</summary>
+    public ScreenObject? Find(string path)
+    {
+        var current = this;
+        foreach (var name in path.Split('/'))
+        {
+            current = current.children.FirstOrDefault(child => child.Name == name && !child.IsDestroyed);
+            if (current is null) return null;
+        }
+
+        return current;
+    }
+
+    public IEnumerable<ScreenObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var child in children.ToArray())
+        {
+            foreach (var descendant in child.SelfAndDescendants()) yield return descendant;
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active) return;
+        activeSelf = active;
+        if (IsLive) Runtime.Lifecycle.RefreshActivity(this);
+    }
+
+    /// <summary>Moves the object under a new parent; with <paramref name="keepWorldPosition"/> its layout is rewritten so it stays where it was drawn.</summary>
+    public void SetParent(ScreenObject newParent, bool keepWorldPosition = false)
+    {
+        if (newParent == this || newParent.IsDescendantOf(this)) throw new InvalidOperationException("An object cannot become its own descendant.");
+        var world = WorldRect;
+        Parent?.children.Remove(this);
+        Parent = newParent;
+        newParent.children.Add(this);
+        if (keepWorldPosition)
+        {
+            var parentRect = newParent.WorldRect;
+            Rect = LayoutRect.At(world.X - parentRect.X, world.Y - parentRect.Y, world.Width, world.Height);
+        }
+
+        if (newParent.IsLive != IsLive)
+        {
+            foreach (var node in SelfAndDescendants()) node.IsLive = newParent.IsLive;
+        }
+
+        if (IsLive) Runtime.Lifecycle.RefreshActivity(this);
+    }
+
+    /// <summary>Removes the object with its children and components, running their deactivation and destruction hooks now.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        if (IsLive) Runtime.Lifecycle.Destroying(this);
+        foreach (var node in SelfAndDescendants().ToArray())
+        {
+            node.IsDestroyed = true;
+            foreach (var component in node.components) component.IsAlive = false;
+        }
+
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    /// <summary>Keeps the object (moved to the top level) alive across screen changes.</summary>
+    public void SurviveScreenChanges()
+    {
+        var root = this;
+        while (root.Parent is not null && root.Parent != Runtime.ScreenRoot) root = root.Parent;
+        if (root.Parent == Runtime.ScreenRoot) root.SetParent(Runtime.PersistentRoot);
+    }
+
+    /// <summary>
+    /// Copies this object with its descendants and components under <paramref name="parent"/>.
+    /// References between components and objects inside the copied tree point into the copy.
+    /// </summary>
+    public ScreenObject Clone(ScreenObject parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(parent, map);
+        foreach (var component in map.Values.OfType<Component>()) RemapReferences(component, map);
+        foreach (var component in map.Values.OfType<Component>()) component.RunCloned();
+        if (copy.IsLive)
+        {
+            foreach (var node in copy.SelfAndDescendants())
+            {
+                foreach (var component in node.components.ToArray()) Runtime.Lifecycle.Created(component);
+            }
+        }
+
+        return copy;
+    }
+
+    internal void Attach(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+    }
+
+    internal void DetachAll()
+    {
+        foreach (var child in children) child.Parent = null;
+        children.Clear();
+    }
+
+    private bool IsDescendantOf(ScreenObject ancestor)
+    {
+        for (var node = Parent; node is not null; node = node.Parent)
+        {
+            if (node == ancestor) return true;
+        }
+
+        return false;
+    }
+
+    private ScreenObject CopyTree(ScreenObject parent, Dictionary<object, object> map)
+    {
+        var copy = parent.AddChild(Name, Rect.Copy());
+        copy.activeSelf = activeSelf;
+        map[this] = copy;
+        foreach (var component in components.Where(c => c.IsAlive))
+        {
+            var componentCopy = component.ShallowCopy();
+            copy.Attach(componentCopy);
+            map[component] = componentCopy;
+        }
+
+        foreach (var child in children.Where(c => !c.IsDestroyed)) child.CopyTree(copy, map);
+        return copy;
+    }
+
+    private static void RemapReferences(Component component, Dictionary<object, object> map)
+    {
+        foreach (var field in ReferenceFields(component.GetType()))
+        {
+            var value = field.GetValue(component);
+            switch (value)
+            {
+                case null:
+                    break;
+                case Component or ScreenObject when map.TryGetValue(value, out var replacement):
+                    field.SetValue(component, replacement);
+                    break;
+                case Array array when array.GetType().GetElementType() is { } type && IsTreeType(type):
+                    var arrayCopy = (Array)array.Clone();
+                    for (var i = 0; i < arrayCopy.Length; i++)
+                    {
+                        if (arrayCopy.GetValue(i) is { } item && map.TryGetValue(item, out var mapped)) arrayCopy.SetValue(mapped, i);
+                    }
+
+                    field.SetValue(component, arrayCopy);
+                    break;
+            }
+        }
+    }
+
+    private static bool IsTreeType(Type type) => typeof(Component).IsAssignableFrom(type) || type == typeof(ScreenObject);
+
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
+
+    private static FieldInfo[] ReferenceFields(Type type)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(type, out var cached)) return cached;
+            var fields = new List<FieldInfo>();
+            for (var current = type; current is not null && current != typeof(Component); current = current.BaseType)
+            {
+                fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                    .Where(field => IsTreeType(field.FieldType) || (field.FieldType.IsArray && IsTreeType(field.FieldType.GetElementType()!))));
+            }
+
+            return FieldCache[type] = [.. fields];
+        }
+    }
+}

@@ -1,0 +1,28 @@
+namespace TrailGuide.Platform;
+
+/// <summary>A running suspended step; another step can wait on it.</summary>
+public sealed class StepHandle : IPendingWork
+{
+    internal StepHandle(Component owner, IEnumerator<Wait?> routine)
+    {
+        Owner = owner;
+        Routine = routine;
+    }
+
+    public Component Owner { get; }
+
+    public bool IsDone { get; private set; }
+
+    internal IEnumerator<Wait?> Routine { get; }
+
+    internal Wait? Current { get; set; }
+
+    internal Wait.WaitState State { get; set; }
+
+    internal void Finish()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        Routine.Dispose();
+    }
+}

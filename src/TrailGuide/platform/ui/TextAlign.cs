@@ -1,0 +1,8 @@
+namespace TrailGuide.Platform.Ui;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

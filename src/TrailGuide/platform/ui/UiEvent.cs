@@ -1,0 +1,20 @@
+namespace TrailGuide.Platform.Ui;
+
+/// <summary>A list of handlers added at run time, called in the order they were added.</summary>
+public sealed class UiEvent
+{
+    private readonly List<Action> handlers = [];
+
+    public int Count => handlers.Count;
+
+    public void AddListener(Action handler) => handlers.Add(handler);
+
+    public void RemoveListener(Action handler) => handlers.Remove(handler);
+
+    public void RemoveAllListeners() => handlers.Clear();
+
+    public void Invoke()
+    {
+        foreach (var handler in handlers.ToArray()) handler();
+    }
+}

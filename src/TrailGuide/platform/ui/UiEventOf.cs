@@ -1,0 +1,18 @@
+namespace TrailGuide.Platform.Ui;
+
+/// <summary>A list of handlers taking one value, called in the order they were added.</summary>
+public sealed class UiEvent<T>
+{
+    private readonly List<Action<T>> handlers = [];
+
+    public int Count => handlers.Count;
+
+    public void AddListener(Action<T> handler) => handlers.Add(handler);
+
+    public void RemoveListener(Action<T> handler) => handlers.Remove(handler);
+
+    public void Invoke(T value)
+    {
+        foreach (var handler in handlers.ToArray()) handler(value);
+    }
+}

@@ -1,0 +1,29 @@
+using TrailGuide.Platform;
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Screens;
+
+/// <summary>The home screen's objects.</summary>
+public static class HomeLayout
+{
+    public static void Build(ScreenObject root)
+    {
+        root.AddComponent<Image>().Color = Theme.Background;
+
+        var header = root.AddChild("Header", LayoutRect.TopBand(0, 560));
+        header.AddComponent<Image>().Color = Theme.Forest;
+
+        var title = header.AddChild("Title", LayoutRect.Fill(Theme.Margin, 200, Theme.Margin, 200)).AddComponent<Label>();
+        title.Text = "<b>TrailGuide</b>";
+        title.FontSize = Theme.TitleSize * 1.3f;
+        title.Color = Theme.OnForest;
+        title.Align = TextAlign.Center;
+        title.VerticalAlign = VerticalAlign.Middle;
+
+        var subtitle = root.AddChild("Subtitle", LayoutRect.TopBand(620, 200, Theme.Margin, Theme.Margin)).AddComponent<Label>();
+        subtitle.Text = "Sentieri ed escursioni · Trails and hikes";
+        subtitle.FontSize = Theme.HeadingSize;
+        subtitle.Color = Theme.Ink;
+        subtitle.Align = TextAlign.Center;
+    }
+}

@@ -1,0 +1,14 @@
+using TrailGuide.Platform;
+
+namespace TrailGuide.Screens;
+
+/// <summary>The app's screens in their fixed order, and the one shown first.</summary>
+public static class TrailGuideScreens
+{
+    public const string Home = "Home";
+
+    public static string FirstScreen => Home;
+
+    public static ScreenRegistry Create() => new ScreenRegistry()
+        .Add(Home, HomeLayout.Build);
+}
