@@ -48,10 +48,14 @@ public sealed class ScreenObject
         return child;
     }
 
-    public T AddComponent<T>() where T : Component, new()
+    public T AddComponent<T>() where T : Component, new() => AddComponent<T>(_ => { });
+
+    /// <summary>Adds a component, letting <paramref name="configure"/> set it up before its hooks run on a live object.</summary>
+    public T AddComponent<T>(Action<T> configure) where T : Component, new()
     {
         var component = new T();
         Attach(component);
+        configure(component);
         if (IsLive) Runtime.Lifecycle.Created(component);
         return component;
     }
