@@ -1,0 +1,86 @@
+using TrailGuide.Catalogue;
+using TrailGuide.Platform;
+
+namespace TrailGuide.State;
+
+/// <summary>
+/// The one app state shared by every screen: language, chosen route and POI, the loaded catalogue.
+/// The first one created registers itself and survives screen changes; later copies remove themselves.
+/// </summary>
+public sealed class GameManager : Component
+{
+    private static GameManager? instance;
+
+    /// <summary>Called, in the order added, after every store of the language.</summary>
+    public readonly List<Action> OnLanguageSet = [];
+
+    private LanguageOptions langOptions = LanguageOptions.It;
+
+    public string? currentPathName;
+
+    public string? currentPoiName;
+
+    private List<PathData>? pathDataList;
+
+    private List<RouteData>? routeDataList;
+
+    public enum LanguageOptions
+    {
+        It = 0,
+        En = 1,
+    }
+
+    /// <summary>The registered app state, or the live one found on the loaded screens, which then becomes registered.</summary>
+    public static GameManager Instance
+    {
+        get
+        {
+            if (IsRegistered(instance)) return instance!;
+            var found = AppRuntime.Current?.FindComponent<GameManager>()
+                ?? throw new InvalidOperationException("No GameManager on the loaded screens.");
+            Register(found);
+            return found;
+        }
+    }
+
+    public LanguageOptions LangOptions
+    {
+        get => langOptions;
+        set
+        {
+            var callbacks = OnLanguageSet.ToArray();
+            langOptions = value;
+            foreach (var callback in callbacks) callback();
+        }
+    }
+
+    /// <summary>Every POI of the catalogue in file order; null until the catalogue loader stores it.</summary>
+    public List<PathData>? PathDataList
+    {
+        get => pathDataList;
+        set => pathDataList = value;
+    }
+
+    /// <summary>Every route of the catalogue in file order; null until the catalogue loader stores it.</summary>
+    public List<RouteData>? RouteDataList
+    {
+        get => routeDataList;
+        set => routeDataList = value;
+    }
+
+    protected override void OnCreate()
+    {
+        if (!IsRegistered(instance)) Register(this);
+        else if (instance != this) Object.Destroy();
+    }
+
+    // A removed object, or one left over from an earlier runtime, counts as no registration.
+    private static bool IsRegistered(GameManager? candidate) =>
+        candidate is not null && candidate.IsAlive && candidate.Runtime == AppRuntime.Current;
+
+    private static void Register(GameManager appState)
+    {
+        instance = appState;
+        appState.Object.SurviveScreenChanges();
+    }
+}
