@@ -1,0 +1,37 @@
+using System.Text;
+using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Platform.Assets;
+
+/// <summary>
+/// Turns a fetched answer into the read's content, off the main thread. A file that does not decode
+/// is reported as a file that could not be fetched, so every use of a picture or a sound fails on it.
+/// </summary>
+internal static class AssetDecoding
+{
+    public static AssetResult Decode(AssetKind kind, AssetResponse response, string name)
+    {
+        if (response.NetworkError) return AssetResult.Failed(response.ErrorText);
+        if (kind == AssetKind.Text) return new AssetResult(false, response.StatusError, response.ErrorText, Utf8Text(response.Bytes), null, null);
+        if (response.StatusError) return new AssetResult(false, true, response.ErrorText, "", null, null);
+        try
+        {
+            return kind == AssetKind.Picture
+                ? new AssetResult(false, false, "", "", PictureDecoder.Decode(response.Bytes, name), null)
+                : new AssetResult(false, false, "", "", null, Mp3Decoder.Decode(response.Bytes, name));
+        }
+        catch (InvalidDataException exception)
+        {
+            return AssetResult.Failed($"Cannot decode {name}: {exception.Message}");
+        }
+    }
+
+    // A byte order mark is an encoding marker, not part of the text.
+    private static string Utf8Text(byte[] bytes)
+    {
+        var preamble = Encoding.UTF8.Preamble;
+        var body = bytes.AsSpan().StartsWith(preamble) ? bytes.AsSpan(preamble.Length) : bytes;
+        return Encoding.UTF8.GetString(body);
+    }
+}
