@@ -1,0 +1,31 @@
+namespace TrailGuide.Catalogue;
+
+/// <summary>
+/// The line layout shared by the three catalogue tables: cut at line feeds, header line dropped.
+/// Blank rows are skipped, and a last row without a final line feed is kept, so files saved by
+/// hand lose nothing.
+/// </summary>
+internal static class CatalogueTable
+{
+    /// <summary>Each row with its 1-based line number in the file; fails at once when the text has no line feed.</summary>
+    public static IEnumerable<(int Line, string Row)> Rows(string text, string table)
+    {
+        var headerEnd = text.IndexOf('\n');
+        if (headerEnd < 0) throw new FormatException($"{table}: no line feed, so no row can be read");
+        return RowsAfter(text, headerEnd + 1);
+    }
+
+    private static IEnumerable<(int Line, string Row)> RowsAfter(string text, int start)
+    {
+        var line = 1;
+        while (start < text.Length)
+        {
+            line++;
+            var end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            var row = text[start..end];
+            if (!string.IsNullOrWhiteSpace(row)) yield return (line, row);
+            start = end + 1;
+        }
+    }
+}
