@@ -1,5 +1,6 @@
 using TrailGuide.Platform;
 using TrailGuide.Platform.Ui;
+using TrailGuide.State;
 
 namespace TrailGuide.Screens;
 
@@ -8,6 +9,10 @@ public static class HomeLayout
 {
     public static void Build(ScreenObject root)
     {
+        // The first screen carries the app state and loads the catalogue each time it is shown.
+        root.AddChild("GameManager").AddComponent<GameManager>();
+        root.AddChild("CatalogueLoader").AddComponent<Catalogue.TextReader>();
+
         root.AddComponent<Image>().Color = Theme.Background;
 
         var header = root.AddChild("Header", LayoutRect.TopBand(0, 560));
