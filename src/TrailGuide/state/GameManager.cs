@@ -36,8 +36,7 @@ public sealed class GameManager : Component
         get
         {
             if (IsRegistered(instance)) return instance!;
-            var found = AppRuntime.Current?.FindComponent<GameManager>()
-                ?? throw new InvalidOperationException("No GameManager on the loaded screens.");
+            var found = FindOnLoadedScreens() ?? throw new InvalidOperationException("No GameManager on the loaded screens.");
             Register(found);
             return found;
         }
@@ -73,6 +72,10 @@ public sealed class GameManager : Component
         if (!IsRegistered(instance)) Register(this);
         else if (instance != this) Object.Destroy();
     }
+
+    // Walks the objects rather than the created components, so a caller created before the app state still finds it.
+    private static GameManager? FindOnLoadedScreens() =>
+        AppRuntime.Current?.Roots.Select(root => root.GetComponentInChildren<GameManager>()).FirstOrDefault(found => found is not null);
 
     // A removed object, or one left over from an earlier runtime, counts as no registration.
     private static bool IsRegistered(GameManager? candidate) =>
