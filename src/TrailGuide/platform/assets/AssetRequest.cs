@@ -5,7 +5,7 @@ namespace TrailGuide.Platform.Assets;
 
 /// <summary>
 /// One read of one file under the asset root. The fetch and the decoding run in the background; the
-/// result is handed to the main thread in a later frame, and a suspended step waits for it with
+/// result is handed to the main thread at the frame's delivery point, and a suspended step waits for it with
 /// <c>Wait.For(request)</c>. Disposing the request cancels a fetch in flight and drops its result.
 /// </summary>
 public sealed class AssetRequest : IPendingWork, IDisposable
@@ -13,7 +13,7 @@ public sealed class AssetRequest : IPendingWork, IDisposable
     private readonly AppRuntime runtime;
     private readonly AssetKind kind;
     private readonly CancellationTokenSource cancellation = new();
-    private long sentFrame = -1;
+    private bool sent;
     private AssetResult? result;
 
     private AssetRequest(AppRuntime runtime, AssetKind kind, string location)
@@ -25,8 +25,8 @@ public sealed class AssetRequest : IPendingWork, IDisposable
 
     public string Location { get; }
 
-    /// <summary>True once the result has been handed to the main thread, never in the frame that sent the request.</summary>
-    public bool IsDone => result is not null && runtime.Clock.Frame > sentFrame;
+    /// <summary>True once the result has been handed to the main thread.</summary>
+    public bool IsDone => result is not null;
 
     /// <summary>The file could not be fetched at all, was refused, or did not decode as a picture or a sound.</summary>
     public bool NetworkError => result?.NetworkError ?? false;
@@ -52,8 +52,8 @@ public sealed class AssetRequest : IPendingWork, IDisposable
     /// <summary>Starts the background fetch and decoding. A name that would leave the asset root is refused without a fetch.</summary>
     public void Send()
     {
-        if (sentFrame >= 0) throw new InvalidOperationException($"The request for {Location} was already sent.");
-        sentFrame = runtime.Clock.Frame;
+        if (sent) throw new InvalidOperationException($"The request for {Location} was already sent.");
+        sent = true;
         var source = runtime.Assets;
         var relative = source is null ? null : AssetPaths.RelativeTo(source.Root, Location);
         Func<CancellationToken, Task<AssetResult>> work;

@@ -1,0 +1,38 @@
+using TrailGuide.Platform;
+using TrailGuide.Platform.Assets;
+
+namespace TrailGuide.Tests.Platform.Assets;
+
+/// <summary>A headless app over one asset source, sending single reads and stepping until they are handed over.</summary>
+internal sealed class AssetReadHost : IDisposable
+{
+    public AssetReadHost(IAssetSource source)
+    {
+        Host = new HeadlessHost(
+            new ScreenRegistry()
+                .Add("Reads", root => root.AddChild("Reader").AddComponent<HeldRead>())
+                .Add("Elsewhere", _ => { }),
+            new AppServices { Assets = source });
+        Host.Start("Reads");
+    }
+
+    public HeadlessHost Host { get; }
+
+    public IEnumerable<string> Errors => Host.Log.Lines.Where(line => line.Level == LogLevel.Error).Select(line => line.Text);
+
+    public AssetRequest Read(AssetKind kind, string relative)
+    {
+        var location = AssetPaths.Location(Host.Runtime, relative);
+        var request = kind switch
+        {
+            AssetKind.Text => AssetRequest.ForText(Host.Runtime, location),
+            AssetKind.Picture => AssetRequest.ForPicture(Host.Runtime, location),
+            _ => AssetRequest.ForAudio(Host.Runtime, location),
+        };
+        request.Send();
+        Assert.True(Host.StepUntil(() => request.IsDone), $"The read of {relative} was never handed over.");
+        return request;
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,74 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+
+namespace TrailGuide.Tests.Platform.Assets;
+
+/// <summary>A web server on 127.0.0.1 serving files below "/assets/"; every other path answers 404.</summary>
+internal sealed class LoopbackHttpServer : IDisposable
+{
+    private readonly HttpListener listener = new();
+    private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> answers = new();
+    private readonly ConcurrentQueue<string> requested = new();
+    private readonly Task serving;
+
+    public LoopbackHttpServer()
+    {
+        Port = FreePort();
+        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+        listener.Start();
+        serving = Task.Run(Serve);
+    }
+
+    public int Port { get; }
+
+    public Uri Root => new($"http://127.0.0.1:{Port}/assets");
+
+    /// <summary>The raw paths asked for, as they came over the wire.</summary>
+    public IReadOnlyCollection<string> Requested => requested.ToArray();
+
+    /// <summary>Answers <paramref name="relative"/> (unescaped) with the status and body.</summary>
+    public LoopbackHttpServer With(string relative, byte[] body, int status = 200)
+    {
+        answers["/assets/" + relative] = (status, body);
+        return this;
+    }
+
+    public static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    public void Dispose()
+    {
+        listener.Close();
+        serving.Wait(TimeSpan.FromSeconds(5));
+    }
+
+    private async Task Serve()
+    {
+        while (listener.IsListening)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await listener.GetContextAsync();
+            }
+            catch (Exception exception) when (exception is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+
+            requested.Enqueue(context.Request.RawUrl ?? "");
+            var path = Uri.UnescapeDataString(context.Request.Url!.AbsolutePath);
+            var (status, body) = answers.TryGetValue(path, out var answer) ? answer : (404, "Not here"u8.ToArray());
+            context.Response.StatusCode = status;
+            await context.Response.OutputStream.WriteAsync(body);
+            context.Response.Close();
+        }
+    }
+}

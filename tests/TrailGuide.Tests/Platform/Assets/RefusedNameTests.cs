@@ -1,0 +1,67 @@
+using TrailGuide.Platform.Assets;
+
+namespace TrailGuide.Tests.Platform.Assets;
+
+public sealed class RefusedNameTests : IDisposable
+{
+    private readonly TempAssetRoot root = new TempAssetRoot().With("Gpx/lago.gpx", "<gpx/>"u8.ToArray());
+    private readonly AssetReadHost app;
+
+    public RefusedNameTests() => app = new AssetReadHost(new LocalFolderAssetSource(root.Folder));
+
+    public void Dispose()
+    {
+        app.Dispose();
+        root.Dispose();
+    }
+
+    [Theory]
+    [InlineData(AssetKind.Text, "Gpx/../../secret.txt")]
+    [InlineData(AssetKind.Text, "../secret.txt")]
+    [InlineData(AssetKind.Text, "Gpx/..")]
+    [InlineData(AssetKind.Text, "/etc/hostname")]
+    [InlineData(AssetKind.Text, "C:/Windows/win.ini")]
+    [InlineData(AssetKind.Picture, "c:secret.txt")]
+    [InlineData(AssetKind.Picture, "Images\\..\\..\\secret.txt")]
+    [InlineData(AssetKind.Audio, "Audio/..\\secret.txt")]
+    public void A_name_that_would_leave_the_asset_root_fails_like_a_missing_file_and_is_named_in_the_log(AssetKind kind, string relative)
+    {
+        var request = app.Read(kind, relative);
+
+        Assert.Equal((true, false, ""), (request.NetworkError, request.StatusError, request.Text));
+        Assert.Equal($"Refused asset name \"{relative}\": it leaves the asset root", Assert.Single(app.Errors));
+    }
+
+    [Fact]
+    public void A_refused_name_is_never_fetched()
+    {
+        var memory = new MemoryAssetSource();
+        using var refusing = new AssetReadHost(memory);
+
+        refusing.Read(AssetKind.Text, "Gpx/../BASE_TAB.csv");
+
+        Assert.Empty(memory.Fetched);
+    }
+
+    [Theory]
+    [InlineData("Gpx/lago.gpx")]
+    [InlineData("Images/Sant'Anna..jpg")]
+    [InlineData("Images/a..b/c.jpg")]
+    [InlineData("Images/")]
+    [InlineData("Audio/Rifugio_Città_it.mp3")]
+    [InlineData("Gpx/forti.gpx ")]
+    [InlineData("Images/./x.jpg")]
+    public void Names_below_the_root_are_safe(string relative) =>
+        Assert.True(AssetPaths.IsSafeRelativeName(relative));
+
+    [Fact]
+    public void A_location_that_does_not_lie_below_the_asset_root_is_refused_too()
+    {
+        var request = AssetRequest.ForText(app.Host.Runtime, Path.Combine(root.Parent, "secret.txt"));
+        request.Send();
+        app.Host.StepUntil(() => request.IsDone);
+
+        Assert.True(request.NetworkError);
+        Assert.StartsWith("Refused asset name", Assert.Single(app.Errors));
+    }
+}
