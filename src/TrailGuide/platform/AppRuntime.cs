@@ -1,4 +1,5 @@
 using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Map;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Platform;
@@ -22,6 +23,7 @@ public sealed class AppRuntime : IDisposable
         Screens = screens;
         Log = services.Log;
         Assets = services.Assets;
+        Tiles = services.Tiles;
         Lifecycle = new Lifecycle(this);
         Steps = new StepScheduler(this);
         Timers = new TimerScheduler(this);
@@ -43,6 +45,9 @@ public sealed class AppRuntime : IDisposable
     public IAudioDevice Audio { get; }
 
     public IAssetSource? Assets { get; }
+
+    /// <summary>Where map views take their base map from; null when they draw none.</summary>
+    public ITileSource? Tiles { get; }
 
     public BackgroundWork Background { get; } = new();
 

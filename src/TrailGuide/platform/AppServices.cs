@@ -1,4 +1,5 @@
 using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Map;
 
 namespace TrailGuide.Platform;
 
@@ -10,4 +11,7 @@ public sealed class AppServices
     public Func<FrameClock, IAudioDevice> Audio { get; init; } = clock => new SilentAudioDevice(clock);
 
     public IAssetSource? Assets { get; init; }
+
+    /// <summary>The base map's tiles; null draws maps on a plain background with a graticule.</summary>
+    public ITileSource? Tiles { get; init; }
 }

@@ -6,9 +6,13 @@ namespace TrailGuide.Screens;
 public static class TrailGuideScreens
 {
     public const string Home = "Home";
+    public const string Percorsi = "Percorsi";
+    public const string Percorso = "Percorso";
 
     public static string FirstScreen => Home;
 
     public static ScreenRegistry Create() => new ScreenRegistry()
-        .Add(Home, HomeLayout.Build);
+        .Add(Home, HomeLayout.Build)
+        .Add(Percorsi, PercorsiLayout.Build)
+        .Add(Percorso, PercorsoLayout.Build);
 }

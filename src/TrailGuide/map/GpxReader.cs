@@ -1,0 +1,152 @@
+using System.Numerics;
+using TrailGuide.Catalogue;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Ui;
+using TrailGuide.State;
+
+namespace TrailGuide.Map;
+
+/// <summary>
+/// Draws routes of the catalogue on its map one after another: reads a route's GPX file, draws its
+/// track as a half-transparent orange line with a marker at each end, then moves on to the next.
+/// Only one file is read at a time; the next route starts from the previous one's completion.
+/// </summary>
+public sealed class GpxReader : Component
+{
+    private static readonly Rgba TrackColor = Rgba.FromFloats(1.0f, 0.6f, 0.0f, 0.5f);
+    private const float TrackWidth = 2;
+
+    /// <summary>Picture of both end markers of a route: entry k serves the route whose id is k + 1.</summary>
+    public Picture[] markerTextures = [];
+
+    private string data = "";
+    private List<Route>? routes;
+    private Route route = new();
+    private int routeIndex;
+    private bool readingFile;
+
+    /// <summary>Every route drawn so far, in drawing order.</summary>
+    internal IReadOnlyList<Route> Routes => routes ?? [];
+
+    /// <summary>Loads the route at <paramref name="index"/> of the route list, then goes on with the chain bounded by <paramref name="nOfRoute"/>.</summary>
+    public void GetNewRoute(int index, int nOfRoute)
+    {
+        var list = GameManager.Instance.RouteDataList;
+        if (list is null || index < 0 || index >= list.Count)
+        {
+            Log.Error($"GpxReader: no route at position {index} of the route list ({list?.Count ?? 0} routes)");
+            return;
+        }
+
+        route = new Route();
+        var record = list[index];
+        route.id = record.id;
+        route.name = record.name;
+        StartStep(LoadData(AssetNames.GpxTrack(record), () => NewRouteAdded(nOfRoute)));
+    }
+
+    protected override void OnStart() => routes = [];
+
+    // The lines stay on the map but stop reporting taps; becoming active again does not restore them.
+    protected override void OnDisable()
+    {
+        if (routes is null) return;
+        foreach (var drawn in routes) drawn.routeDrawingLine.OnClick -= drawn.OnRouteClicked;
+    }
+
+    private void NewRouteAdded(int nOfRoute)
+    {
+        if (routeIndex < nOfRoute - 1)
+        {
+            routeIndex++;
+            GetNewRoute(routeIndex, nOfRoute);
+        }
+    }
+
+    private IEnumerator<Wait?> LoadData(string fileName, Action Callback)
+    {
+        StartStep(ReadFileTask(AssetPaths.Location(Runtime, fileName)));
+        while (readingFile) yield return null;
+        if (data != "")
+        {
+            LoadGpx();
+            DrawGPXTrack();
+        }
+
+        Callback();
+    }
+
+    private IEnumerator<Wait?> ReadFileTask(string url)
+    {
+        data = "";
+        readingFile = true;
+        try
+        {
+            using var request = AssetRequest.ForText(Runtime, url);
+            request.Send();
+            yield return Wait.For(request);
+            if (request.NetworkError)
+            {
+                Log.Error("Netwok error");
+                yield break;
+            }
+
+            data = request.Text;
+        }
+        finally
+        {
+            readingFile = false;
+        }
+    }
+
+    private void LoadGpx()
+    {
+        var document = GpxParser.Parse(data, Log, $"Gpx track of \"{route.name}\"");
+        foreach (var track in document.Tracks)
+        {
+            foreach (var point in track.Segments[0].Points)
+            {
+                route.routePoints.Add(new Vector2((float)point.Longitude, (float)point.Latitude));
+            }
+        }
+    }
+
+    private void DrawGPXTrack()
+    {
+        var map = FindMap();
+        route.routeDrawingLine = new MapPolyline(route.routePoints, TrackColor, TrackWidth);
+        map.Elements.Add(route.routeDrawingLine);
+        route.routeDrawingLine.OnClick += route.OnRouteClicked;
+        var count = route.routePoints.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (i == 0) route.startRouteMarker = EndMarker(map, route.routePoints[i]);
+            if (i == count - 1) route.endRouteMarker = EndMarker(map, route.routePoints[i]);
+        }
+
+        (routes ??= []).Add(route);
+    }
+
+    private MapMarker EndMarker(MapView map, Vector2 point)
+    {
+        var marker = map.Markers.Create(point, null, route.name);
+        marker.Texture = MarkerTextureFor(route.id);
+        return marker;
+    }
+
+    // A route id without an entry keeps the marker list's default picture.
+    private Picture? MarkerTextureFor(int id) =>
+        id >= 1 && id <= markerTextures.Length ? markerTextures[id - 1] : null;
+
+    private MapView FindMap()
+    {
+        for (var node = Object; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<MapView>() is { } own) return own;
+        }
+
+        return Runtime.FindComponent<MapView>() ?? throw new InvalidOperationException("No map view on the screen");
+    }
+}

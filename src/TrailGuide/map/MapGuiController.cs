@@ -1,0 +1,31 @@
+using System.Numerics;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Map;
+
+namespace TrailGuide.Map;
+
+/// <summary>Switches the map panel between a small square in the page and a large one in a full-screen container, and brings the map back to the user's position.</summary>
+public sealed class MapGuiController : Component
+{
+    public ScreenObject? bigMapContainer;
+    public ScreenObject? maskBigMap;
+    public ScreenObject? maskSmallMap;
+    public ScreenObject? map;
+
+    private readonly float bigMapLenght = 2000;
+    private readonly float smallMapLenght = 1024;
+
+    public void ResizeMap(bool toFullScreen)
+    {
+        var rect = map!.Rect;
+        map.SetParent(toFullScreen ? maskBigMap! : maskSmallMap!);
+        var side = toFullScreen ? bigMapLenght : smallMapLenght;
+        rect.Width = side;
+        rect.Height = side;
+        rect.Position = Vector2.Zero;
+        bigMapContainer!.SetActive(toFullScreen);
+        map.GetComponentInChildren<MapView>()?.RequestRedraw();
+    }
+
+    public void UpdateMyPosition() => Runtime.FindComponent<LocationProvider>()?.UpdatePosition();
+}

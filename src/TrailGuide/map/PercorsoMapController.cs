@@ -1,0 +1,86 @@
+using System.Numerics;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Map;
+using TrailGuide.State;
+
+namespace TrailGuide.Map;
+
+/// <summary>
+/// The route page's map: draws the chosen route, puts a marker on each of its POIs and centres the
+/// map on them at zoom 14. Sits on the map object, beside the map view and a <see cref="GpxReader"/>.
+/// </summary>
+public sealed class PercorsoMapController : Component
+{
+    private const int PoiZoom = 14;
+
+    private GpxReader? gpxReader;
+    private int idPath;
+    private List<MapMarker> poiMarkers = [];
+    private MapView? mapView;
+    private float centralLat;
+    private float centraLong;
+
+    protected override void OnCreate()
+    {
+        mapView = GetComponent<MapView>();
+        gpxReader = GetComponent<GpxReader>();
+    }
+
+    protected override void OnStart()
+    {
+        poiMarkers = [];
+        AddRoute();
+        AddPois();
+        SetMapsView();
+    }
+
+    protected override void OnDestroy()
+    {
+        mapView?.Markers.RemoveAll();
+        poiMarkers.Clear();
+    }
+
+    // The last record bearing the title wins; with none, no route is drawn and the POIs still are.
+    private void AddRoute()
+    {
+        var title = GameManager.Instance.currentPathName;
+        foreach (var record in GameManager.Instance.RouteDataList ?? [])
+        {
+            if (string.Equals(record.name, title, StringComparison.OrdinalIgnoreCase)) idPath = record.id;
+        }
+
+        if (idPath == 0)
+        {
+            Log.Error($"PercorsoMapController: no route is titled \"{title}\", so none is drawn");
+            return;
+        }
+
+        gpxReader!.GetNewRoute(idPath - 1, 1);
+    }
+
+    private void AddPois()
+    {
+        var title = GameManager.Instance.currentPathName;
+        if (title is null) return;
+        var counter = 0;
+        foreach (var poi in GameManager.Instance.PathDataList ?? [])
+        {
+            if (poi.pathTitle is null || !poi.pathTitle.Contains(title, StringComparison.OrdinalIgnoreCase)) continue;
+            poiMarkers.Add(mapView!.Markers.Create((double)poi.longitude, (double)poi.latitude, poi.poiTitle));
+            centraLong += poi.longitude;
+            centralLat += poi.latitude;
+            counter++;
+        }
+
+        if (counter <= 0) return;
+        centralLat /= counter;
+        centraLong /= counter;
+    }
+
+    private void SetMapsView()
+    {
+        if (centralLat == 0 || centraLong == 0) return;
+        mapView!.SetZoom(PoiZoom);
+        mapView.SetCenter(new Vector2(centraLong, centralLat));
+    }
+}

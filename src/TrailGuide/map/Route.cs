@@ -1,0 +1,39 @@
+using System.Numerics;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Map;
+
+namespace TrailGuide.Map;
+
+/// <summary>One route's track on a map: its points, its line and a marker at each end.</summary>
+public sealed class Route
+{
+    public int id;
+    public string name = "";
+    public List<Vector2> routePoints = [];
+    public MapPolyline routeDrawingLine = new();
+    public MapMarker startRouteMarker = new();
+    public MapMarker endRouteMarker = new();
+
+    /// <summary>Receives the route's name when a drawn route line is tapped.</summary>
+    public static event Action<string>? OnClicked;
+
+    public void OnRouteClicked(MapPolyline line) => OnClicked?.Invoke(name);
+
+    public void OnMarkerClick(MapMarker marker) => AppRuntime.Current?.Log.Info("Marker clicked");
+
+    /// <summary>Sizes both end markers for the screen's map zoom: full size from 16, half from 11, a fifth below.</summary>
+    public void OnChangeZoom()
+    {
+        if (AppRuntime.Current?.FindComponent<MapView>() is not { } map) return;
+        var scale = ScaleFor(map.Zoom);
+        startRouteMarker.Scale = scale;
+        endRouteMarker.Scale = scale;
+    }
+
+    private static float ScaleFor(int zoom) => zoom switch
+    {
+        >= 16 => 1.0f,
+        >= 11 => 0.5f,
+        _ => 0.2f,
+    };
+}

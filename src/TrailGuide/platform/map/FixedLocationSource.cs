@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace TrailGuide.Platform.Map;
+
+/// <summary>A device that stands still at one position, known from the start.</summary>
+public sealed class FixedLocationSource(Vector2 position) : ILocationSource
+{
+    public LocationReading? Latest(double time) => new LocationReading(position, 1);
+}

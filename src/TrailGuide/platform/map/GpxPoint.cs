@@ -1,0 +1,4 @@
+namespace TrailGuide.Platform.Map;
+
+/// <summary>A track point in decimal degrees.</summary>
+public readonly record struct GpxPoint(double Latitude, double Longitude);

@@ -1,0 +1,7 @@
+namespace TrailGuide.Platform.Map;
+
+/// <summary>A track ("trk"): its segments in order.</summary>
+public sealed class GpxTrack
+{
+    public List<GpxSegment> Segments { get; } = [];
+}

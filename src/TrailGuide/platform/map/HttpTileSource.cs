@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Net;
+
+namespace TrailGuide.Platform.Map;
+
+/// <summary>
+/// Tiles from a web server by an address template with {z}, {x} and {y}. Requests name TrailGuide in
+/// their User-Agent, as tile servers ask. Fetched tiles are kept in a bounded memory cache, and on
+/// disk only when a cache folder is given. A 404 or 204 answer is a missing tile; any other failure
+/// is a broken one.
+/// </summary>
+public sealed class HttpTileSource : ITileSource
+{
+    public const string UserAgent = "TrailGuide/1.0 (bilingual hiking route guide)";
+    public const long DefaultMemoryBytes = 48L * 1024 * 1024;
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(15);
+
+    /// <summary>No tile is this large; a larger answer is refused rather than held in memory.</summary>
+    public const int MaxTileBytes = 4 * 1024 * 1024;
+
+    private readonly string template;
+    private readonly HttpClient client;
+    private readonly bool ownsClient;
+    private readonly DiskTileCache? disk;
+
+    public HttpTileSource(string template, DiskTileCache? disk = null, HttpClient? client = null, long memoryBytes = DefaultMemoryBytes)
+    {
+        if (!IsTemplate(template)) throw new ArgumentException($"Not an http(s) tile address with {{z}}, {{x}} and {{y}}: {template}", nameof(template));
+        this.template = template;
+        this.disk = disk;
+        ownsClient = client is null;
+        this.client = client ?? new HttpClient { Timeout = Timeout, MaxResponseContentBufferSize = MaxTileBytes };
+        Memory = new TileByteCache(memoryBytes);
+        Name = new Uri(template.Replace("{z}", "0").Replace("{x}", "0").Replace("{y}", "0")).Host;
+    }
+
+    public string Name { get; }
+
+    public int MinZoom => 0;
+
+    public int MaxZoom => MapView.MaxZoom;
+
+    public TileByteCache Memory { get; }
+
+    public static bool IsTemplate(string text) =>
+        (text.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || text.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
+        && text.Contains("{z}") && text.Contains("{x}") && text.Contains("{y}")
+        && Uri.TryCreate(text.Replace("{z}", "0").Replace("{x}", "0").Replace("{y}", "0"), UriKind.Absolute, out _);
+
+    public Uri AddressOf(TileKey key) => new(template
+        .Replace("{z}", key.Z.ToString(CultureInfo.InvariantCulture))
+        .Replace("{x}", key.X.ToString(CultureInfo.InvariantCulture))
+        .Replace("{y}", key.Y.ToString(CultureInfo.InvariantCulture)));
+
+    public async Task<byte[]?> ReadAsync(TileKey key, CancellationToken cancellation)
+    {
+        if (!key.IsValid) return null;
+        if (Memory.Get(key) is { } remembered) return remembered;
+        if (disk is not null && await disk.ReadAsync(key, cancellation).ConfigureAwait(false) is { } stored)
+        {
+            Memory.Put(key, stored);
+            return stored;
+        }
+
+        using var request = new HttpRequestMessage(HttpMethod.Get, AddressOf(key));
+        request.Headers.TryAddWithoutValidation("User-Agent", UserAgent);
+        using var answer = await client.SendAsync(request, cancellation).ConfigureAwait(false);
+        if (answer.StatusCode is HttpStatusCode.NotFound or HttpStatusCode.NoContent) return null;
+        answer.EnsureSuccessStatusCode();
+        var bytes = await answer.Content.ReadAsByteArrayAsync(cancellation).ConfigureAwait(false);
+        Memory.Put(key, bytes);
+        if (disk is not null) await disk.WriteAsync(key, bytes, cancellation).ConfigureAwait(false);
+        return bytes;
+    }
+
+    public void Dispose()
+    {
+        if (ownsClient) client.Dispose();
+    }
+}

@@ -1,0 +1,8 @@
+namespace TrailGuide.Platform.Map;
+
+/// <summary>Where the device is, as far as a position source knows; asked once a frame on the main thread.</summary>
+public interface ILocationSource
+{
+    /// <summary>The latest reading at app time <paramref name="time"/> (seconds), or null while no position is known.</summary>
+    LocationReading? Latest(double time);
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace TrailGuide.Platform.Map;
+
+/// <summary>
+/// The map's link to the device's position: asks its source once a frame and tells its subscribers,
+/// on the main thread, each time a new position comes in. It can also bring the screen's map back
+/// to the last known position.
+/// </summary>
+public sealed class LocationProvider : Component
+{
+    private long lastSequence = -1;
+
+    /// <summary>Where positions come from; null while the screen has no position source.</summary>
+    public ILocationSource? Source { get; set; }
+
+    /// <summary>The last position registered, x = longitude, y = latitude; null until one arrives.</summary>
+    public Vector2? Position { get; private set; }
+
+    public event Action<Vector2>? OnLocationChanged;
+
+    /// <summary>Centres the screen's map on the last known position, when there is one and the map is not already there.</summary>
+    public void UpdatePosition()
+    {
+        if (Position is not { } position) return;
+        var map = GetComponent<MapView>() ?? Runtime.FindComponent<MapView>();
+        if (map is null || map.Center == position) return;
+        map.SetCenter(position);
+        map.RequestRedraw();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Source?.Latest(Runtime.Clock.Time) is not { } reading || reading.Sequence == lastSequence) return;
+        lastSequence = reading.Sequence;
+        Position = reading.Position;
+        OnLocationChanged?.Invoke(reading.Position);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Platform.Map;
+
+/// <summary>
+/// Everything a painter needs for one drawing of the map, worked out on the main thread: the tiles
+/// (or, without a tile source, the background and its graticule), the lines already projected,
+/// culled and simplified, and the markers. All positions are in canvas units.
+/// </summary>
+public sealed class MapFrame
+{
+    /// <summary>Plain terrain colour under the tiles, and the whole map when there is no tile source.</summary>
+    public static readonly Rgba Terrain = Rgba.FromHex("#E6E2CC");
+
+    public static readonly Rgba GraticuleColor = Rgba.FromHex("#8C9A7A").WithAlpha(140);
+
+    /// <summary>From this zoom on, marker labels are drawn.</summary>
+    public const int LabelZoom = 13;
+
+    public MapViewport Viewport { get; internal set; }
+
+    /// <summary>The part of the canvas the map may draw on: its rectangle cut by its clipping containers.</summary>
+    public RectF Clip { get; internal set; }
+
+    public bool HasTileSource { get; internal set; }
+
+    public List<TileDraw> Tiles { get; } = [];
+
+    public List<GraticuleLine> Graticule { get; } = [];
+
+    public List<Vector2> LinePoints { get; } = [];
+
+    public List<LineStrip> Lines { get; } = [];
+
+    public List<MarkerDraw> Markers { get; } = [];
+
+    public bool ShowLabels => Viewport.Zoom >= LabelZoom;
+
+    /// <summary>Grows with every rebuild, so a painter can keep work that depends on the frame.</summary>
+    public int Version { get; internal set; }
+
+    internal void Clear()
+    {
+        Tiles.Clear();
+        Graticule.Clear();
+        LinePoints.Clear();
+        Lines.Clear();
+        Markers.Clear();
+    }
+}

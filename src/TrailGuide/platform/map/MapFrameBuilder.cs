@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace TrailGuide.Platform.Map;
+
+/// <summary>
+/// Fills a <see cref="MapFrame"/>: tiles or graticule, then every line whose bounding box reaches the
+/// map's visible part, in its simplified form for the zoom, cut down to the runs of segments that
+/// cross the visible part, then the markers that stand there.
+/// </summary>
+public static class MapFrameBuilder
+{
+    /// <summary>Canvas units per unit of a polyline's width.</summary>
+    public const float LineWidthUnit = 3;
+
+    public static void Build(MapFrame frame, MapViewport viewport, RectF clip, TileLayer? tiles, DrawingElementList lines, MarkerList markers)
+    {
+        frame.Clear();
+        frame.Viewport = viewport;
+        frame.Clip = clip;
+        frame.HasTileSource = tiles is not null;
+        frame.Version++;
+        if (clip.Width <= 0 || clip.Height <= 0) return;
+        if (tiles is not null) tiles.Plan(viewport, clip, frame.Tiles);
+        else Graticule.Add(viewport, clip, frame.Graticule);
+        foreach (var line in lines.Items) AddLine(frame, viewport, clip, line);
+        foreach (var marker in markers.Items) AddMarker(frame, viewport, clip, markers, marker);
+    }
+
+    private static void AddLine(MapFrame frame, MapViewport viewport, RectF clip, MapPolyline line)
+    {
+        var geometry = line.Geometry;
+        if (geometry.Count < 2 || line.Color.A == 0 || line.Width <= 0) return;
+        var width = line.Width * LineWidthUnit;
+        var reach = new RectF(clip.X - width, clip.Y - width, clip.Width + 2 * width, clip.Height + 2 * width);
+        if (!geometry.Bounds.Intersects(viewport.Covering(reach))) return;
+
+        var track = geometry.At(viewport.Zoom);
+        var scale = viewport.PixelScale;
+        var offset = track.ScreenOffset(viewport);
+        var points = frame.LinePoints;
+        var stripStart = -1;
+        var previous = offset + track.Points[0] * scale;
+        for (var i = 1; i < track.Points.Length; i++)
+        {
+            var current = offset + track.Points[i] * scale;
+            if (SegmentReaches(previous, current, reach))
+            {
+                if (stripStart < 0)
+                {
+                    stripStart = points.Count;
+                    points.Add(previous);
+                }
+
+                points.Add(current);
+            }
+            else if (stripStart >= 0)
+            {
+                frame.Lines.Add(new LineStrip(stripStart, points.Count - stripStart, line.Color, width));
+                stripStart = -1;
+            }
+
+            previous = current;
+        }
+
+        if (stripStart >= 0) frame.Lines.Add(new LineStrip(stripStart, points.Count - stripStart, line.Color, width));
+    }
+
+    private static bool SegmentReaches(Vector2 a, Vector2 b, RectF area) =>
+        Math.Max(a.X, b.X) >= area.X && Math.Min(a.X, b.X) <= area.Right &&
+        Math.Max(a.Y, b.Y) >= area.Y && Math.Min(a.Y, b.Y) <= area.Bottom;
+
+    private static void AddMarker(MapFrame frame, MapViewport viewport, RectF clip, MarkerList markers, MapMarker marker)
+    {
+        var picture = markers.PictureOf(marker);
+        var center = viewport.ToScreen(WebMercator.Project(marker.Position.X, marker.Position.Y));
+        var width = picture.Width * marker.Scale;
+        var height = picture.Height * marker.Scale;
+        var rect = new RectF(center.X - width / 2, center.Y - height / 2, width, height);
+        if (rect.Right < clip.X || rect.X > clip.Right || rect.Bottom < clip.Y || rect.Y > clip.Bottom) return;
+        frame.Markers.Add(new MarkerDraw(picture, rect, marker.Label));
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Platform.Map;
+
+/// <summary>
+/// A picture standing on a point of the map, with an optional label. A marker made with <c>new</c>
+/// is not on any map; the marker list makes the ones that are.
+/// </summary>
+public sealed class MapMarker
+{
+    private Vector2 position;
+    private Picture? texture;
+    private float scale = 1;
+    private string label = "";
+
+    /// <summary>The marker list that shows the marker; null while it is on no map.</summary>
+    public MarkerList? Owner { get; internal set; }
+
+    public bool IsOnMap => Owner is not null;
+
+    /// <summary>x = longitude, y = latitude, in degrees.</summary>
+    public Vector2 Position
+    {
+        get => position;
+        set => Change(ref position, value);
+    }
+
+    /// <summary>The marker's own picture; null shows the marker list's default picture.</summary>
+    public Picture? Texture
+    {
+        get => texture;
+        set => Change(ref texture, value);
+    }
+
+    public float Scale
+    {
+        get => scale;
+        set => Change(ref scale, value);
+    }
+
+    public string Label
+    {
+        get => label;
+        set => Change(ref label, value);
+    }
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Owner?.Touch();
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Platform.Map;
+
+/// <summary>
+/// A tiled web-mercator map drawn inside its object's rectangle and clipped to it: integer zoom
+/// from 1 to 19, a centre as (longitude, latitude), markers and lines on top. Drag pans, the wheel
+/// (or a pinch) zooms about the pointer, a tap on a line notifies that line. The map is worked out
+/// anew at its next per-frame update whenever a redraw was requested or something on it changed.
+/// </summary>
+public sealed class MapView : Component, IPointerTarget
+{
+    public const int MinZoom = 1;
+    public const int MaxZoom = 19;
+
+    /// <summary>How far, in canvas units, a press may move and still count as a tap.</summary>
+    public const float TapSlop = 16;
+
+    /// <summary>How near a line, in canvas units beyond its half width, a tap still reaches it.</summary>
+    public const float TapTolerance = 14;
+
+    private int zoom = 12;
+    private MercatorPoint center = WebMercator.Project(0, 0);
+    private bool redrawRequested = true;
+    private int drawnLines = -1;
+    private int drawnMarkers = -1;
+    private RectF drawnRect;
+    private Vector2 pressedAt;
+    private bool pressed;
+    private bool dragging;
+    private float wheelSteps;
+
+    public int Zoom => zoom;
+
+    /// <summary>x = longitude, y = latitude, in degrees.</summary>
+    public Vector2 Center
+    {
+        get
+        {
+            var (longitude, latitude) = WebMercator.Unproject(center);
+            return new Vector2((float)longitude, (float)latitude);
+        }
+    }
+
+    /// <summary>Canvas units taken by one map pixel; tiles are 256 map pixels a side.</summary>
+    public float PixelScale { get; set; } = 2;
+
+    public MarkerList Markers { get; } = new();
+
+    public DrawingElementList Elements { get; } = new();
+
+    /// <summary>The base map, or null when the app has no tile source.</summary>
+    public TileLayer? Tiles { get; private set; }
+
+    public MapFrame Frame { get; } = new();
+
+    /// <summary>Counts the times the map was worked out anew.</summary>
+    public int RedrawCount { get; private set; }
+
+    public bool RedrawRequested => redrawRequested;
+
+    /// <summary>The visitor has dragged, wheeled or used the zoom buttons since the map was made.</summary>
+    public bool MovedByUser { get; private set; }
+
+    public MapViewport Viewport => new(Object.WorldRect, zoom, center, PixelScale);
+
+    /// <summary>Sets the zoom, kept within <see cref="MinZoom"/> and <see cref="MaxZoom"/>.</summary>
+    public void SetZoom(int level)
+    {
+        var clamped = Math.Clamp(level, MinZoom, MaxZoom);
+        if (clamped == zoom) return;
+        zoom = clamped;
+        RequestRedraw();
+    }
+
+    public void SetCenter(Vector2 position) => SetCenter(position.X, position.Y);
+
+    public void SetCenter(double longitude, double latitude)
+    {
+        var point = WebMercator.Project(longitude, latitude);
+        center = new MercatorPoint(Math.Clamp(point.X, 0, 1), point.Y);
+        RequestRedraw();
+    }
+
+    /// <summary>The on-screen + button.</summary>
+    public void ZoomIn()
+    {
+        MovedByUser = true;
+        SetZoom(zoom + 1);
+    }
+
+    /// <summary>The on-screen − button.</summary>
+    public void ZoomOut()
+    {
+        MovedByUser = true;
+        SetZoom(zoom - 1);
+    }
+
+    /// <summary>Centres the map on <paramref name="bounds"/> at the deepest zoom that shows all of it inside the visible rectangle less <paramref name="margin"/> canvas units a side.</summary>
+    public void FitBounds(MercatorBounds bounds, float margin)
+    {
+        if (bounds.IsEmpty) return;
+        var visible = VisibleRect();
+        var width = Math.Max(1, visible.Width - 2 * margin);
+        var height = Math.Max(1, visible.Height - 2 * margin);
+        var level = MaxZoom;
+        while (level > MinZoom)
+        {
+            var span = WebMercator.WorldSize(level) * PixelScale;
+            if ((bounds.MaxX - bounds.MinX) * span <= width && (bounds.MaxY - bounds.MinY) * span <= height) break;
+            level--;
+        }
+
+        zoom = level;
+        // Centre the bounds in the visible part, which may be smaller than the map's own rectangle.
+        var offset = visible.Center - Object.WorldRect.Center;
+        var units = WebMercator.WorldSize(zoom) * PixelScale;
+        center = new MercatorPoint(bounds.Center.X - offset.X / units, bounds.Center.Y - offset.Y / units);
+        RequestRedraw();
+    }
+
+    /// <summary>The map is worked out anew at its next update.</summary>
+    public void RequestRedraw() => redrawRequested = true;
+
+    /// <summary>The topmost line within a few canvas units of <paramref name="canvasPoint"/>, or null.</summary>
+    public MapPolyline? FindPolylineAt(Vector2 canvasPoint) =>
+        PolylineHitTest.Find(Elements.Items, Viewport, canvasPoint, TapTolerance);
+
+    /// <summary>The map's rectangle cut by every clipping container around it and by the canvas.</summary>
+    public RectF VisibleRect()
+    {
+        var visible = Object.WorldRect.Intersect(Runtime.Canvas);
+        for (var node = Object.Parent; node is not null; node = node.Parent)
+        {
+            if (HitTester.Clips(node)) visible = visible.Intersect(node.WorldRect);
+        }
+
+        return visible;
+    }
+
+    public void PointerDown(Vector2 position)
+    {
+        pressed = true;
+        dragging = false;
+        pressedAt = position;
+    }
+
+    public void PointerDrag(Vector2 position, Vector2 delta)
+    {
+        if (!pressed) return;
+        if (!dragging && Vector2.Distance(position, pressedAt) <= TapSlop) return;
+        if (!dragging) delta = position - pressedAt;
+        dragging = true;
+        MovedByUser = true;
+        var scale = Viewport.UnitsPerWorld;
+        center = new MercatorPoint(Math.Clamp(center.X - delta.X / scale, 0, 1), Math.Clamp(center.Y - delta.Y / scale, 0, 1));
+        RequestRedraw();
+    }
+
+    public void PointerUp(Vector2 position, bool inside)
+    {
+        var tapped = pressed && !dragging && inside;
+        pressed = dragging = false;
+        if (tapped) FindPolylineAt(position)?.NotifyClicked();
+    }
+
+    public void PointerCancel() => pressed = dragging = false;
+
+    /// <summary>Zooms one level per whole wheel step, keeping the point under the pointer in place.</summary>
+    public bool Wheel(Vector2 position, float steps)
+    {
+        wheelSteps += steps;
+        var levels = (int)wheelSteps;
+        if (levels == 0) return true;
+        wheelSteps -= levels;
+        MovedByUser = true;
+        var anchor = Viewport.ToMercator(position);
+        var before = zoom;
+        SetZoom(zoom + levels);
+        if (zoom == before) return true;
+        var viewport = Viewport;
+        var offset = position - viewport.Screen.Center;
+        var scale = viewport.UnitsPerWorld;
+        center = new MercatorPoint(Math.Clamp(anchor.X - offset.X / scale, 0, 1), Math.Clamp(anchor.Y - offset.Y / scale, 0, 1));
+        return true;
+    }
+
+    protected override void OnCreate()
+    {
+        if (Runtime.Tiles is { } source) Tiles = new TileLayer(source, Runtime.Background, Log, RequestRedraw);
+    }
+
+    protected override void OnUpdate()
+    {
+        var rect = Object.WorldRect;
+        var changed = redrawRequested || drawnLines != Elements.Version || drawnMarkers != Markers.Version || rect != drawnRect;
+        if (changed) Redraw(rect);
+    }
+
+    protected override void OnDestroy() => Tiles?.Dispose();
+
+    private void Redraw(RectF rect)
+    {
+        redrawRequested = false;
+        drawnLines = Elements.Version;
+        drawnMarkers = Markers.Version;
+        drawnRect = rect;
+        RedrawCount++;
+        MapFrameBuilder.Build(Frame, Viewport, VisibleRect(), Tiles, Elements, Markers);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace TrailGuide.Platform.Map;
+
+/// <summary>
+/// Tiles from an MBTiles file, opened read-only. MBTiles numbers rows from the south (TMS), so a
+/// row is flipped on the way in. Each read takes its own pooled connection, so reads may overlap.
+/// </summary>
+public sealed class MbTilesSource : ITileSource
+{
+    private const string TileQuery = "SELECT tile_data FROM tiles WHERE zoom_level = $z AND tile_column = $x AND tile_row = $y";
+
+    private readonly string connectionString;
+
+    public MbTilesSource(string path)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"No MBTiles file at {path}", path);
+        connectionString = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly }.ToString();
+        Name = Path.GetFileName(path);
+        using var connection = Open();
+        (MinZoom, MaxZoom) = ZoomRange(connection);
+    }
+
+    public string Name { get; }
+
+    public int MinZoom { get; }
+
+    public int MaxZoom { get; }
+
+    public async Task<byte[]?> ReadAsync(TileKey key, CancellationToken cancellation)
+    {
+        if (!key.IsValid) return null;
+        await using var connection = Open();
+        await using var command = connection.CreateCommand();
+        command.CommandText = TileQuery;
+        command.Parameters.AddWithValue("$z", key.Z);
+        command.Parameters.AddWithValue("$x", key.X);
+        command.Parameters.AddWithValue("$y", (1 << key.Z) - 1 - key.Y);
+        return await command.ExecuteScalarAsync(cancellation).ConfigureAwait(false) as byte[];
+    }
+
+    public void Dispose()
+    {
+        using var connection = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(connection);
+    }
+
+    private SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        return connection;
+    }
+
+    // The metadata's minzoom and maxzoom when given, otherwise what the tiles table holds.
+    private static (int Min, int Max) ZoomRange(SqliteConnection connection)
+    {
+        var min = Metadata(connection, "minzoom");
+        var max = Metadata(connection, "maxzoom");
+        if (min is null || max is null)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT MIN(zoom_level), MAX(zoom_level) FROM tiles";
+            using var reader = command.ExecuteReader();
+            if (reader.Read() && !reader.IsDBNull(0))
+            {
+                min ??= reader.GetInt32(0);
+                max ??= reader.GetInt32(1);
+            }
+        }
+
+        return (Math.Clamp(min ?? 0, 0, MapView.MaxZoom), Math.Clamp(max ?? MapView.MaxZoom, 0, MapView.MaxZoom));
+    }
+
+    private static int? Metadata(SqliteConnection connection, string name)
+    {
+        try
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT value FROM metadata WHERE name = $name";
+            command.Parameters.AddWithValue("$name", name);
+            return command.ExecuteScalar() is string text && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;
+        }
+        catch (SqliteException)
+        {
+            // A file without a metadata table still has usable tiles.
+            return null;
+        }
+    }
+}

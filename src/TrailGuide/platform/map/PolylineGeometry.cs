@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace TrailGuide.Platform.Map;
+
+/// <summary>
+/// A line's points projected once onto the mercator square, its bounding box, and its simplified
+/// form for each zoom that has been drawn (kept, since the points never change).
+/// </summary>
+internal sealed class PolylineGeometry
+{
+    private readonly double[] xs;
+    private readonly double[] ys;
+    private readonly Dictionary<int, SimplifiedTrack> byZoom = [];
+
+    public PolylineGeometry(IReadOnlyList<Vector2> points)
+    {
+        xs = new double[points.Count];
+        ys = new double[points.Count];
+        var bounds = MercatorBounds.Empty;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var projected = WebMercator.Project(points[i].X, points[i].Y);
+            xs[i] = projected.X;
+            ys[i] = projected.Y;
+            bounds = bounds.Include(projected);
+        }
+
+        Bounds = bounds;
+    }
+
+    public MercatorBounds Bounds { get; }
+
+    public int Count => xs.Length;
+
+    /// <summary>The line at <paramref name="zoom"/>, in map pixels from the bounding box's top-left corner.</summary>
+    public SimplifiedTrack At(int zoom)
+    {
+        if (byZoom.TryGetValue(zoom, out var cached)) return cached;
+        var track = TrackSimplifier.Simplify(xs, ys, Bounds, zoom);
+        byZoom[zoom] = track;
+        return track;
+    }
+}

@@ -1,0 +1,6 @@
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Platform.Map;
+
+/// <summary>One tile picture to draw: the part of it to take (pixels) and where it goes on the canvas.</summary>
+public readonly record struct TileDraw(Picture Picture, RectF Source, RectF Destination);

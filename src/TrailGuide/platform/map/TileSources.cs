@@ -1,0 +1,39 @@
+namespace TrailGuide.Platform.Map;
+
+/// <summary>
+/// Chooses the base map from the tiles option: "none", an http(s) address template, an MBTiles file
+/// or a folder of z/x/y.png. Without the option, Tiles/basemap.mbtiles under a local asset root
+/// when it is there, otherwise none.
+/// </summary>
+public static class TileSources
+{
+    public const string None = "none";
+    public const string DefaultBaseMap = "Tiles/basemap.mbtiles";
+
+    /// <summary>The tile source, or null for none. Throws <see cref="ArgumentException"/> for an option that names nothing usable.</summary>
+    public static ITileSource? FromOption(string? option, string? localAssetRoot, string? cacheFolder)
+    {
+        if (option is null) return DefaultFor(localAssetRoot);
+        if (option.Equals(None, StringComparison.OrdinalIgnoreCase)) return null;
+        if (HttpTileSource.IsTemplate(option))
+        {
+            return new HttpTileSource(option, cacheFolder is null ? null : new DiskTileCache(cacheFolder));
+        }
+
+        if (option.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || option.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new ArgumentException($"A tile address needs {{z}}, {{x}} and {{y}}: {option}");
+        }
+
+        if (File.Exists(option)) return new MbTilesSource(option);
+        if (Directory.Exists(option)) return new FolderTileSource(option);
+        throw new ArgumentException($"No MBTiles file or tile folder at {option}");
+    }
+
+    private static MbTilesSource? DefaultFor(string? localAssetRoot)
+    {
+        if (localAssetRoot is null) return null;
+        var path = Path.Combine(localAssetRoot, DefaultBaseMap);
+        return File.Exists(path) ? new MbTilesSource(path) : null;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace TrailGuide.Platform.Map;
+
+/// <summary>
+/// Reduces a line for a zoom in map pixels: points closer than the tolerance to the last kept one go
+/// first (cheap, and it removes most of a dense GPS track), then Douglas–Peucker drops the points
+/// that lie within the tolerance of the line through their neighbours.
+/// </summary>
+internal static class TrackSimplifier
+{
+    /// <summary>Half a map pixel: two canvas units at the default scale, below what a line's width shows.</summary>
+    public const float Tolerance = 0.5f;
+
+    public static SimplifiedTrack Simplify(double[] xs, double[] ys, MercatorBounds bounds, int zoom)
+    {
+        if (xs.Length == 0) return new SimplifiedTrack(0, 0, []);
+        var size = WebMercator.WorldSize(zoom);
+        var originX = bounds.MinX * size;
+        var originY = bounds.MinY * size;
+        var near = DropNearPoints(xs, ys, size, originX, originY);
+        return new SimplifiedTrack(originX, originY, DouglasPeucker(near));
+    }
+
+    private static List<Vector2> DropNearPoints(double[] xs, double[] ys, double size, double originX, double originY)
+    {
+        var kept = new List<Vector2>();
+        var last = new Vector2((float)(xs[0] * size - originX), (float)(ys[0] * size - originY));
+        kept.Add(last);
+        const float minSquared = Tolerance * Tolerance;
+        for (var i = 1; i < xs.Length; i++)
+        {
+            var point = new Vector2((float)(xs[i] * size - originX), (float)(ys[i] * size - originY));
+            if (Vector2.DistanceSquared(point, last) < minSquared) continue;
+            kept.Add(point);
+            last = point;
+        }
+
+        var final = new Vector2((float)(xs[^1] * size - originX), (float)(ys[^1] * size - originY));
+        if (kept.Count == 1 || kept[^1] != final) kept.Add(final);
+        return kept;
+    }
+
+    private static Vector2[] DouglasPeucker(List<Vector2> points)
+    {
+        if (points.Count <= 2) return [.. points];
+        var keep = new bool[points.Count];
+        keep[0] = keep[^1] = true;
+        var pending = new Stack<(int First, int Last)>();
+        pending.Push((0, points.Count - 1));
+        const float toleranceSquared = Tolerance * Tolerance;
+        while (pending.Count > 0)
+        {
+            var (first, last) = pending.Pop();
+            var farthest = -1;
+            var farthestSquared = toleranceSquared;
+            for (var i = first + 1; i < last; i++)
+            {
+                var distance = SegmentMath.DistanceSquared(points[i], points[first], points[last]);
+                if (distance <= farthestSquared) continue;
+                farthestSquared = distance;
+                farthest = i;
+            }
+
+            if (farthest < 0) continue;
+            keep[farthest] = true;
+            pending.Push((first, farthest));
+            pending.Push((farthest, last));
+        }
+
+        var result = new List<Vector2>();
+        for (var i = 0; i < points.Count; i++)
+        {
+            if (keep[i]) result.Add(points[i]);
+        }
+
+        return [.. result];
+    }
+}

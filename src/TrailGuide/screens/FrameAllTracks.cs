@@ -1,0 +1,22 @@
+using TrailGuide.Platform;
+using TrailGuide.Platform.Map;
+
+namespace TrailGuide.Screens;
+
+/// <summary>Keeps every track of its map in view as tracks arrive, until the visitor moves the map.</summary>
+public sealed class FrameAllTracks : Component
+{
+    private const float Margin = 60;
+
+    private MapView? map;
+    private int framedVersion = -1;
+
+    protected override void OnCreate() => map = GetComponent<MapView>();
+
+    protected override void OnUpdate()
+    {
+        if (map is null || map.MovedByUser || map.Elements.Version == framedVersion) return;
+        framedVersion = map.Elements.Version;
+        map.FitBounds(map.Elements.Bounds(), Margin);
+    }
+}

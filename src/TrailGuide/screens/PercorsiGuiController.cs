@@ -1,0 +1,21 @@
+using TrailGuide.Map;
+using TrailGuide.Platform;
+using TrailGuide.State;
+
+namespace TrailGuide.Screens;
+
+/// <summary>The route list screen: when it first runs, its map draws every route of the catalogue.</summary>
+public sealed class PercorsiGuiController : Component
+{
+    /// <summary>The route list's map object; its <see cref="GpxReader"/> sits on it or below it.</summary>
+    public ScreenObject? map;
+
+    // The catalogue may still be on its way when the screen is the first one shown; the count is taken once it is there.
+    protected override void OnStart() => StartStep(DrawAllRoutes());
+
+    private IEnumerator<Wait?> DrawAllRoutes()
+    {
+        if (GameManager.Instance.RouteDataList is null) yield return Wait.Until(() => GameManager.Instance.RouteDataList is not null);
+        map!.GetComponentInChildren<GpxReader>()!.GetNewRoute(0, GameManager.Instance.RouteDataList!.Count);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Collections.Concurrent;
+using System.Text;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Assets;
+
+namespace TrailGuide.Tests.Map;
+
+/// <summary>
+/// An in-memory asset root whose reads can be held back until the test lets them finish, so the
+/// order and overlap of reads can be watched. Files not given answer as unreachable.
+/// </summary>
+internal sealed class HeldAssetSource : IAssetSource
+{
+    private readonly ConcurrentDictionary<string, AssetResponse> files = new();
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> gates = new();
+    private readonly List<string> started = [];
+    private readonly SemaphoreSlim startedSignal = new(0);
+
+    public string Root => "memory://held";
+
+    /// <summary>When true, every read waits for <see cref="Release"/>.</summary>
+    public bool Holding { get; set; }
+
+    public int InFlight;
+
+    public int MostInFlight;
+
+    public IReadOnlyList<string> Started
+    {
+        get
+        {
+            lock (started) return [.. started];
+        }
+    }
+
+    public HeldAssetSource With(string relative, string text)
+    {
+        files[relative] = AssetResponse.Success(Encoding.UTF8.GetBytes(text));
+        return this;
+    }
+
+    public void Release(string relative) => gates.GetOrAdd(relative, _ => new TaskCompletionSource()).TrySetResult();
+
+    /// <summary>Blocks until at least <paramref name="count"/> reads have started (a hang guard ends it).</summary>
+    public void WaitForStarted(int count)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (Started.Count < count && DateTime.UtcNow < deadline) startedSignal.Wait(TimeSpan.FromMilliseconds(200));
+        Assert.True(Started.Count >= count, $"only {Started.Count} reads started, {count} expected");
+    }
+
+    public async Task<AssetResponse> FetchAsync(string location, CancellationToken cancellation)
+    {
+        var relative = AssetPaths.RelativeTo(Root, location) ?? location;
+        var now = Interlocked.Increment(ref InFlight);
+        InterlockedMax(ref MostInFlight, now);
+        lock (started) started.Add(relative);
+        startedSignal.Release();
+        try
+        {
+            if (Holding) await gates.GetOrAdd(relative, _ => new TaskCompletionSource()).Task.WaitAsync(cancellation);
+            return files.TryGetValue(relative, out var response) ? response : AssetResponse.Unreachable($"No file {relative}");
+        }
+        finally
+        {
+            Interlocked.Decrement(ref InFlight);
+        }
+    }
+
+    private static void InterlockedMax(ref int target, int value)
+    {
+        int seen;
+        while ((seen = Volatile.Read(ref target)) < value && Interlocked.CompareExchange(ref target, value, seen) != seen)
+        {
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using TrailGuide.Map;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Map;
+
+namespace TrailGuide.Tests.Map;
+
+public sealed class MapPanelTests : IDisposable
+{
+    private readonly HostedPanel panel;
+
+    public MapPanelTests()
+    {
+        panel = new HostedPanel();
+    }
+
+    public void Dispose() => panel.Host.Dispose();
+
+    [Theory]
+    [InlineData(true, "BigMask", 2000, true)]
+    [InlineData(false, "SmallMask", 1024, false)]
+    public void Resizing_moves_the_map_into_its_mask_at_its_size_and_shows_the_big_container_only_when_full_screen(bool full, string mask, float side, bool containerShown)
+    {
+        panel.Map.Rect.Position = new Vector2(33, 44);
+        var redraws = panel.View.RedrawCount;
+
+        panel.Gui.ResizeMap(full);
+        panel.Host.Step();
+
+        Assert.Equal(mask, panel.Map.Parent!.Name);
+        Assert.Equal(new Vector2(side, side), panel.Map.Rect.Size);
+        Assert.Equal(Vector2.Zero, panel.Map.Rect.Position);
+        Assert.Equal(containerShown, panel.Gui.bigMapContainer!.ActiveSelf);
+        Assert.True(panel.View.RedrawCount > redraws);
+    }
+
+    [Fact]
+    public void Resizing_to_small_twice_leaves_the_same_state_as_once()
+    {
+        panel.Gui.ResizeMap(true);
+        panel.Gui.ResizeMap(false);
+        var once = (panel.Map.Parent, panel.Map.Rect.Size, panel.Map.Rect.Position, panel.Gui.bigMapContainer!.ActiveSelf);
+        panel.Gui.ResizeMap(false);
+
+        Assert.Equal(once, (panel.Map.Parent, panel.Map.Rect.Size, panel.Map.Rect.Position, panel.Gui.bigMapContainer!.ActiveSelf));
+        Assert.Single(panel.Gui.maskSmallMap!.Children, child => child == panel.Map);
+    }
+
+    [Fact]
+    public void A_position_report_moves_the_player_marker_and_not_the_map()
+    {
+        var player = Assert.Single(panel.View.Markers.Items);
+        Assert.Equal(("Player", Vector2.Zero), (player.Label, player.Position));
+        var center = panel.View.Center;
+
+        panel.Provider.Source = new ScriptedLocationSource((0, new Vector2(7.3f, 45.9f)));
+        panel.Host.Step();
+
+        Assert.Equal(new Vector2(7.3f, 45.9f), player.Position);
+        Assert.Equal(center, panel.View.Center);
+    }
+
+    [Fact]
+    public void Bringing_the_map_to_my_position_needs_a_known_position()
+    {
+        var (center, zoom) = (panel.View.Center, panel.View.Zoom);
+        panel.Gui.UpdateMyPosition();
+        Assert.Equal((center, zoom), (panel.View.Center, panel.View.Zoom));
+
+        panel.Provider.Source = new FixedLocationSource(new Vector2(7.3f, 45.9f));
+        panel.Host.Step();
+        panel.Gui.UpdateMyPosition();
+
+        Assert.Equal(7.3f, panel.View.Center.X, 0.0001f);
+        Assert.Equal(45.9f, panel.View.Center.Y, 0.0001f);
+        Assert.Equal(zoom, panel.View.Zoom);
+    }
+
+    [Fact]
+    public void Without_a_location_provider_the_player_marker_stays_put_and_one_error_says_how_to_add_one()
+    {
+        using var bare = new HeadlessHost(new ScreenRegistry().Add("Bare", root =>
+        {
+            root.AddChild("Map").AddComponent<MapView>();
+            root.AddChild("Gps").AddComponent<MarkerGps>();
+        }));
+        bare.Start("Bare");
+        bare.Step(3);
+
+        var error = Assert.Single(bare.Log.Lines, line => line.Level == LogLevel.Error);
+        Assert.Contains("LocationProvider", error.Text);
+        Assert.Equal(Vector2.Zero, Assert.Single(bare.Find<MapView>().Markers.Items).Position);
+    }
+
+    private sealed class HostedPanel
+    {
+        public HostedPanel()
+        {
+            Host = new HeadlessHost(new ScreenRegistry().Add("Panel", root =>
+            {
+                var small = root.AddChild("SmallMask", LayoutRect.At(28, 240, 1024, 1024));
+                Map = small.AddChild("Map", LayoutRect.Centered(0.5f, 0.5f, 900, 900));
+                View = Map.AddComponent<MapView>();
+                Provider = Map.AddComponent<LocationProvider>();
+                Map.AddComponent<MarkerGps>();
+                var big = root.AddChild("BigContainer");
+                var bigMask = big.AddChild("BigMask");
+                big.SetActive(false);
+                Gui = root.AddComponent<MapGuiController>();
+                Gui.map = Map;
+                Gui.maskSmallMap = small;
+                Gui.maskBigMap = bigMask;
+                Gui.bigMapContainer = big;
+            }));
+            Host.Start("Panel");
+            Host.Step();
+        }
+
+        public HeadlessHost Host { get; }
+
+        public ScreenObject Map { get; private set; } = null!;
+
+        public MapView View { get; private set; } = null!;
+
+        public LocationProvider Provider { get; private set; } = null!;
+
+        public MapGuiController Gui { get; private set; } = null!;
+    }
+}

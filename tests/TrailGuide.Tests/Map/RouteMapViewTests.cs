@@ -1,0 +1,94 @@
+using TrailGuide.Catalogue;
+using TrailGuide.Map;
+using TrailGuide.Platform.Map;
+
+namespace TrailGuide.Tests.Map;
+
+public sealed class RouteMapViewTests : IDisposable
+{
+    private readonly HeldAssetSource assets = new();
+    private MapTestHost? app;
+
+    public void Dispose() => app?.Dispose();
+
+    private MapTestHost Open(string chosen, List<RouteData> routes, List<PathData> pois)
+    {
+        foreach (var route in routes) assets.With($"Gpx/{route.gpxFileName}", GpxText.Line((46.0, 7.0), (46.1, 7.1)));
+        app = new MapTestHost(assets, routes, pois, map => map.AddComponent<PercorsoMapController>(), chosen).Start();
+        return app;
+    }
+
+    [Fact]
+    public void The_map_is_centred_on_the_mean_of_the_routes_pois_at_zoom_14()
+    {
+        var host = Open("Alta Via", [MapTestHost.RouteRecord(1, "Alta Via")],
+        [
+            MapTestHost.Poi(1, "Lago", "Alta Via", 46.0f, 7.0f),
+            MapTestHost.Poi(2, "Colle", "Alta Via", 46.2f, 7.4f),
+        ]);
+
+        Assert.Equal(14, host.Map.Zoom);
+        Assert.Equal(46.1f, host.Map.Center.Y, 0.0001f);
+        Assert.Equal(7.2f, host.Map.Center.X, 0.0001f);
+        Assert.Equal(["Lago", "Colle"], host.Map.Markers.Items.Select(marker => marker.Label));
+    }
+
+    [Fact]
+    public void Only_pois_whose_route_titles_contain_the_chosen_one_get_markers()
+    {
+        var host = Open("alta via", [MapTestHost.RouteRecord(1, "Alta Via"), MapTestHost.RouteRecord(2, "Bassa")],
+        [
+            MapTestHost.Poi(1, "Shared", "Bassa, ALTA VIA", 46.0f, 7.0f),
+            MapTestHost.Poi(2, "Other", "Bassa", 46.1f, 7.1f),
+            MapTestHost.Poi(3, "Untitled", null, 46.2f, 7.2f),
+        ]);
+
+        Assert.Equal(["Shared"], host.Map.Markers.Items.Select(marker => marker.Label));
+    }
+
+    [Fact]
+    public void The_later_of_two_routes_with_the_same_name_ignoring_case_is_drawn_from_its_id_position()
+    {
+        var host = Open("Anello", [MapTestHost.RouteRecord(1, "anello"), MapTestHost.RouteRecord(2, "Other"), MapTestHost.RouteRecord(3, "ANELLO")], []);
+        host.StepUntilDrawn(1);
+        host.Host.Settle();
+
+        Assert.Equal(["Gpx/r3.gpx"], assets.Started);
+        Assert.Equal(3, Assert.Single(host.Reader.Routes).id);
+    }
+
+    [Fact]
+    public void Without_pois_the_map_keeps_its_view()
+    {
+        var host = Open("Alta Via", [MapTestHost.RouteRecord(1, "Alta Via")], []);
+
+        Assert.Equal(12, host.Map.Zoom);
+        Assert.Equal(0, host.Map.Center.X, 0.0001f);
+    }
+
+    [Fact]
+    public void With_no_route_bearing_the_title_nothing_is_loaded_an_error_says_so_and_the_pois_and_view_are_still_set()
+    {
+        var host = Open("Nowhere", [MapTestHost.RouteRecord(1, "Alta Via")], [MapTestHost.Poi(1, "Lost", "Nowhere", 46.0f, 7.0f)]);
+        host.Host.Settle();
+
+        Assert.Empty(assets.Started);
+        Assert.Contains(host.Errors, line => line.Contains("no route is titled \"Nowhere\""));
+        Assert.Equal(["Lost"], host.Map.Markers.Items.Select(marker => marker.Label));
+        Assert.Equal(14, host.Map.Zoom);
+    }
+
+    [Fact]
+    public void Leaving_the_route_page_clears_every_marker_of_the_map()
+    {
+        var host = Open("Alta Via", [MapTestHost.RouteRecord(1, "Alta Via")], [MapTestHost.Poi(1, "Lago", "Alta Via", 46.0f, 7.0f)]);
+        host.StepUntilDrawn(1);
+        var markers = host.Map.Markers;
+        Assert.Equal(3, markers.Items.Count);
+
+        host.Host.Runtime.LoadScreen("Other");
+        host.Host.Step();
+
+        Assert.Empty(markers.Items);
+    }
+}

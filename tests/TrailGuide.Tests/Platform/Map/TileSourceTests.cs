@@ -1,0 +1,108 @@
+using Microsoft.Data.Sqlite;
+using TrailGuide.Platform.Map;
+
+namespace TrailGuide.Tests.Platform.Map;
+
+public sealed class TileSourceTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tiles-").FullName;
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task MBTiles_rows_are_flipped_from_the_south_and_the_zoom_range_comes_from_the_metadata()
+    {
+        var path = Path.Combine(folder, "map.mbtiles");
+        using (var connection = new SqliteConnection($"Data Source={path}"))
+        {
+            connection.Open();
+            Execute(connection, "CREATE TABLE metadata (name TEXT, value TEXT); CREATE TABLE tiles (zoom_level INTEGER, tile_column INTEGER, tile_row INTEGER, tile_data BLOB)");
+            Execute(connection, "INSERT INTO metadata VALUES ('minzoom', '10'), ('maxzoom', '16')");
+            // Zoom 10 has 1024 rows: XYZ row 3 is TMS row 1020.
+            Execute(connection, "INSERT INTO tiles VALUES (10, 5, 1020, x'0A0B')");
+        }
+
+        using var source = new MbTilesSource(path);
+
+        Assert.Equal((10, 16), (source.MinZoom, source.MaxZoom));
+        Assert.Equal(new byte[] { 10, 11 }, await source.ReadAsync(new TileKey(10, 5, 3), CancellationToken.None));
+        Assert.Null(await source.ReadAsync(new TileKey(10, 5, 1020), CancellationToken.None));
+        Assert.Null(await source.ReadAsync(new TileKey(10, 5, 5000), CancellationToken.None));
+    }
+
+    [Fact]
+    public async Task An_MBTiles_file_is_opened_read_only()
+    {
+        var path = Path.Combine(folder, "map.mbtiles");
+        using (var connection = new SqliteConnection($"Data Source={path}"))
+        {
+            connection.Open();
+            Execute(connection, "CREATE TABLE tiles (zoom_level INTEGER, tile_column INTEGER, tile_row INTEGER, tile_data BLOB)");
+            Execute(connection, "INSERT INTO tiles VALUES (12, 1, 2, x'01'), (14, 1, 2, x'02')");
+        }
+
+        var before = File.GetLastWriteTimeUtc(path);
+        using var source = new MbTilesSource(path);
+        await source.ReadAsync(new TileKey(12, 1, (1 << 12) - 3), CancellationToken.None);
+
+        Assert.Equal((12, 14), (source.MinZoom, source.MaxZoom));
+        Assert.Equal(before, File.GetLastWriteTimeUtc(path));
+        Assert.False(File.Exists(path + "-journal"));
+    }
+
+    [Fact]
+    public async Task A_tile_folder_is_read_as_z_x_y_with_rows_from_the_north()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "14", "8580"));
+        Directory.CreateDirectory(Path.Combine(folder, "12"));
+        await File.WriteAllBytesAsync(Path.Combine(folder, "14", "8580", "5733.png"), [1, 2, 3]);
+
+        using var source = new FolderTileSource(folder);
+
+        Assert.Equal((12, 14), (source.MinZoom, source.MaxZoom));
+        Assert.Equal(new byte[] { 1, 2, 3 }, await source.ReadAsync(new TileKey(14, 8580, 5733), CancellationToken.None));
+        Assert.Null(await source.ReadAsync(new TileKey(14, 8580, (1 << 14) - 1 - 5733), CancellationToken.None));
+    }
+
+    [Theory]
+    [InlineData("none", null)]
+    [InlineData("https://tiles.example/{z}/{x}/{y}.png", typeof(HttpTileSource))]
+    public void The_tiles_option_names_the_source(string option, Type? expected)
+    {
+        using var source = TileSources.FromOption(option, null, null);
+
+        Assert.Equal(expected, source?.GetType());
+    }
+
+    [Fact]
+    public void Without_the_option_the_asset_roots_base_map_is_used_when_it_is_there()
+    {
+        Assert.Null(TileSources.FromOption(null, folder, null));
+        Directory.CreateDirectory(Path.Combine(folder, "Tiles"));
+        using (var connection = new SqliteConnection($"Data Source={Path.Combine(folder, TileSources.DefaultBaseMap)}"))
+        {
+            connection.Open();
+            Execute(connection, "CREATE TABLE tiles (zoom_level INTEGER, tile_column INTEGER, tile_row INTEGER, tile_data BLOB)");
+        }
+
+        using var source = TileSources.FromOption(null, folder, null);
+        Assert.IsType<MbTilesSource>(source);
+    }
+
+    [Theory]
+    [InlineData("https://tiles.example/tile.png")]
+    [InlineData("/no/such/tiles.mbtiles")]
+    public void An_option_that_names_nothing_usable_is_refused(string option) =>
+        Assert.Throws<ArgumentException>(() => TileSources.FromOption(option, null, null));
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
