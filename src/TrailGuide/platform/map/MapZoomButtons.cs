@@ -15,7 +15,7 @@ public static class MapZoomButtons
     public static void AddTo(ScreenObject mapObject, MapView map)
     {
         Add(mapObject, "ZoomIn", "+", 0, map.ZoomIn);
-        Add(mapObject, "ZoomOut", "−", 1, map.ZoomOut);
+        Add(mapObject, "ZoomOut", "\u2013", 1, map.ZoomOut);
     }
 
     private static void Add(ScreenObject mapObject, string name, string sign, int row, Action zoom)

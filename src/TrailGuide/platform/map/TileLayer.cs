@@ -150,6 +150,8 @@ public sealed class TileLayer : IDisposable
     private void Arrive(TileKey key, TileOutcome outcome)
     {
         inFlight.Remove(key);
+        // Even a missing tile frees a place for the tiles still waiting, which the next drawing asks for.
+        arrived();
         if (outcome.Picture is null)
         {
             absent.Add(key);
@@ -164,8 +166,6 @@ public sealed class TileLayer : IDisposable
             recency.RemoveLast();
             loaded.Remove(oldest.Value.Key);
         }
-
-        arrived();
     }
 
     private sealed record TileOutcome(Picture? Picture, LogLevel Level, string? Problem);

@@ -1,0 +1,82 @@
+using System.Numerics;
+using TrailGuide.Platform.Text;
+
+namespace TrailGuide.Platform.Map;
+
+/// <summary>
+/// Places marker labels so that none overlaps another label or another marker, and none runs out of
+/// the map: each label tries below its marker, then above, right and left, and is left out when no
+/// place is free. Markers earlier in the list choose first. Labels too wide are cut with an ellipsis.
+/// </summary>
+public static class MarkerLabelPlacer
+{
+    public const float FontSize = 30;
+    public const float LineHeight = FontSize * 1.3f;
+    public const float PaddingX = 12;
+    public const float PaddingY = 4;
+    public const float Gap = 4;
+    public const float MaxTextWidth = 420;
+
+    public static void Place(MapFrame frame, ITextMeasurer measurer, List<PlacedLabel> placed)
+    {
+        placed.Clear();
+        if (!frame.ShowLabels) return;
+        var markers = frame.Markers;
+        for (var i = 0; i < markers.Count; i++)
+        {
+            if (markers[i].Label.Length == 0) continue;
+            var text = Fit(markers[i].Label, measurer);
+            var size = new Vector2(Width(text, measurer) + 2 * PaddingX, LineHeight + 2 * PaddingY);
+            foreach (var box in Candidates(markers[i].Rect, size))
+            {
+                if (!Inside(box, frame.Clip) || Collides(box, i, markers, placed)) continue;
+                placed.Add(new PlacedLabel(text, box, new Vector2(box.X + PaddingX, box.Y + PaddingY)));
+                break;
+            }
+        }
+    }
+
+    private static IEnumerable<RectF> Candidates(RectF marker, Vector2 size)
+    {
+        var centerX = marker.X + marker.Width / 2 - size.X / 2;
+        var middleY = marker.Y + marker.Height / 2 - size.Y / 2;
+        yield return new RectF(centerX, marker.Bottom + Gap, size.X, size.Y);
+        yield return new RectF(centerX, marker.Y - Gap - size.Y, size.X, size.Y);
+        yield return new RectF(marker.Right + Gap, middleY, size.X, size.Y);
+        yield return new RectF(marker.X - Gap - size.X, middleY, size.X, size.Y);
+    }
+
+    private static bool Collides(RectF box, int own, List<MarkerDraw> markers, List<PlacedLabel> placed)
+    {
+        foreach (var label in placed)
+        {
+            if (Overlaps(box, label.Box)) return true;
+        }
+
+        for (var i = 0; i < markers.Count; i++)
+        {
+            if (i != own && Overlaps(box, markers[i].Rect)) return true;
+        }
+
+        return false;
+    }
+
+    private static bool Overlaps(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    private static bool Inside(RectF box, RectF clip) => box.X >= clip.X && box.Y >= clip.Y && box.Right <= clip.Right && box.Bottom <= clip.Bottom;
+
+    private static string Fit(string text, ITextMeasurer measurer)
+    {
+        if (Width(text, measurer) <= MaxTextWidth) return text;
+        var cut = text.Length;
+        while (cut > 1 && Width(text[..cut].TrimEnd() + "…", measurer) > MaxTextWidth) cut--;
+        return text[..cut].TrimEnd() + "…";
+    }
+
+    private static float Width(string text, ITextMeasurer measurer)
+    {
+        var em = 0f;
+        foreach (var character in text) em += measurer.Advance(character, true);
+        return em * FontSize;
+    }
+}
