@@ -12,6 +12,7 @@ public static class HomeLayout
         // The first screen carries the app state and loads the catalogue each time it is shown.
         root.AddChild("GameManager").AddComponent<GameManager>();
         root.AddChild("CatalogueLoader").AddComponent<Catalogue.TextReader>();
+        root.AddComponent<QuitOnBackKey>();
 
         root.AddComponent<Image>().Color = Theme.Background;
 

@@ -1,0 +1,31 @@
+namespace TrailGuide.Platform.Startup;
+
+/// <summary>What the command line asked for; paths are already made absolute.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>A folder or an http(s):// address; null for the bundled sample.</summary>
+    public string? Assets { get; init; }
+
+    /// <summary>The screen to show once start-up is over; null stays on the first screen.</summary>
+    public string? Screen { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames of the shown screen; null runs until the app quits.</summary>
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? LogFile { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Help { get; init; }
+}

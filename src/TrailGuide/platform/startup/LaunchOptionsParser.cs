@@ -1,0 +1,75 @@
+using System.Globalization;
+
+namespace TrailGuide.Platform.Startup;
+
+/// <summary>Reads the command line into <see cref="LaunchOptions"/>; bad input throws <see cref="LaunchOptionsException"/>.</summary>
+public static class LaunchOptionsParser
+{
+    public const int MaxWindowSide = 16384;
+
+    public const string Usage = """
+        Usage: TrailGuide [options]
+          --assets DIR|URL   the asset root: a folder or an http(s):// address (default: the bundled sample)
+          --screen NAME      the screen to show once start-up is over
+          --headless         run the frame loop without a window, for diagnostics
+          --frames N         quit after N frames (counted once the --screen screen shows)
+          --screenshot FILE  save the last frame as a PNG before quitting
+          --log FILE         also write the log to FILE
+          --fullscreen       fill the whole screen, for kiosks
+          --size WxH         window size in pixels (default 540x960)
+          --help             show this list and exit
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new LaunchOptionsException($"{name} needs a value");
+            options = name switch
+            {
+                "--assets" => options with { Assets = NotEmpty(name, Value()) },
+                "--screen" => options with { Screen = NotEmpty(name, Value()) },
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = PositiveInteger(name, Value()) },
+                "--screenshot" => options with { Screenshot = PngPath(Value()) },
+                "--log" => options with { LogFile = Path.GetFullPath(NotEmpty(name, Value())) },
+                "--fullscreen" => options with { Fullscreen = true },
+                "--size" => WithSize(options, Value()),
+                "--help" or "-h" => options with { Help = true },
+                _ => throw new LaunchOptionsException($"Unknown option: {name}"),
+            };
+        }
+
+        if (options.Headless && options.Screenshot is not null) throw new LaunchOptionsException("--screenshot needs a window; it cannot be used with --headless");
+        return options;
+    }
+
+    private static string NotEmpty(string name, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new LaunchOptionsException($"{name} needs a value") : value;
+
+    private static int PositiveInteger(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > 0
+            ? number
+            : throw new LaunchOptionsException($"{name} needs a whole number above 0, not \"{value}\"");
+
+    private static string PngPath(string value) =>
+        value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && value.Length > 4
+            ? Path.GetFullPath(value)
+            : throw new LaunchOptionsException($"--screenshot needs a .png file name, not \"{value}\"");
+
+    private static LaunchOptions WithSize(LaunchOptions options, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2 && TryWindowSide(parts[0], out var width) && TryWindowSide(parts[1], out var height))
+        {
+            return options with { Width = width, Height = height };
+        }
+
+        throw new LaunchOptionsException($"--size needs WIDTHxHEIGHT in pixels (1 to {MaxWindowSide}), not \"{value}\"");
+    }
+
+    private static bool TryWindowSide(string text, out int side) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out side) && side is > 0 and <= MaxWindowSide;
+}

@@ -1,0 +1,3 @@
+namespace TrailGuide.Platform.Text;
+
+internal readonly record struct Glyph(char Character, bool Bold, float Width);

@@ -1,0 +1,3 @@
+namespace TrailGuide.Platform.Text;
+
+public sealed record TextLine(IReadOnlyList<TextPiece> Pieces, float Width);

@@ -1,0 +1,67 @@
+using TrailGuide.Platform.Startup;
+
+namespace TrailGuide.Tests.Desktop;
+
+public sealed class LaunchOptionsParserTests
+{
+    [Fact]
+    public void No_arguments_give_the_default_window_on_the_bundled_sample()
+    {
+        var options = LaunchOptionsParser.Parse([]);
+
+        Assert.Equal(new LaunchOptions(), options);
+        Assert.Equal((540, 960), (options.Width, options.Height));
+    }
+
+    [Fact]
+    public void Every_option_is_read_and_file_paths_are_made_absolute()
+    {
+        var options = LaunchOptionsParser.Parse(
+        [
+            "--assets", "https://example.org/trails/", "--screen", "POI", "--frames", "60", "--screenshot", "out/shot.PNG",
+            "--log", "run.log", "--fullscreen", "--size", "1280x1024",
+        ]);
+
+        Assert.Equal("https://example.org/trails/", options.Assets);
+        Assert.Equal("POI", options.Screen);
+        Assert.Equal(60, options.Frames);
+        Assert.Equal(Path.GetFullPath("out/shot.PNG"), options.Screenshot);
+        Assert.Equal(Path.GetFullPath("run.log"), options.LogFile);
+        Assert.True(options.Fullscreen);
+        Assert.Equal((1280, 1024), (options.Width, options.Height));
+        Assert.False(options.Headless);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_recognised(string flag) => Assert.True(LaunchOptionsParser.Parse([flag]).Help);
+
+    [Theory]
+    [InlineData("Unknown option: --frames60", "--frames60")]
+    [InlineData("Unknown option: shot.png", "shot.png")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a whole number above 0", "--frames", "0")]
+    [InlineData("--frames needs a whole number above 0", "--frames", "-5")]
+    [InlineData("--frames needs a whole number above 0", "--frames", "ten")]
+    [InlineData("--screenshot needs a .png file name", "--screenshot", "shot.jpg")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "540x")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "0x960")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "540x99999")]
+    [InlineData("--screen needs a value", "--screen", " ")]
+    [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    public void A_bad_command_line_is_refused_with_the_reason(string reason, params string[] args)
+    {
+        var exception = Assert.Throws<LaunchOptionsException>(() => LaunchOptionsParser.Parse(args));
+        Assert.Contains(reason, exception.Message);
+    }
+
+    [Fact]
+    public void The_usage_has_one_line_for_each_option()
+    {
+        var lines = LaunchOptionsParser.Usage.Split('\n').Where(line => line.TrimStart().StartsWith("--", StringComparison.Ordinal)).ToArray();
+
+        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--size", "--help"],
+            lines.Select(line => line.Trim().Split(' ')[0]));
+    }
+}

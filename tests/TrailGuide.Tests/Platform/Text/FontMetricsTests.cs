@@ -1,0 +1,62 @@
+using TrailGuide.Platform.Text;
+
+namespace TrailGuide.Tests.Platform.Text;
+
+/// <summary>Metrics read from the font the desktop ships, so layout measures what is drawn.</summary>
+public sealed class FontMetricsTests
+{
+    private static readonly Lazy<FontMetrics> Regular = new(() => FontMetrics.Read(BundledFont("NotoSans-Regular.ttf")));
+    private static readonly Lazy<FontMetrics> Bold = new(() => FontMetrics.Read(BundledFont("NotoSans-Bold.ttf")));
+
+    [Fact]
+    public void The_vertical_extent_is_read_from_the_font()
+    {
+        var metrics = Regular.Value;
+
+        Assert.InRange(metrics.Ascent, 0.9f, 1.2f);
+        Assert.InRange(metrics.Descent, 0.2f, 0.4f);
+        Assert.Equal(metrics.Ascent + metrics.Descent, metrics.Extent);
+    }
+
+    [Theory]
+    [InlineData('e', 'é')]
+    [InlineData('e', 'è')]
+    [InlineData('a', 'à')]
+    [InlineData('o', 'ò')]
+    [InlineData('u', 'ù')]
+    [InlineData('i', 'ì')]
+    [InlineData('E', 'È')]
+    public void Accented_letters_are_as_wide_as_their_base_letter(char plain, char accented) =>
+        Assert.Equal(Regular.Value.Advance(plain), Regular.Value.Advance(accented));
+
+    [Fact]
+    public void Glyphs_have_their_own_widths_and_bold_is_wider()
+    {
+        var regular = Regular.Value;
+
+        Assert.True(regular.Advance('i') < regular.Advance('m'));
+        Assert.True(regular.Advance('\u2019') > 0);
+        Assert.True(Bold.Value.Advance('m') > regular.Advance('m'));
+    }
+
+    [Theory]
+    [InlineData('\u03A9')]
+    [InlineData('\u4E2D')]
+    public void A_character_outside_the_loaded_set_measures_as_the_fallback_it_is_drawn_as(char character) =>
+        Assert.Equal(Regular.Value.Advance(GlyphSet.Fallback), Regular.Value.Advance(character));
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12)]
+    [InlineData(400)]
+    public void A_truncated_font_file_is_reported_as_invalid_data(int length) =>
+        Assert.Throws<InvalidDataException>(() => FontMetrics.Read(BundledFont("NotoSans-Regular.ttf")[..length]));
+
+    private static byte[] BundledFont(string file)
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "TrailGuide.slnx"))) folder = folder.Parent;
+        Assert.NotNull(folder);
+        return File.ReadAllBytes(Path.Combine(folder.FullName, "src", "TrailGuide.Desktop", "Fonts", file));
+    }
+}
