@@ -1,0 +1,57 @@
+using System.Numerics;
+using Raylib_cs;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Ui;
+using Image = TrailGuide.Platform.Ui.Image;
+
+namespace TrailGuide.Desktop.Rendering;
+
+/// <summary>Draws an image: its sprite fitted, covering or stretched into the rectangle, or a colour fill with rounded corners.</summary>
+internal static class ImagePainter
+{
+    public static void Paint(Image image, RectF rect, PaintContext context)
+    {
+        var colour = ButtonTint.Apply(image.Color, image.GetComponent<Button>());
+        if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (image.Sprite is { } sprite)
+        {
+            DrawSprite(image, sprite, rect, colour.ToRaylib(), context);
+            return;
+        }
+
+        var radius = image.CornerRadius * context.Scale;
+        if (radius <= 0)
+        {
+            Raylib.DrawRectangleRec(rect.ToRaylib(), colour.ToRaylib());
+            return;
+        }
+
+        var roundness = Math.Min(1, 2 * radius / Math.Min(rect.Width, rect.Height));
+        Raylib.DrawRectangleRounded(rect.ToRaylib(), roundness, 0, colour.ToRaylib());
+    }
+
+    private static void DrawSprite(Image image, Sprite sprite, RectF rect, Color tint, PaintContext context)
+    {
+        var source = sprite.Rect;
+        if (source.Width <= 0 || source.Height <= 0) return;
+        var destination = rect;
+        if (image.Cover)
+        {
+            // Crop the source instead of overflowing, so nothing spills outside the rectangle.
+            var scale = Math.Max(rect.Width / source.Width, rect.Height / source.Height);
+            var width = rect.Width / scale;
+            var height = rect.Height / scale;
+            source = new RectF(source.X + (source.Width - width) / 2, source.Y + (source.Height - height) / 2, width, height);
+        }
+        else if (image.PreserveAspect)
+        {
+            var scale = Math.Min(rect.Width / source.Width, rect.Height / source.Height);
+            var width = source.Width * scale;
+            var height = source.Height * scale;
+            destination = new RectF(rect.X + (rect.Width - width) / 2, rect.Y + (rect.Height - height) / 2, width, height);
+        }
+
+        var texture = context.Textures.Get(sprite.Picture);
+        Raylib.DrawTexturePro(texture, source.ToRaylib(), destination.ToRaylib(), Vector2.Zero, 0, tint);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using TrailGuide.Desktop.Text;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Text;
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Desktop.Rendering;
+
+/// <summary>
+/// Draws labels: text wrapped inside the rectangle's width, aligned in it, and drawn whole even where
+/// it runs past the rectangle's height. A label's layout is kept until its text, size or width changes.
+/// </summary>
+internal sealed class LabelPainter(FontLibrary fonts)
+{
+    private readonly ConditionalWeakTable<Label, LaidOutLabel> layouts = [];
+
+    public void Paint(Label label, RectF rect, PaintContext context)
+    {
+        if (label.Color.A == 0 || label.Text.Length == 0) return;
+        var fontSize = label.FontSize * context.Scale;
+        if (fontSize <= 0) return;
+
+        var block = LayoutOf(label, fontSize, rect.Width);
+        var top = label.VerticalAlign switch
+        {
+            VerticalAlign.Middle => rect.Y + (rect.Height - block.Height) / 2,
+            VerticalAlign.Bottom => rect.Bottom - block.Height,
+            _ => rect.Y,
+        };
+        var overflow = Math.Max(0, block.Width - rect.Width);
+        var visible = context.Clip.Intersect(new RectF(rect.X - overflow, top, rect.Width + 2 * overflow, block.Height));
+        if (visible.Width <= 0 || visible.Height <= 0) return;
+
+        var tint = label.Color.ToRaylib();
+        for (var i = 0; i < block.Lines.Count; i++)
+        {
+            var line = block.Lines[i];
+            var left = label.Align switch
+            {
+                TextAlign.Center => rect.X + (rect.Width - line.Width) / 2,
+                TextAlign.Right => rect.Right - line.Width,
+                _ => rect.X,
+            };
+            DrawLine(line, new Vector2(left, top + i * block.LineHeight), block.LineHeight, fontSize, tint);
+        }
+    }
+
+    private TextBlock LayoutOf(Label label, float fontSize, float width)
+    {
+        var key = new LayoutKey(label.Text, label.Bold, label.WordWrap ? width : null, fontSize, label.LineSpacing);
+        if (layouts.TryGetValue(label, out var cached) && cached.Key == key) return cached.Block;
+        var block = TextLayout.Layout(label.Runs, fonts, fontSize, label.LineSpacing, key.WrapWidth);
+        layouts.AddOrUpdate(label, new LaidOutLabel(key, block));
+        return block;
+    }
+
+    private void DrawLine(TextLine line, Vector2 origin, float lineHeight, float fontSize, Color tint)
+    {
+        foreach (var piece in line.Pieces)
+        {
+            var face = fonts.Face(piece.Bold);
+            var metrics = face.Metrics;
+            var pixelSize = fontSize * metrics.Extent;
+            var atlas = face.AtlasFor(pixelSize);
+            // The glyph box (ascent to descent) sits centred in the line's height.
+            var pen = new Vector2(origin.X + piece.X, origin.Y + (lineHeight - pixelSize) / 2);
+            foreach (var character in piece.Text)
+            {
+                if (character != ' ') atlas.Draw(character, pen, pixelSize, tint);
+                pen.X += metrics.Advance(character) * fontSize;
+            }
+        }
+    }
+
+    private readonly record struct LayoutKey(string Text, bool Bold, float? WrapWidth, float FontSize, float LineSpacing);
+
+    private sealed record LaidOutLabel(LayoutKey Key, TextBlock Block);
+}

@@ -1,0 +1,57 @@
+using TrailGuide.Platform.Text;
+
+namespace TrailGuide.Desktop.Text;
+
+/// <summary>
+/// One TrueType face: its metrics for layout, and glyph atlases rasterised on demand at a ladder of
+/// sizes 10 % apart. Text is drawn from the nearest atlas at or above the size needed, so it is never
+/// magnified and shrunk by at most a tenth, which keeps it crisp at any window size.
+/// </summary>
+internal sealed class FontFace : IDisposable
+{
+    private static readonly int[] AtlasSizes = BuildSizes();
+
+    private readonly byte[] file;
+    private readonly Dictionary<int, GlyphAtlas> atlases = [];
+
+    private FontFace(byte[] file, FontMetrics metrics)
+    {
+        this.file = file;
+        Metrics = metrics;
+    }
+
+    public FontMetrics Metrics { get; }
+
+    public static FontFace Load(string path)
+    {
+        var file = File.ReadAllBytes(path);
+        return new FontFace(file, FontMetrics.Read(file));
+    }
+
+    /// <summary>The atlas for drawing at <paramref name="pixelSize"/> (ascent plus descent, in pixels).</summary>
+    public GlyphAtlas AtlasFor(float pixelSize)
+    {
+        var size = AtlasSizes.FirstOrDefault(candidate => candidate >= pixelSize, AtlasSizes[^1]);
+        if (!atlases.TryGetValue(size, out var atlas))
+        {
+            atlas = new GlyphAtlas(file, size);
+            atlases[size] = atlas;
+        }
+
+        return atlas;
+    }
+
+    public void Dispose()
+    {
+        foreach (var atlas in atlases.Values) atlas.Dispose();
+        atlases.Clear();
+    }
+
+    private static int[] BuildSizes()
+    {
+        // Above the largest size text is magnified; that size already covers titles on a full-HD portrait screen.
+        var sizes = new List<int>();
+        for (var size = 12.0; size <= 170; size *= 1.1) sizes.Add((int)Math.Round(size));
+        return [.. sizes.Distinct()];
+    }
+}

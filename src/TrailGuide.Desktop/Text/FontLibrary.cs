@@ -1,0 +1,23 @@
+using TrailGuide.Platform.Text;
+
+namespace TrailGuide.Desktop.Text;
+
+/// <summary>The bundled regular and bold faces, which also measure text for layout.</summary>
+internal sealed class FontLibrary(FontFace regular, FontFace bold) : ITextMeasurer, IDisposable
+{
+    public const string RegularFile = "NotoSans-Regular.ttf";
+    public const string BoldFile = "NotoSans-Bold.ttf";
+
+    public static FontLibrary Load(string folder) =>
+        new(FontFace.Load(Path.Combine(folder, RegularFile)), FontFace.Load(Path.Combine(folder, BoldFile)));
+
+    public FontFace Face(bool isBold) => isBold ? bold : regular;
+
+    public float Advance(char character, bool isBold) => Face(isBold).Metrics.Advance(character);
+
+    public void Dispose()
+    {
+        regular.Dispose();
+        bold.Dispose();
+    }
+}
