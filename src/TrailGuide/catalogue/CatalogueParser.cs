@@ -2,7 +2,8 @@ namespace TrailGuide.Catalogue;
 
 /// <summary>
 /// The three table parses. A row that breaks its table's rules throws, which stops the parse at
-/// that row; what was built before it stays as each caller decides.
+/// that row; what was built before it stays as each caller decides. Rows are read in place and only
+/// the fields that are kept become strings.
 /// </summary>
 internal static class CatalogueParser
 {
@@ -16,15 +17,26 @@ internal static class CatalogueParser
     public static List<PathData> Pois(string data, string table)
     {
         var pois = new List<PathData>();
-        foreach (var (line, row) in CatalogueTable.Rows(data, table))
+        // One range more than needed holds the uncut rest of the row: fields beyond the named ones are ignored.
+        Span<Range> fields = stackalloc Range[PoiFields + 1];
+        foreach (var tableRow in CatalogueTable.Rows(data, table))
         {
-            var where = $"{table} line {line}";
-            var fields = row.Split(PoiSeparator);
-            var id = CatalogueFields.Integer(fields[0], 0, where);
-            CatalogueFields.RequireCount(fields, PoiFields, where);
-            var latitude = CatalogueFields.Number(fields[2], 2, where);
-            var longitude = CatalogueFields.Number(fields[3], 3, where);
-            pois.Add(new PathData(id, fields[8], fields[1], latitude, longitude, fields[4], fields[5], fields[6], fields[7]));
+            var row = tableRow.In(data);
+            var count = row.Split(fields, PoiSeparator);
+            var id = CatalogueFields.Integer(row[fields[0]], 0, table, tableRow.Line);
+            CatalogueFields.RequireCount(count, PoiFields, table, tableRow.Line);
+            var latitude = CatalogueFields.Number(row[fields[2]], 2, table, tableRow.Line);
+            var longitude = CatalogueFields.Number(row[fields[3]], 3, table, tableRow.Line);
+            pois.Add(new PathData(
+                id,
+                pathTitle: new string(row[fields[8]]),
+                poiTitle: new string(row[fields[1]]),
+                latitude,
+                longitude,
+                new string(row[fields[4]]),
+                new string(row[fields[5]]),
+                new string(row[fields[6]]),
+                new string(row[fields[7]])));
         }
 
         return pois;
@@ -33,15 +45,16 @@ internal static class CatalogueParser
     /// <summary>Appends each route row to <paramref name="routes"/> as it is read, so the rows before a bad one stay.</summary>
     public static void AddRoutes(string data, string table, List<RouteData> routes)
     {
-        foreach (var (line, row) in CatalogueTable.Rows(data, table))
+        Span<Range> fields = stackalloc Range[RouteFields + 1];
+        foreach (var tableRow in CatalogueTable.Rows(data, table))
         {
-            var where = $"{table} line {line}";
-            var fields = row.Split(Separator);
-            CatalogueFields.RequireCount(fields, RouteFields, where);
-            var distanceField = fields[4].Replace(',', '.');
-            var id = CatalogueFields.Integer(fields[0], 0, where);
-            var distance = CatalogueFields.Number(distanceField, 4, where);
-            routes.Add(new RouteData(id, fields[1], fields[2], fields[3], distance));
+            var row = tableRow.In(data);
+            var count = row.Split(fields, Separator);
+            CatalogueFields.RequireCount(count, RouteFields, table, tableRow.Line);
+            var distanceField = row[fields[4]].ToString().Replace(',', '.');
+            var id = CatalogueFields.Integer(row[fields[0]], 0, table, tableRow.Line);
+            var distance = CatalogueFields.Number(distanceField, 4, table, tableRow.Line);
+            routes.Add(new RouteData(id, new string(row[fields[1]]), new string(row[fields[2]]), new string(row[fields[3]]), distance));
         }
     }
 
@@ -51,32 +64,21 @@ internal static class CatalogueParser
     /// </summary>
     public static void AddPictures(string data, string table, List<PathData>? pois)
     {
-        var poisByNumber = pois is null ? null : ByNumber(pois);
-        foreach (var (line, row) in CatalogueTable.Rows(data, table))
+        var byNumber = pois is null ? null : new PoiNumberIndex(pois);
+        Span<Range> fields = stackalloc Range[MediaFields + 1];
+        foreach (var tableRow in CatalogueTable.Rows(data, table))
         {
-            var where = $"{table} line {line}";
-            var fields = row.Split(Separator);
-            var number = CatalogueFields.Integer(fields[0], 0, where);
-            CatalogueFields.RequireCount(fields, MediaFields, where);
-            if (poisByNumber is null) throw new InvalidOperationException($"{where}: no POI list to give pictures to");
-            if (!poisByNumber.TryGetValue(number, out var sameNumber)) continue;
-            foreach (var poi in sameNumber)
+            var row = tableRow.In(data);
+            var count = row.Split(fields, Separator);
+            var number = CatalogueFields.Integer(row[fields[0]], 0, table, tableRow.Line);
+            CatalogueFields.RequireCount(count, MediaFields, table, tableRow.Line);
+            if (byNumber is null) throw new InvalidOperationException($"{table} line {tableRow.Line}: no POI list to give pictures to");
+            string? picture = null;
+            for (var place = byNumber.First(number); place >= 0; place = byNumber.Next(place))
             {
-                if (poi.imgUrl == "") poi.imgUrl = fields[2];
+                var poi = pois![place];
+                if (poi.imgUrl == "") poi.imgUrl = picture ??= new string(row[fields[2]]);
             }
         }
-    }
-
-    // Same outcome as a full pass over the list per row: every POI with the number, in list order.
-    private static Dictionary<int, List<PathData>> ByNumber(List<PathData> pois)
-    {
-        var index = new Dictionary<int, List<PathData>>();
-        foreach (var poi in pois)
-        {
-            if (!index.TryGetValue(poi.id, out var sameNumber)) index[poi.id] = sameNumber = [];
-            sameNumber.Add(poi);
-        }
-
-        return index;
     }
 }

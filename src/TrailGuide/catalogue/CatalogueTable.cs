@@ -7,15 +7,15 @@ namespace TrailGuide.Catalogue;
 /// </summary>
 internal static class CatalogueTable
 {
-    /// <summary>Each row with its 1-based line number in the file; fails at once when the text has no line feed.</summary>
-    public static IEnumerable<(int Line, string Row)> Rows(string text, string table)
+    /// <summary>Each row's place in the text with its 1-based line number; fails at once when the text has no line feed.</summary>
+    public static IEnumerable<TableRow> Rows(string text, string table)
     {
         var headerEnd = text.IndexOf('\n');
         if (headerEnd < 0) throw new FormatException($"{table}: no line feed, so no row can be read");
         return RowsAfter(text, headerEnd + 1);
     }
 
-    private static IEnumerable<(int Line, string Row)> RowsAfter(string text, int start)
+    private static IEnumerable<TableRow> RowsAfter(string text, int start)
     {
         var line = 1;
         while (start < text.Length)
@@ -23,8 +23,7 @@ internal static class CatalogueTable
             line++;
             var end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
-            var row = text[start..end];
-            if (!string.IsNullOrWhiteSpace(row)) yield return (line, row);
+            if (!text.AsSpan(start, end - start).IsWhiteSpace()) yield return new TableRow(line, start, end - start);
             start = end + 1;
         }
     }

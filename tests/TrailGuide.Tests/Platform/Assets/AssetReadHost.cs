@@ -20,19 +20,7 @@ internal sealed class AssetReadHost : IDisposable
 
     public IEnumerable<string> Errors => Host.Log.Lines.Where(line => line.Level == LogLevel.Error).Select(line => line.Text);
 
-    public AssetRequest Read(AssetKind kind, string relative)
-    {
-        var location = AssetPaths.Location(Host.Runtime, relative);
-        var request = kind switch
-        {
-            AssetKind.Text => AssetRequest.ForText(Host.Runtime, location),
-            AssetKind.Picture => AssetRequest.ForPicture(Host.Runtime, location),
-            _ => AssetRequest.ForAudio(Host.Runtime, location),
-        };
-        request.Send();
-        Assert.True(Host.StepUntil(() => request.IsDone), $"The read of {relative} was never handed over.");
-        return request;
-    }
+    public AssetRequest Read(AssetKind kind, string relative) => Host.ReadAndWait(kind, relative);
 
     public void Dispose() => Host.Dispose();
 }

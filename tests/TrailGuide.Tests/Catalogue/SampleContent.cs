@@ -1,0 +1,21 @@
+namespace TrailGuide.Tests.Catalogue;
+
+/// <summary>The bundled sample asset root of the repository that holds the test assembly.</summary>
+internal static class SampleContent
+{
+    public static string? Folder { get; } = Find();
+
+    public static bool IsPresent => Folder is not null;
+
+    private static string? Find()
+    {
+        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
+        {
+            if (!File.Exists(Path.Combine(directory.FullName, "TrailGuide.slnx"))) continue;
+            var sample = Path.Combine(directory.FullName, "assets", "sample");
+            return File.Exists(Path.Combine(sample, "BASE_TAB.csv")) ? sample : null;
+        }
+
+        return null;
+    }
+}
