@@ -47,6 +47,7 @@ internal static class DesktopApp
             {
                 Log = log,
                 Assets = assets,
+                Tiles = Map.BaseMapOption.Open(options.Tiles, options.TileCache, assets is LocalFolderAssetSource ? assets.Root : null, log),
                 Audio = options.Headless ? clock => new Platform.Audio.SilentAudioDevice(clock) : clock => RaylibAudioDevice.OpenOrSilent(clock, log),
             };
             return options.Headless

@@ -11,6 +11,7 @@ internal static class HeadlessRunner
     {
         using var host = new HeadlessHost(screens, services);
         host.Start(Screens.TrailGuideScreens.FirstScreen);
+        Map.ChosenRoute.Apply(host.Runtime, options.Route);
         var sequence = new LaunchSequence(host.Runtime, options.Screen, options.Frames, () => sinceStart.Elapsed);
         var frameTime = TimeSpan.FromSeconds(HeadlessHost.FrameSeconds);
         var nextFrameAt = sinceStart.Elapsed;

@@ -49,6 +49,7 @@ internal static class WindowHost
     private static void RunFrames(AppRuntime runtime, UiRenderer renderer, LaunchOptions options, Stopwatch sinceStart)
     {
         runtime.Start(Screens.TrailGuideScreens.FirstScreen);
+        Map.ChosenRoute.Apply(runtime, options.Route);
         var sequence = new LaunchSequence(runtime, options.Screen, options.Frames, () => sinceStart.Elapsed);
         var input = new WindowInputMapper();
         while (true)

@@ -20,7 +20,7 @@ public static class PercorsoLayout
     {
         var appState = root.Runtime.FindComponent<GameManager>();
         root.AddComponent<Image>().Color = Theme.Background;
-        MapScreenParts.Header(root, appState?.currentPathName ?? "Percorso · Route");
+        MapScreenParts.Header(root, Title(appState));
 
         var smallMask = root.AddChild("SmallMapMask", PanelRect());
         smallMask.AddComponent<ClipArea>();
@@ -59,6 +59,15 @@ public static class PercorsoLayout
         big.SetActive(false);
         gui.bigMapContainer = big;
         gui.maskBigMap = bigMask;
+    }
+
+    // The route's own spelling of its title when the chosen one matches a route ignoring case.
+    private static string Title(GameManager? appState)
+    {
+        var chosen = appState?.currentPathName;
+        if (chosen is null) return "Percorso · Route";
+        var route = appState!.RouteDataList?.LastOrDefault(record => string.Equals(record.name, chosen, StringComparison.OrdinalIgnoreCase));
+        return route?.name ?? chosen;
     }
 
     private static LayoutRect PanelRect() => new()

@@ -61,7 +61,7 @@ public sealed class LaunchOptionsParserTests
     {
         var lines = LaunchOptionsParser.Usage.Split('\n').Where(line => line.TrimStart().StartsWith("--", StringComparison.Ordinal)).ToArray();
 
-        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--size", "--help"],
+        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--size", "--tiles", "--tile-cache", "--route", "--help"],
             lines.Select(line => line.Trim().Split(' ')[0]));
     }
 }

@@ -28,4 +28,13 @@ public sealed record LaunchOptions
     public int Height { get; init; } = DefaultHeight;
 
     public bool Help { get; init; }
+
+    /// <summary>The base map: "none", an MBTiles file, a z/x/y.png folder or an http(s) template; null for the asset root's own.</summary>
+    public string? Tiles { get; init; }
+
+    /// <summary>A folder that keeps downloaded tiles; null keeps them in memory only.</summary>
+    public string? TileCache { get; init; }
+
+    /// <summary>A route title chosen as if by a route button once the first screen is up.</summary>
+    public string? Route { get; init; }
 }

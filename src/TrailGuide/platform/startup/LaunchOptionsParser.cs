@@ -17,6 +17,10 @@ public static class LaunchOptionsParser
           --log FILE         also write the log to FILE
           --fullscreen       fill the whole screen, for kiosks
           --size WxH         window size in pixels (default 540x960)
+          --tiles SOURCE     the base map: none, an .mbtiles file, a z/x/y.png folder or an
+                             http(s)://…/{z}/{x}/{y}.png address (default: Tiles/basemap.mbtiles of the assets)
+          --tile-cache DIR   keep downloaded tiles in DIR (default: in memory only)
+          --route TITLE      choose that route at start-up, as its route button would
           --help             show this list and exit
         """;
 
@@ -37,6 +41,9 @@ public static class LaunchOptionsParser
                 "--log" => options with { LogFile = Path.GetFullPath(NotEmpty(name, Value())) },
                 "--fullscreen" => options with { Fullscreen = true },
                 "--size" => WithSize(options, Value()),
+                "--tiles" => options with { Tiles = PathOrAddress(NotEmpty(name, Value())) },
+                "--tile-cache" => options with { TileCache = Path.GetFullPath(NotEmpty(name, Value())) },
+                "--route" => options with { Route = NotEmpty(name, Value()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new LaunchOptionsException($"Unknown option: {name}"),
             };
@@ -48,6 +55,10 @@ public static class LaunchOptionsParser
 
     private static string NotEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new LaunchOptionsException($"{name} needs a value") : value;
+
+    // "none" and web addresses stay as given; a file or folder is made absolute like the other paths.
+    private static string PathOrAddress(string value) =>
+        value.Contains("://", StringComparison.Ordinal) || value.Equals("none", StringComparison.OrdinalIgnoreCase) ? value : Path.GetFullPath(value);
 
     private static int PositiveInteger(string name, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > 0

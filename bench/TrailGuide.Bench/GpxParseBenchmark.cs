@@ -1,0 +1,29 @@
+using BenchmarkDotNet.Attributes;
+using NetTopologySuite.IO;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Map;
+
+namespace TrailGuide.Bench;
+
+/// <summary>Reading the same 100,000-point track with the app's GPX reader and with NetTopologySuite.IO.GPX.</summary>
+[MemoryDiagnoser]
+public class GpxParseBenchmark
+{
+    private string text = "";
+    private readonly AppLog log = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        text = GeneratedGpx.Track(100_000);
+        var ours = GpxParser.Parse(text, log).Tracks[0].Segments[0].Points.Count;
+        var theirs = GpxFile.Parse(text, null).Tracks[0].Segments[0].Waypoints.Count;
+        if (ours != 100_000 || theirs != 100_000) throw new InvalidOperationException($"read {ours} and {theirs} points");
+    }
+
+    [Benchmark(Baseline = true)]
+    public int NetTopologySuiteGpx() => GpxFile.Parse(text, null).Tracks[0].Segments[0].Waypoints.Count;
+
+    [Benchmark]
+    public int TrailGuideGpxParser() => GpxParser.Parse(text, log).Tracks[0].Segments[0].Points.Count;
+}

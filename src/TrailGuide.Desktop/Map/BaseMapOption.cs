@@ -1,0 +1,18 @@
+using TrailGuide.Platform;
+using TrailGuide.Platform.Map;
+
+namespace TrailGuide.Desktop.Map;
+
+/// <summary>The --tiles and --tile-cache options turned into the app's tile source, logged so a wrong choice is easy to see.</summary>
+internal static class BaseMapOption
+{
+    /// <param name="assetRoot">The asset root when it is a local folder, where the default base map is looked for.</param>
+    public static ITileSource? Open(string? tiles, string? tileCache, string? assetRoot, AppLog log)
+    {
+        var source = TileSources.FromOption(tiles, assetRoot, tileCache);
+        log.Info(source is null
+            ? "Base map: none (plain background with a graticule)"
+            : $"Base map: {source.Name}, zoom {source.MinZoom} to {source.MaxZoom}");
+        return source;
+    }
+}

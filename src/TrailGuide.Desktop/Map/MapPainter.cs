@@ -1,0 +1,118 @@
+using System.Numerics;
+using Raylib_cs;
+using TrailGuide.Desktop.Rendering;
+using TrailGuide.Desktop.Text;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Map;
+
+namespace TrailGuide.Desktop.Map;
+
+/// <summary>
+/// Draws a map view's latest frame inside its visible rectangle: terrain colour, tiles (stand-ins
+/// stretched from a parent while a tile loads) or the graticule, the lines as mitred strips, the
+/// markers centred on their points and, from zoom 13, their labels on a light box.
+/// </summary>
+internal sealed class MapPainter : IComponentPainter
+{
+    private static readonly Color LabelBox = new(255, 255, 255, 228);
+    private static readonly Color LabelInk = new(35, 48, 42, 255);
+
+    private readonly Lazy<FontLibrary> fonts = new(() => FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "Fonts")));
+    private readonly List<PlacedLabel> labels = [];
+    private readonly List<Vector2> strip = [];
+    private MapFrame? labelledFrame;
+    private int labelledVersion = -1;
+
+    public bool CanPaint(Component component) => component is MapView;
+
+    public void Paint(Component component, RectF windowRect, PaintContext context)
+    {
+        var frame = ((MapView)component).Frame;
+        if (frame.Version == 0) return;
+        var clip = context.ToWindow(frame.Clip);
+        context.PushClip(clip);
+        if (!context.ClipIsEmpty)
+        {
+            Raylib.DrawRectangleRec(clip.ToRaylib(), MapFrame.Terrain.ToRaylib());
+            DrawTiles(frame, context);
+            DrawGraticule(frame, context);
+            DrawLines(frame, context);
+            DrawMarkers(frame, context);
+            DrawLabels(frame, context);
+        }
+
+        context.PopClip();
+    }
+
+    private static void DrawTiles(MapFrame frame, PaintContext context)
+    {
+        foreach (var tile in frame.Tiles)
+        {
+            // Whole-pixel edges, so neighbouring tiles meet without a seam.
+            var window = context.ToWindow(tile.Destination);
+            var left = MathF.Round(window.X);
+            var top = MathF.Round(window.Y);
+            var destination = new Rectangle(left, top, MathF.Round(window.Right) - left, MathF.Round(window.Bottom) - top);
+            Raylib.DrawTexturePro(context.Textures.Get(tile.Picture), tile.Source.ToRaylib(), destination, Vector2.Zero, 0, Color.White);
+        }
+    }
+
+    private static void DrawGraticule(MapFrame frame, PaintContext context)
+    {
+        var colour = MapFrame.GraticuleColor.ToRaylib();
+        var thickness = Math.Max(1, 2 * context.Scale);
+        foreach (var line in frame.Graticule)
+        {
+            Raylib.DrawLineEx(context.Scaler.ToWindow(line.From), context.Scaler.ToWindow(line.To), thickness, colour);
+        }
+    }
+
+    private void DrawLines(MapFrame frame, PaintContext context)
+    {
+        foreach (var line in frame.Lines)
+        {
+            strip.Clear();
+            for (var i = line.Start; i < line.Start + line.Count; i++) strip.Add(context.Scaler.ToWindow(frame.LinePoints[i]));
+            ThickStrip.Draw(strip, Math.Max(1, line.Width * context.Scale), line.Color.ToRaylib());
+        }
+    }
+
+    private static void DrawMarkers(MapFrame frame, PaintContext context)
+    {
+        foreach (var marker in frame.Markers)
+        {
+            var texture = context.Textures.Get(marker.Picture);
+            var source = new Rectangle(0, 0, marker.Picture.Width, marker.Picture.Height);
+            Raylib.DrawTexturePro(texture, source, context.ToWindow(marker.Rect).ToRaylib(), Vector2.Zero, 0, Color.White);
+        }
+    }
+
+    private void DrawLabels(MapFrame frame, PaintContext context)
+    {
+        if (!frame.ShowLabels) return;
+        if (labelledFrame != frame || labelledVersion != frame.Version)
+        {
+            MarkerLabelPlacer.Place(frame, fonts.Value, labels);
+            labelledFrame = frame;
+            labelledVersion = frame.Version;
+        }
+
+        var face = fonts.Value.Face(true);
+        var fontSize = MarkerLabelPlacer.FontSize * context.Scale;
+        var pixelSize = fontSize * face.Metrics.Extent;
+        var atlas = face.AtlasFor(pixelSize);
+        var lineHeight = MarkerLabelPlacer.LineHeight * context.Scale;
+        foreach (var label in labels)
+        {
+            var box = context.ToWindow(label.Box);
+            Raylib.DrawRectangleRounded(box.ToRaylib(), 0.5f, 6, LabelBox);
+            var origin = context.Scaler.ToWindow(label.TextOrigin);
+            var pen = new Vector2(origin.X, origin.Y + (lineHeight - pixelSize) / 2);
+            foreach (var character in label.Text)
+            {
+                if (character != ' ') atlas.Draw(character, pen, pixelSize, LabelInk);
+                pen.X += face.Metrics.Advance(character) * fontSize;
+            }
+        }
+    }
+}
