@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using TrailGuide.Desktop.Rendering;
 using TrailGuide.Desktop.Text;
@@ -20,6 +21,7 @@ internal sealed class MapPainter : IComponentPainter
     private readonly Lazy<FontLibrary> fonts = new(() => FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "Fonts")));
     private readonly List<PlacedLabel> labels = [];
     private readonly List<Vector2> strip = [];
+    private readonly ConditionalWeakTable<TileLayer, object> watchedLayers = [];
     private MapFrame? labelledFrame;
     private int labelledVersion = -1;
 
@@ -27,7 +29,9 @@ internal sealed class MapPainter : IComponentPainter
 
     public void Paint(Component component, RectF windowRect, PaintContext context)
     {
-        var frame = ((MapView)component).Frame;
+        var view = (MapView)component;
+        ReleaseDroppedTiles(view.Tiles, context);
+        var frame = view.Frame;
         if (frame.Version == 0) return;
         var clip = context.ToWindow(frame.Clip);
         context.PushClip(clip);
@@ -42,6 +46,15 @@ internal sealed class MapPainter : IComponentPainter
         }
 
         context.PopClip();
+    }
+
+    // A tile dropped from the layer's memory takes its texture with it, so a long visit on one screen stays bounded.
+    private void ReleaseDroppedTiles(TileLayer? layer, PaintContext context)
+    {
+        if (layer is null || watchedLayers.TryGetValue(layer, out _)) return;
+        var textures = context.Textures;
+        layer.PictureDropped += picture => textures.Release(picture);
+        watchedLayers.Add(layer, textures);
     }
 
     private static void DrawTiles(MapFrame frame, PaintContext context)

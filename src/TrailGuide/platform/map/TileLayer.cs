@@ -37,6 +37,9 @@ public sealed class TileLayer : IDisposable
 
     public ITileSource Source => source;
 
+    /// <summary>Raised with each decoded tile dropped to stay within <see cref="Capacity"/>, so its texture can go too.</summary>
+    public event Action<Picture>? PictureDropped;
+
     public int LoadedCount => loaded.Count;
 
     public int InFlightCount => inFlight.Count;
@@ -165,6 +168,7 @@ public sealed class TileLayer : IDisposable
             var oldest = recency.Last!;
             recency.RemoveLast();
             loaded.Remove(oldest.Value.Key);
+            PictureDropped?.Invoke(oldest.Value.Picture);
         }
     }
 

@@ -29,6 +29,13 @@ public sealed class TextureCache<TTexture> : IDisposable
         return texture;
     }
 
+    /// <summary>Frees the picture's texture now, for pictures dropped while their screen stays (map tiles).</summary>
+    public void Release(Picture picture)
+    {
+        if (!entries.Remove(picture, out var entry)) return;
+        uploader.Release(entry.Texture);
+    }
+
     public void Dispose()
     {
         runtime.ScreenUnloaded -= ReleaseScreen;
