@@ -33,7 +33,7 @@ public sealed class HttpAssetSource : IAssetSource
     public async Task<AssetResponse> FetchAsync(string location, CancellationToken cancellation)
     {
         var relative = AssetPaths.RelativeTo(Root, location);
-        if (relative is null) return AssetResponse.Unreachable($"Not under the asset root: {location}");
+        if (relative is null || !AssetPaths.IsSafeRelativeName(relative)) return AssetResponse.Unreachable($"Not under the asset root: {location}");
         var address = new Uri(root, EncodeSegments(relative));
 
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellation);

@@ -63,6 +63,17 @@ public sealed class HttpAssetReadTests : IDisposable
     }
 
     [Fact]
+    public async Task The_web_source_itself_refuses_a_name_that_climbs_out_of_its_root()
+    {
+        var source = new HttpAssetSource(server.Root);
+
+        var response = await source.FetchAsync(source.Root + "Gpx/../../secret.txt", CancellationToken.None);
+
+        Assert.True(response.NetworkError);
+        Assert.Empty(server.Requested);
+    }
+
+    [Fact]
     public void A_refused_connection_is_a_network_error()
     {
         using var refused = new AssetReadHost(new HttpAssetSource(new Uri($"http://127.0.0.1:{LoopbackHttpServer.FreePort()}/assets/")));
