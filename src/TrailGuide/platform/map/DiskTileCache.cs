@@ -6,9 +6,9 @@ namespace TrailGuide.Platform.Map;
 /// Downloaded tiles kept in a folder the user named, as z/x/y.png. A tile is written to a temporary
 /// file and moved into place, so a reader never sees half a tile.
 /// </summary>
-public sealed class DiskTileCache(string folder)
+public sealed class DiskTileCache(string cacheFolder)
 {
-    public string Folder { get; } = Path.GetFullPath(folder);
+    private readonly string folder = Path.GetFullPath(cacheFolder);
 
     public async Task<byte[]?> ReadAsync(TileKey key, CancellationToken cancellation)
     {
@@ -35,7 +35,7 @@ public sealed class DiskTileCache(string folder)
     }
 
     private string PathOf(TileKey key) =>
-        Path.Combine(Folder, Number(key.Z), Number(key.X), Number(key.Y) + ".png");
+        Path.Combine(folder, Number(key.Z), Number(key.X), Number(key.Y) + ".png");
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

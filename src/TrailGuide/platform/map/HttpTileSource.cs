@@ -47,7 +47,7 @@ public sealed class HttpTileSource : ITileSource
         && text.Contains("{z}") && text.Contains("{x}") && text.Contains("{y}")
         && Uri.TryCreate(text.Replace("{z}", "0").Replace("{x}", "0").Replace("{y}", "0"), UriKind.Absolute, out _);
 
-    public Uri AddressOf(TileKey key) => new(template
+    private Uri AddressOf(TileKey key) => new(template
         .Replace("{z}", key.Z.ToString(CultureInfo.InvariantCulture))
         .Replace("{x}", key.X.ToString(CultureInfo.InvariantCulture))
         .Replace("{y}", key.Y.ToString(CultureInfo.InvariantCulture)));

@@ -58,8 +58,6 @@ public sealed class MapView : Component, IPointerTarget
     /// <summary>Counts the times the map was worked out anew.</summary>
     public int RedrawCount { get; private set; }
 
-    public bool RedrawRequested => redrawRequested;
-
     /// <summary>The visitor has dragged, wheeled or used the zoom buttons since the map was made.</summary>
     public bool MovedByUser { get; private set; }
 

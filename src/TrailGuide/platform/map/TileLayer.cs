@@ -35,14 +35,10 @@ public sealed class TileLayer : IDisposable
         this.arrived = arrived;
     }
 
-    public ITileSource Source => source;
-
     /// <summary>Raised with each decoded tile dropped to stay within <see cref="Capacity"/>, so its texture can go too.</summary>
     public event Action<Picture>? PictureDropped;
 
     public int LoadedCount => loaded.Count;
-
-    public int InFlightCount => inFlight.Count;
 
     /// <summary>Adds the tiles that cover <paramref name="area"/> to <paramref name="draws"/> and asks for those not yet loaded.</summary>
     public void Plan(MapViewport viewport, RectF area, List<TileDraw> draws)
