@@ -5,14 +5,14 @@ using TrailGuide.Tests.Platform.Assets;
 
 namespace TrailGuide.Tests.Catalogue;
 
-/// <summary>A headless app whose first screen holds the app state and the catalogue loader, over an in-memory asset root.</summary>
+/// <summary>A headless app whose first screen holds the app state and the catalogue loader.</summary>
 internal sealed class CatalogueHost : IDisposable
 {
     public const string PoiHeader = "id\ttitolo\tlat\tlon\tit1\tit2\ten1\ten2\tpercorso";
     public const string RouteHeader = "id;nome;gpx;durata;distanza";
     public const string MediaHeader = "id;tipo;file";
 
-    public CatalogueHost(MemoryAssetSource assets)
+    public CatalogueHost(IAssetSource assets)
     {
         Assets = assets;
         Host = new HeadlessHost(
@@ -25,7 +25,10 @@ internal sealed class CatalogueHost : IDisposable
             new AppServices { Assets = assets });
     }
 
-    public MemoryAssetSource Assets { get; }
+    public IAssetSource Assets { get; }
+
+    /// <summary>The files asked for, when the asset root is held in memory.</summary>
+    public IReadOnlyCollection<string> Fetched => ((MemoryAssetSource)Assets).Fetched;
 
     public HeadlessHost Host { get; }
 
@@ -57,7 +60,7 @@ internal sealed class CatalogueHost : IDisposable
     /// <summary>Changes the asset root's files, then loads the loader's screen again.</summary>
     public CatalogueHost Reloading(Action<MemoryAssetSource> change)
     {
-        change(Assets);
+        change((MemoryAssetSource)Assets);
         return Load();
     }
 

@@ -75,7 +75,7 @@ public sealed class CatalogueLoaderTests : IDisposable
 
         Assert.Empty(app.AppState.PathDataList!);
         Assert.Empty(app.AppState.RouteDataList!);
-        Assert.Contains("MEDIA.csv", app.Assets.Fetched);
+        Assert.Contains("MEDIA.csv", app.Fetched);
         Assert.Empty(app.Errors);
     }
 
@@ -89,7 +89,7 @@ public sealed class CatalogueLoaderTests : IDisposable
 
         Assert.Null(app.AppState.PathDataList);
         Assert.Empty(app.AppState.RouteDataList!);
-        Assert.DoesNotContain("MEDIA.csv", app.Assets.Fetched);
+        Assert.DoesNotContain("MEDIA.csv", app.Fetched);
         Assert.Equal(2, app.Errors.Count(line => line.StartsWith("TextReader: ") && line.Contains("no line feed")));
     }
 
@@ -144,7 +144,7 @@ public sealed class CatalogueLoaderTests : IDisposable
         var app = Load(Tables(pois: $"{PoiRow(1, "Uno", "A")}\n{badRow}\n{PoiRow(3, "Tre", "A")}\n"));
 
         Assert.Null(app.AppState.PathDataList);
-        Assert.DoesNotContain("MEDIA.csv", app.Assets.Fetched);
+        Assert.DoesNotContain("MEDIA.csv", app.Fetched);
         var error = Assert.Single(app.Errors);
         Assert.StartsWith("TextReader: BASE_TAB.csv line 3", error);
         Assert.Contains(reason, error);
@@ -182,7 +182,7 @@ public sealed class CatalogueLoaderTests : IDisposable
         Assert.Equal(["Uno"], app.AppState.PathDataList!.Select(poi => poi.poiTitle));
         Assert.Equal(["A"], app.AppState.RouteDataList!.Select(route => route.name));
         Assert.Equal(["Netwok error", "Netwok error"], app.Errors);
-        Assert.Single(app.Assets.Fetched, name => name == "MEDIA.csv");
+        Assert.Single(app.Fetched, name => name == "MEDIA.csv");
     }
 
     [Fact]
