@@ -24,6 +24,7 @@ public static class MapFrameBuilder
         else Graticule.Add(viewport, clip, frame.Graticule);
         foreach (var line in lines.Items) AddLine(frame, viewport, clip, line);
         foreach (var marker in markers.Items) AddMarker(frame, viewport, clip, markers, marker);
+        MarkerDeclutter.Spread(frame.Markers);
     }
 
     private static void AddLine(MapFrame frame, MapViewport viewport, RectF clip, MapPolyline line)

@@ -1,0 +1,62 @@
+using System.Numerics;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Tests.Platform.Map;
+
+public sealed class MarkerDeclutterTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new ScreenRegistry().Add("Map", root => root.AddComponent<MapView>()));
+    private readonly MapView view;
+
+    public MarkerDeclutterTests()
+    {
+        host.Start("Map");
+        view = host.Find<MapView>();
+        view.SetCenter(new Vector2(7.2f, 46.1f));
+        view.SetZoom(12);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void Different_markers_on_one_point_are_fanned_out_around_it_without_covering_each_other(int count)
+    {
+        for (var id = 1; id <= count; id++) view.Markers.Create(new Vector2(7.2f, 46.1f), PinPicture.Numbered(Rgba.Black, id), $"Route {id}");
+        host.Step();
+
+        var rects = view.Frame.Markers.Select(marker => marker.Rect).ToArray();
+        Assert.Equal(count, rects.Length);
+        for (var i = 0; i < count; i++)
+        {
+            for (var j = i + 1; j < count; j++) Assert.True(Vector2.Distance(rects[i].Center, rects[j].Center) >= rects[i].Width - 0.01f);
+        }
+
+        var point = view.Viewport.ToScreen(WebMercator.Project(7.2, 46.1));
+        Assert.Equal(point, rects.Aggregate(Vector2.Zero, (sum, rect) => sum + rect.Center) / count, new NearComparer());
+    }
+
+    [Fact]
+    public void Copies_of_one_marker_on_one_point_are_drawn_once_and_markers_apart_stay_centred_on_their_points()
+    {
+        var pin = PinPicture.Numbered(Rgba.Black, 1);
+        view.Markers.Create(new Vector2(7.2f, 46.1f), pin, "Loop");
+        view.Markers.Create(new Vector2(7.2f, 46.1f), pin, "Loop");
+        view.Markers.Create(new Vector2(7.25f, 46.1f), pin, "Elsewhere");
+        host.Step();
+
+        Assert.Equal(["Loop", "Elsewhere"], view.Frame.Markers.Select(marker => marker.Label));
+        Assert.Equal(view.Viewport.ToScreen(WebMercator.Project(7.25, 46.1)), view.Frame.Markers[1].Rect.Center, new NearComparer());
+    }
+
+    private sealed class NearComparer : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.05f;
+
+        public int GetHashCode(Vector2 value) => 0;
+    }
+}
