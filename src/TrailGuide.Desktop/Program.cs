@@ -2,24 +2,32 @@ using TrailGuide.Desktop.Hosting;
 using TrailGuide.Desktop.Rendering;
 using TrailGuide.Platform.Startup;
 
-LaunchOptions options;
-try
-{
-    options = LaunchOptionsParser.Parse(args);
-}
-catch (LaunchOptionsException exception)
-{
-    Console.Error.WriteLine(exception.Message);
-    Console.Error.WriteLine(LaunchOptionsParser.Usage);
-    return DesktopApp.ExitBadOptions;
-}
+namespace TrailGuide.Desktop;
 
-if (options.Help)
+internal static class Program
 {
-    Console.WriteLine(LaunchOptionsParser.Usage);
-    return DesktopApp.ExitOk;
-}
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptionsParser.Parse(args);
+        }
+        catch (LaunchOptionsException exception)
+        {
+            Console.Error.WriteLine(exception.Message);
+            Console.Error.WriteLine(LaunchOptionsParser.Usage);
+            return DesktopApp.ExitBadOptions;
+        }
 
-// Painters for components the renderer does not draw itself (the map view, the camera preview).
-IComponentPainter[] painters = [];
-return DesktopApp.Run(options, painters);
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptionsParser.Usage);
+            return DesktopApp.ExitOk;
+        }
+
+        // Painters for components the renderer does not draw itself (the map view, the camera preview).
+        IComponentPainter[] painters = [];
+        return DesktopApp.Run(options, painters);
+    }
+}
