@@ -1,4 +1,5 @@
 using TrailGuide.Desktop.Hosting;
+using TrailGuide.Desktop.Map;
 using TrailGuide.Desktop.Rendering;
 using TrailGuide.Platform.Startup;
 
@@ -27,7 +28,7 @@ internal static class Program
         }
 
         // Painters for components the renderer does not draw itself (the map view, the camera preview).
-        IComponentPainter[] painters = [];
+        IComponentPainter[] painters = [new MapPainter()];
         return DesktopApp.Run(options, painters);
     }
 }
