@@ -1,0 +1,54 @@
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Tests.EndToEnd;
+
+/// <summary>The real program in a window on a private X display, run for a few frames and photographed.</summary>
+public sealed class DesktopProgramTests : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("trailguide-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void The_program_draws_its_first_screen_saves_a_screenshot_and_quits_cleanly()
+    {
+        var shot = Path.Combine(folder, "shot.png");
+        var log = Path.Combine(folder, "log.txt");
+        using var display = XvfbServer.Start(1280, 1024);
+
+        var result = DesktopProgram.Run(
+            ["--frames", "60", "--screenshot", shot, "--log", log],
+            new Dictionary<string, string> { ["DISPLAY"] = display.Display, ["LIBGL_ALWAYS_SOFTWARE"] = "1" },
+            Limit);
+
+        Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}. Output:\n{result.Output}");
+        var picture = PictureDecoder.Decode(File.ReadAllBytes(shot), "shot.png");
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        Assert.True(HasSeveralColours(picture), "The screenshot is a single colour");
+        var errors = File.ReadAllLines(log).Where(line => line.Contains(" ERROR ", StringComparison.Ordinal)).ToArray();
+        Assert.True(errors.Length == 0, "The log has errors:\n" + string.Join('\n', errors));
+    }
+
+    [Fact]
+    public void An_unknown_screen_is_refused_with_the_list_of_screens()
+    {
+        var result = DesktopProgram.Run(["--headless", "--screen", "Nowhere"], new Dictionary<string, string>(), Limit);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("Unknown screen \"Nowhere\"", result.Output);
+        Assert.Contains("Home", result.Output);
+    }
+
+    private static bool HasSeveralColours(Picture picture)
+    {
+        var pixels = picture.Pixels;
+        for (var i = 4; i < pixels.Length; i += 4)
+        {
+            if (pixels[i] != pixels[0] || pixels[i + 1] != pixels[1] || pixels[i + 2] != pixels[2]) return true;
+        }
+
+        return false;
+    }
+}
