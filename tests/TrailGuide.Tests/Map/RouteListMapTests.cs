@@ -1,0 +1,71 @@
+using TrailGuide.Catalogue;
+using TrailGuide.Map;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Map;
+using TrailGuide.Screens;
+using TrailGuide.State;
+
+namespace TrailGuide.Tests.Map;
+
+public sealed class RouteListMapTests : IDisposable
+{
+    private readonly HeldAssetSource assets = new();
+    private readonly HeadlessHost host;
+
+    public RouteListMapTests()
+    {
+        for (var id = 1; id <= 3; id++) assets.With($"Gpx/r{id}.gpx", GpxText.Line((46.0 + id * 0.01, 7.0), (46.0 + id * 0.01, 7.05)));
+        host = new HeadlessHost(
+            new ScreenRegistry()
+                .Add("Start", root => root.AddChild("GameManager").AddComponent<GameManager>())
+                .Add(TrailGuideScreens.Percorsi, PercorsiLayout.Build),
+            new AppServices { Assets = assets });
+        host.Start("Start");
+        host.Step();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private static List<RouteData> Catalogue() => [.. Enumerable.Range(1, 3).Select(id => MapTestHost.RouteRecord(id, $"Route {id}"))];
+
+    [Fact]
+    public void The_route_list_draws_every_route_in_table_order_with_numbered_pins_and_frames_them()
+    {
+        GameManager.Instance.RouteDataList = Catalogue();
+        host.Runtime.LoadScreen(TrailGuideScreens.Percorsi);
+        host.Step();
+
+        var reader = host.Find<GpxReader>();
+        Assert.True(host.StepUntil(() => reader.Routes.Count == 3));
+        host.Step(2);
+
+        Assert.Equal(["Gpx/r1.gpx", "Gpx/r2.gpx", "Gpx/r3.gpx"], assets.Started);
+        Assert.All(reader.Routes, route => Assert.Same(RouteMarkerPictures.Pin(route.id), route.startRouteMarker.Texture));
+        var map = host.Find<MapView>();
+        var visible = map.Viewport.Covering(map.VisibleRect());
+        Assert.True(visible.Intersects(map.Elements.Bounds()) && visible.Union(map.Elements.Bounds()) == visible);
+    }
+
+    [Fact]
+    public void A_route_list_shown_before_the_catalogue_has_arrived_draws_the_routes_once_it_is_there()
+    {
+        host.Runtime.LoadScreen(TrailGuideScreens.Percorsi);
+        host.Step(5);
+        Assert.Empty(assets.Started);
+
+        GameManager.Instance.RouteDataList = Catalogue();
+        var reader = host.Find<GpxReader>();
+
+        Assert.True(host.StepUntil(() => reader.Routes.Count == 3));
+    }
+
+    [Fact]
+    public void Route_pins_differ_in_colour_and_there_is_one_per_route_id_up_to_the_highest()
+    {
+        var pins = RouteMarkerPictures.For([MapTestHost.RouteRecord(2, "b"), MapTestHost.RouteRecord(7, "g")]);
+
+        Assert.Equal(7, pins.Length);
+        Assert.Equal(7, Enumerable.Range(1, 7).Select(RouteMarkerPictures.ColorOf).Distinct().Count());
+        Assert.Same(RouteMarkerPictures.Pin(3), pins[2]);
+    }
+}
