@@ -4,8 +4,8 @@ namespace TrailGuide.Platform.Map;
 
 /// <summary>
 /// The base map's tile pyramid for one map view. Tiles are read and decoded off the main thread; until
-/// a tile arrives the nearest loaded ancestor is stretched over its place, so the map never flashes
-/// blank. A missing or broken tile is logged once and left to the background. Decoded tiles are kept
+/// a tile arrives the nearest loaded ancestor is stretched over its place (or, after zooming out, its
+/// loaded children are shrunk into it), so the map never flashes blank. A missing or broken tile is logged once and left to the background. Decoded tiles are kept
 /// up to <see cref="Capacity"/>, the least recently drawn going first.
 /// </summary>
 public sealed class TileLayer : IDisposable
@@ -67,6 +67,7 @@ public sealed class TileLayer : IDisposable
                 }
 
                 if (StandIn(key) is { } standIn) draws.Add(standIn with { Destination = destination });
+                else AddLoadedChildren(key, destination, draws);
                 if (!absent.Contains(key) && !inFlight.Contains(key)) wanted.Add(key);
             }
         }
@@ -102,6 +103,22 @@ public sealed class TileLayer : IDisposable
         }
 
         return null;
+    }
+
+    // After zooming out, the deeper tiles still in memory cover the place until the tile itself arrives.
+    private void AddLoadedChildren(TileKey key, RectF destination, List<TileDraw> draws)
+    {
+        var half = destination.Width / 2;
+        for (var row = 0; row < 2; row++)
+        {
+            for (var column = 0; column < 2; column++)
+            {
+                if (!loaded.TryGetValue(new TileKey(key.Z + 1, 2 * key.X + column, 2 * key.Y + row), out var node)) continue;
+                var picture = node.Value.Picture;
+                var part = new RectF(destination.X + column * half, destination.Y + row * half, half, half);
+                draws.Add(new TileDraw(picture, new RectF(0, 0, picture.Width, picture.Height), part));
+            }
+        }
     }
 
     private void RequestNearestFirst(MercatorPoint center, int count)

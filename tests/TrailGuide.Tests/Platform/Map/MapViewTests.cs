@@ -122,6 +122,24 @@ public sealed class MapViewTests : IDisposable
     }
 
     [Fact]
+    public void After_zooming_out_the_loaded_children_cover_a_tile_still_loading()
+    {
+        var center = WebMercator.Project(7.2, 46.1);
+        var child = new TileKey(15, (int)(center.X * (1 << 15)), (int)(center.Y * (1 << 15)));
+        var view = Open(new FakeTileSource(14, 15).With(child, 90));
+        view.SetZoom(15);
+        Assert.True(host!.StepUntil(() => view.Tiles!.LoadedCount > 0));
+
+        view.SetZoom(14);
+        host.Step();
+
+        var quarter = Assert.Single(view.Frame.Tiles);
+        var parentSpan = 256 * view.PixelScale;
+        Assert.Equal(parentSpan / 2, quarter.Destination.Width, 0.01f);
+        Assert.True(quarter.Destination.Contains(view.Viewport.ToScreen(center)));
+    }
+
+    [Fact]
     public void Missing_and_broken_tiles_are_logged_once_and_not_read_again()
     {
         var center = WebMercator.Project(7.2, 46.1);
