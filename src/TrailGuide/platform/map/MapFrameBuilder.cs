@@ -10,7 +10,7 @@ namespace TrailGuide.Platform.Map;
 public static class MapFrameBuilder
 {
     /// <summary>Canvas units per unit of a polyline's width.</summary>
-    public const float LineWidthUnit = 3;
+    public const float LineWidthUnit = 4;
 
     public static void Build(MapFrame frame, MapViewport viewport, RectF clip, TileLayer? tiles, DrawingElementList lines, MarkerList markers)
     {
