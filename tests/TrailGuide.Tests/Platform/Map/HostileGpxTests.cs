@@ -31,9 +31,8 @@ public sealed class HostileGpxTests
 
         var document = Parse(gpx, log);
 
-        Assert.Empty(document.Tracks);
+        Assert.True(document.Tracks.Count == 0, $"{kind}: a track was read");
         Assert.Contains(log.Lines, line => line.Level == LogLevel.Error && line.Text.Contains("DTD"));
-        Assert.False(string.IsNullOrEmpty(kind));
     }
 
     [Fact]
