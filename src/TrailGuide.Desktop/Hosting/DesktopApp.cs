@@ -39,15 +39,26 @@ internal static class DesktopApp
         if (options.LogFile is not null && logFile is null) return ExitBadOptions;
         if (logFile is not null) log.AddSink(logFile);
 
+        var assets = AssetSources.FromOption(options.Assets ?? DefaultAssets);
+        Platform.Map.ITileSource? tiles;
         try
         {
-            var assets = AssetSources.FromOption(options.Assets ?? DefaultAssets);
+            tiles = Map.BaseMapOption.Open(options.Tiles, options.TileCache, assets is LocalFolderAssetSource ? assets.Root : null, log);
+        }
+        catch (ArgumentException exception)
+        {
+            Console.Error.WriteLine(exception.Message);
+            return ExitBadOptions;
+        }
+
+        try
+        {
             log.Info($"TrailGuide starting; asset root {assets.Root}");
             var services = new AppServices
             {
                 Log = log,
                 Assets = assets,
-                Tiles = Map.BaseMapOption.Open(options.Tiles, options.TileCache, assets is LocalFolderAssetSource ? assets.Root : null, log),
+                Tiles = tiles,
                 Audio = options.Headless ? clock => new Platform.Audio.SilentAudioDevice(clock) : clock => RaylibAudioDevice.OpenOrSilent(clock, log),
             };
             return options.Headless

@@ -31,14 +31,16 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.True(errors.Length == 0, "The log has errors:\n" + string.Join('\n', errors));
     }
 
-    [Fact]
-    public void An_unknown_screen_is_refused_with_the_list_of_screens()
+    [Theory]
+    [InlineData("--screen", "Nowhere", "Unknown screen \"Nowhere\". The screens are: Home")]
+    [InlineData("--tiles", "/nonexistent/basemap.mbtiles", "No MBTiles file or tile folder at /nonexistent/basemap.mbtiles")]
+    [InlineData("--tiles", "https://tiles.example/map.png", "A tile address needs {z}, {x} and {y}")]
+    public void An_option_naming_nothing_usable_is_refused_with_a_reason(string option, string value, string reason)
     {
-        var result = DesktopProgram.Run(["--headless", "--screen", "Nowhere"], new Dictionary<string, string>(), Limit);
+        var result = DesktopProgram.Run(["--headless", option, value], new Dictionary<string, string>(), Limit);
 
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains("Unknown screen \"Nowhere\"", result.Output);
-        Assert.Contains("Home", result.Output);
+        Assert.Contains(reason, result.Output);
     }
 
     private static bool HasSeveralColours(Picture picture)
