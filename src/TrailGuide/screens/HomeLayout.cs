@@ -1,3 +1,4 @@
+using System.Numerics;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Ui;
 using TrailGuide.State;
@@ -31,5 +32,8 @@ public static class HomeLayout
         subtitle.FontSize = Theme.HeadingSize;
         subtitle.Color = Theme.Ink;
         subtitle.Align = TextAlign.Center;
+
+        var routes = MapScreenParts.Button(root, "RoutesButton", "PERCORSI · ROUTES", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(720, 160), Theme.Forest, Theme.OnForest);
+        routes.OnClick.AddListener(() => root.Runtime.LoadScreen(TrailGuideScreens.Percorsi));
     }
 }

@@ -7,6 +7,9 @@ internal static class SampleContent
 
     public static bool IsPresent => Folder is not null;
 
+    /// <summary>The sample folder; the repository ships it, so its absence fails the test that needs it.</summary>
+    public static string RequiredFolder => Folder ?? throw new InvalidOperationException("assets/sample is missing from the repository");
+
     private static string? Find()
     {
         for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
