@@ -46,8 +46,12 @@ def _octave_weight(wavelength, detail):
     return float(np.clip((wavelength / detail - 2.0) / 2.0, 0.0, 1.0))
 
 
-def fbm(x, y, seed, wavelength, octaves, gain=0.5, detail=0.0, ridged=False):
-    """Fractal sum of rotated octaves; x, y and wavelength in metres."""
+def fbm(x, y, seed, wavelength, octaves, gain=0.5, detail=0.0, ridged=False, rotate=True):
+    """Fractal sum of octaves; x, y and wavelength in metres.
+
+    Octaves are rotated against each other unless `rotate` is off, which keeps
+    a stretched input stretched.
+    """
     total = np.zeros(np.broadcast(x, y).shape)
     amp = 1.0
     norm = 0.0
@@ -56,13 +60,15 @@ def fbm(x, y, seed, wavelength, octaves, gain=0.5, detail=0.0, ridged=False):
         norm += amp
         w = _octave_weight(wl, detail)
         if w > 0.0:
-            ang = 0.61 * k + 0.3 * seed
+            ang = 0.61 * k + 0.3 * seed if rotate else 0.0
             c, s = np.cos(ang), np.sin(ang)
             xr = (c * x - s * y) / wl + 17.3 * k
             yr = (s * x + c * y) / wl - 9.1 * k
             n = perlin(xr, yr, seed * 31 + k)
             if ridged:
-                n = 1.0 - np.abs(n)
+                # A softened |n| rounds the crests a little, so they stay crests at street zoom
+                # instead of folding like paper.
+                n = 1.0 - np.sqrt(n * n + 0.012)
                 n = n * n * 2.0 - 1.0
             total += amp * w * n
         amp *= gain
