@@ -12,11 +12,11 @@ public sealed class SampleContentTests : IDisposable
 {
     private readonly HeadlessHost host = new(
         TrailGuideScreens.Create(),
-        new AppServices { Assets = new LocalFolderAssetSource(SampleContent.Folder ?? ".") });
+        new AppServices { Assets = new LocalFolderAssetSource(SampleContent.RequiredFolder) });
 
     public void Dispose() => host.Dispose();
 
-    [SampleFact]
+    [Fact]
     public void After_start_up_the_app_state_holds_every_route_and_every_poi_with_its_picture_name()
     {
         var appState = StartUp();
@@ -33,7 +33,7 @@ public sealed class SampleContentTests : IDisposable
         Assert.DoesNotContain(host.Log.Lines, line => line.Level == LogLevel.Error);
     }
 
-    [SampleFact]
+    [Fact]
     public void Every_track_picture_and_commentary_named_by_the_rules_exists_and_decodes()
     {
         var appState = StartUp();

@@ -2,7 +2,6 @@ using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Ui;
 using TrailGuide.Screens;
-using TrailGuide.Tests.Catalogue;
 
 namespace TrailGuide.Tests.Screens;
 

@@ -1,11 +1,9 @@
-namespace TrailGuide.Tests.Catalogue;
+namespace TrailGuide.Tests;
 
 /// <summary>The bundled sample asset root of the repository that holds the test assembly.</summary>
 internal static class SampleContent
 {
-    public static string? Folder { get; } = Find();
-
-    public static bool IsPresent => Folder is not null;
+    private static readonly string? Folder = Find();
 
     /// <summary>The sample folder; the repository ships it, so its absence fails the test that needs it.</summary>
     public static string RequiredFolder => Folder ?? throw new InvalidOperationException("assets/sample is missing from the repository");
