@@ -4,8 +4,10 @@ namespace TrailGuide.Tests.Platform.Map;
 
 public sealed class HttpTileSourceTests : IDisposable
 {
-    private readonly TileHttpServer server = new();
+    private readonly LoopbackHttpServer server = new("tiles");
     private readonly string cacheFolder = Directory.CreateTempSubdirectory("tile-cache-").FullName;
+
+    private string Template => server.Root + "/{z}/{x}/{y}.png";
 
     public void Dispose()
     {
@@ -17,7 +19,7 @@ public sealed class HttpTileSourceTests : IDisposable
     public async Task A_tile_is_fetched_once_naming_TrailGuide_then_served_from_memory()
     {
         server.With("14/8580/5733.png", [1, 2, 3]);
-        using var source = new HttpTileSource(server.Template);
+        using var source = new HttpTileSource(Template);
 
         var first = await source.ReadAsync(new TileKey(14, 8580, 5733), CancellationToken.None);
         var second = await source.ReadAsync(new TileKey(14, 8580, 5733), CancellationToken.None);
@@ -35,7 +37,7 @@ public sealed class HttpTileSourceTests : IDisposable
     public async Task A_missing_tile_reads_as_none_and_a_server_failure_as_broken()
     {
         server.With("3/1/1.png", "oops"u8.ToArray(), status: 500);
-        using var source = new HttpTileSource(server.Template);
+        using var source = new HttpTileSource(Template);
 
         Assert.Null(await source.ReadAsync(new TileKey(3, 2, 2), CancellationToken.None));
         await Assert.ThrowsAsync<HttpRequestException>(() => source.ReadAsync(new TileKey(3, 1, 1), CancellationToken.None));
@@ -45,12 +47,12 @@ public sealed class HttpTileSourceTests : IDisposable
     public async Task With_a_cache_folder_tiles_are_kept_on_disk_and_read_from_there_by_a_later_run()
     {
         server.With("5/3/4.png", [9, 9]);
-        using (var first = new HttpTileSource(server.Template, new DiskTileCache(cacheFolder)))
+        using (var first = new HttpTileSource(Template, new DiskTileCache(cacheFolder)))
         {
             await first.ReadAsync(new TileKey(5, 3, 4), CancellationToken.None);
         }
 
-        using var later = new HttpTileSource(server.Template, new DiskTileCache(cacheFolder));
+        using var later = new HttpTileSource(Template, new DiskTileCache(cacheFolder));
         var bytes = await later.ReadAsync(new TileKey(5, 3, 4), CancellationToken.None);
 
         Assert.Equal(new byte[] { 9, 9 }, bytes);

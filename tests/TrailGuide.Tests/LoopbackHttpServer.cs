@@ -2,18 +2,23 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 
-namespace TrailGuide.Tests.Platform.Assets;
+namespace TrailGuide.Tests;
 
-/// <summary>A web server on 127.0.0.1 serving files below "/assets/"; every other path answers 404.</summary>
+/// <summary>
+/// A web server on 127.0.0.1 serving the files given to it below "/{folder}/"; every other path
+/// answers 404. It records each request's raw path and User-Agent.
+/// </summary>
 internal sealed class LoopbackHttpServer : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> answers = new();
-    private readonly ConcurrentQueue<string> requested = new();
+    private readonly ConcurrentQueue<(string Path, string UserAgent)> requests = new();
+    private readonly string folder;
     private readonly Task serving;
 
-    public LoopbackHttpServer()
+    public LoopbackHttpServer(string folder = "assets")
     {
+        this.folder = folder;
         Port = FreePort();
         listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
         listener.Start();
@@ -22,15 +27,17 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     public int Port { get; }
 
-    public Uri Root => new($"http://127.0.0.1:{Port}/assets");
+    public Uri Root => new($"http://127.0.0.1:{Port}/{folder}");
 
-    /// <summary>The raw paths asked for, as they came over the wire.</summary>
-    public IReadOnlyCollection<string> Requested => requested.ToArray();
+    /// <summary>The raw paths and User-Agents asked with, as they came over the wire.</summary>
+    public IReadOnlyCollection<(string Path, string UserAgent)> Requests => requests.ToArray();
+
+    public IEnumerable<string> Requested => Requests.Select(request => request.Path);
 
     /// <summary>Answers <paramref name="relative"/> (unescaped) with the status and body.</summary>
     public LoopbackHttpServer With(string relative, byte[] body, int status = 200)
     {
-        answers["/assets/" + relative] = (status, body);
+        answers[$"/{folder}/{relative}"] = (status, body);
         return this;
     }
 
@@ -63,7 +70,7 @@ internal sealed class LoopbackHttpServer : IDisposable
                 return;
             }
 
-            requested.Enqueue(context.Request.RawUrl ?? "");
+            requests.Enqueue((context.Request.RawUrl ?? "", context.Request.UserAgent ?? ""));
             var path = Uri.UnescapeDataString(context.Request.Url!.AbsolutePath);
             var (status, body) = answers.TryGetValue(path, out var answer) ? answer : (404, "Not here"u8.ToArray());
             context.Response.StatusCode = status;
