@@ -24,7 +24,11 @@ def jpeg_quality(z):
 
 
 def margin_deg(z):
-    # About a kilometre round the routes; half that at the last level, which holds most tiles.
+    # The route list opens at a far zoom showing several kilometres round the routes, so the far
+    # levels reach wider; about a kilometre at the near ones, half that at the last level, which
+    # holds most tiles.
+    if z <= 12:
+        return 0.1
     return 0.012 if z < MAX_ZOOM else 0.006
 
 _features = None
