@@ -11,15 +11,18 @@ public sealed class DesktopProgramTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
-    public void The_program_draws_its_first_screen_saves_a_screenshot_and_quits_cleanly()
+    [Theory]
+    [InlineData()]
+    [InlineData("--screen", "Percorsi")]
+    [InlineData("--screen", "Percorso", "--route", "Vallone di Fenèra")]
+    public void The_program_draws_a_screen_of_the_sample_saves_a_screenshot_and_quits_cleanly(params string[] screen)
     {
         var shot = Path.Combine(folder, "shot.png");
         var log = Path.Combine(folder, "log.txt");
         using var display = XvfbServer.Start(1280, 1024);
 
         var result = DesktopProgram.Run(
-            ["--frames", "60", "--screenshot", shot, "--log", log],
+            [.. screen, "--frames", "60", "--screenshot", shot, "--log", log],
             new Dictionary<string, string> { ["DISPLAY"] = display.Display, ["LIBGL_ALWAYS_SOFTWARE"] = "1" },
             Limit);
 
