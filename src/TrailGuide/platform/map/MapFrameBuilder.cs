@@ -12,6 +12,9 @@ public static class MapFrameBuilder
     /// <summary>Canvas units per unit of a polyline's width.</summary>
     public const float LineWidthUnit = 4;
 
+    /// <summary>Points to simplify for a new zoom above which the work is spread over the cores.</summary>
+    public const int ParallelSimplifyPoints = 100_000;
+
     public static void Build(MapFrame frame, MapViewport viewport, RectF clip, TileLayer? tiles, DrawingElementList lines, MarkerList markers)
     {
         frame.Clear();
@@ -22,20 +25,37 @@ public static class MapFrameBuilder
         if (clip.Width <= 0 || clip.Height <= 0) return;
         if (tiles is not null) tiles.Plan(viewport, clip, frame.Tiles);
         else Graticule.Add(viewport, clip, frame.Graticule);
+        SimplifyForZoom(viewport, clip, lines);
         foreach (var line in lines.Items) AddLine(frame, viewport, clip, line);
         foreach (var marker in markers.Items) AddMarker(frame, viewport, clip, markers, marker);
         MarkerDeclutter.Spread(frame.Markers);
     }
 
+    // The first frame at a zoom simplifies every visible line for it; with many long lines that is
+    // split over the cores so the frame stays short. Each line's geometry is worked by one task only.
+    private static void SimplifyForZoom(MapViewport viewport, RectF clip, DrawingElementList lines)
+    {
+        var pending = lines.Items
+            .Where(line => IsVisible(line, viewport, clip, out _) && !line.Geometry.HasZoom(viewport.Zoom))
+            .Select(line => line.Geometry)
+            .Distinct()
+            .ToArray();
+        if (pending.Sum(geometry => geometry.Count) < ParallelSimplifyPoints) return;
+        Parallel.ForEach(pending, geometry => geometry.At(viewport.Zoom));
+    }
+
+    private static bool IsVisible(MapPolyline line, MapViewport viewport, RectF clip, out RectF reach)
+    {
+        var width = line.Width * LineWidthUnit;
+        reach = new RectF(clip.X - width, clip.Y - width, clip.Width + 2 * width, clip.Height + 2 * width);
+        return line.Geometry.Count >= 2 && line.Color.A != 0 && line.Width > 0 && line.Geometry.Bounds.Intersects(viewport.Covering(reach));
+    }
+
     private static void AddLine(MapFrame frame, MapViewport viewport, RectF clip, MapPolyline line)
     {
-        var geometry = line.Geometry;
-        if (geometry.Count < 2 || line.Color.A == 0 || line.Width <= 0) return;
+        if (!IsVisible(line, viewport, clip, out var reach)) return;
         var width = line.Width * LineWidthUnit;
-        var reach = new RectF(clip.X - width, clip.Y - width, clip.Width + 2 * width, clip.Height + 2 * width);
-        if (!geometry.Bounds.Intersects(viewport.Covering(reach))) return;
-
-        var track = geometry.At(viewport.Zoom);
+        var track = line.Geometry.At(viewport.Zoom);
         var scale = viewport.PixelScale;
         var offset = track.ScreenOffset(viewport);
         var points = frame.LinePoints;

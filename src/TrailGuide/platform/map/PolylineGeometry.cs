@@ -32,6 +32,8 @@ internal sealed class PolylineGeometry
 
     public int Count => xs.Length;
 
+    public bool HasZoom(int zoom) => byZoom.ContainsKey(zoom);
+
     /// <summary>The line at <paramref name="zoom"/>, in map pixels from the bounding box's top-left corner.</summary>
     public SimplifiedTrack At(int zoom)
     {
