@@ -33,7 +33,7 @@ public static class HomeLayout
         subtitle.Color = Theme.Ink;
         subtitle.Align = TextAlign.Center;
 
-        var routes = MapScreenParts.Button(root, "RoutesButton", "PERCORSI · ROUTES", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(720, 160), Theme.Forest, Theme.OnForest);
+        var routes = ScreenParts.Button(root, "RoutesButton", "PERCORSI · ROUTES", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(720, 160), Theme.Forest, Theme.OnForest);
         routes.OnClick.AddListener(() => root.Runtime.LoadScreen(TrailGuideScreens.Percorsi));
     }
 }

@@ -12,9 +12,9 @@ public static class PercorsiLayout
     public static void Build(ScreenObject root)
     {
         root.AddComponent<Image>().Color = Theme.Background;
-        MapScreenParts.Header(root, "Percorsi · Routes");
+        ScreenParts.Header(root, "Percorsi · Routes");
 
-        var mapObject = root.AddChild("Map", LayoutRect.Fill(0, MapScreenParts.HeaderHeight, 0, 0));
+        var mapObject = root.AddChild("Map", LayoutRect.Fill(0, ScreenParts.HeaderHeight, 0, 0));
         var map = mapObject.AddComponent<MapView>();
         mapObject.AddComponent<GpxReader>().markerTextures = RouteMarkerPictures.For(CatalogueRoutes(root.Runtime));
         mapObject.AddComponent<FrameAllTracks>();

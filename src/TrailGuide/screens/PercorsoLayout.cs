@@ -13,14 +13,14 @@ namespace TrailGuide.Screens;
 /// </summary>
 public static class PercorsoLayout
 {
-    private const float PanelTop = MapScreenParts.HeaderHeight + 40;
+    private const float PanelTop = ScreenParts.HeaderHeight + 40;
     private const float PanelSide = 1024;
 
     public static void Build(ScreenObject root)
     {
         var appState = root.Runtime.FindComponent<GameManager>();
         root.AddComponent<Image>().Color = Theme.Background;
-        MapScreenParts.Header(root, Title(appState));
+        ScreenParts.Header(root, Title(appState));
 
         var smallMask = root.AddChild("SmallMapMask", PanelRect());
         smallMask.AddComponent<ClipArea>();
@@ -40,9 +40,9 @@ public static class PercorsoLayout
         gui.maskSmallMap = smallMask;
         var below = new Vector2(0, PanelTop + PanelSide + 40);
         var buttonSize = new Vector2(480, 120);
-        MapScreenParts.Button(root, "FullScreen", "Schermo intero", new Vector2(0, 0), below + new Vector2(Theme.Margin, 0), buttonSize, Theme.Forest, Theme.OnForest)
+        ScreenParts.Button(root, "FullScreen", "Schermo intero", new Vector2(0, 0), below + new Vector2(Theme.Margin, 0), buttonSize, Theme.Forest, Theme.OnForest)
             .OnClick.AddListener(() => gui.ResizeMap(true));
-        MapScreenParts.Button(root, "MyPosition", "La mia posizione", new Vector2(1, 0), below + new Vector2(-Theme.Margin, 0), buttonSize, Theme.Card, Theme.Forest)
+        ScreenParts.Button(root, "MyPosition", "La mia posizione", new Vector2(1, 0), below + new Vector2(-Theme.Margin, 0), buttonSize, Theme.Card, Theme.Forest)
             .OnClick.AddListener(gui.UpdateMyPosition);
 
         var big = root.AddChild("BigMap", LayoutRect.Fill());
@@ -52,9 +52,9 @@ public static class PercorsoLayout
         var bigMask = big.AddChild("BigMapMask", LayoutRect.Fill());
         bigMask.AddComponent<ClipArea>();
         MapZoomButtons.AddTo(big, map);
-        MapScreenParts.Button(big, "Close", "Chiudi", new Vector2(0, 0), new Vector2(Theme.Margin, Theme.Margin), new Vector2(300, 120), Theme.Forest, Theme.OnForest)
+        ScreenParts.Button(big, "Close", "Chiudi", new Vector2(0, 0), new Vector2(Theme.Margin, Theme.Margin), new Vector2(300, 120), Theme.Forest, Theme.OnForest)
             .OnClick.AddListener(() => gui.ResizeMap(false));
-        MapScreenParts.Button(big, "MyPosition", "La mia posizione", new Vector2(0.5f, 1), new Vector2(0, -Theme.Margin), buttonSize, Theme.Card, Theme.Forest)
+        ScreenParts.Button(big, "MyPosition", "La mia posizione", new Vector2(0.5f, 1), new Vector2(0, -Theme.Margin), buttonSize, Theme.Card, Theme.Forest)
             .OnClick.AddListener(gui.UpdateMyPosition);
         big.SetActive(false);
         gui.bigMapContainer = big;

@@ -4,8 +4,8 @@ using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Screens;
 
-/// <summary>Pieces the map screens' layouts share: the title band and the panel buttons.</summary>
-internal static class MapScreenParts
+/// <summary>Pieces the screens' layouts share: the title band and rounded buttons.</summary>
+internal static class ScreenParts
 {
     public const float HeaderHeight = 200;
 
