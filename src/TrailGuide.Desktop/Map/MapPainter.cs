@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using TrailGuide.Desktop.Rendering;
-using TrailGuide.Desktop.Text;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Map;
 
@@ -18,7 +17,6 @@ internal sealed class MapPainter : IComponentPainter
     private static readonly Color LabelBox = new(255, 255, 255, 228);
     private static readonly Color LabelInk = new(35, 48, 42, 255);
 
-    private readonly Lazy<FontLibrary> fonts = new(() => FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "Fonts")));
     private readonly List<PlacedLabel> labels = [];
     private readonly List<Vector2> strip = [];
     private readonly ConditionalWeakTable<TileLayer, object> watchedLayers = [];
@@ -105,12 +103,12 @@ internal sealed class MapPainter : IComponentPainter
         if (!frame.ShowLabels) return;
         if (labelledFrame != frame || labelledVersion != frame.Version)
         {
-            MarkerLabelPlacer.Place(frame, fonts.Value, labels);
+            MarkerLabelPlacer.Place(frame, context.Fonts, labels);
             labelledFrame = frame;
             labelledVersion = frame.Version;
         }
 
-        var face = fonts.Value.Face(true);
+        var face = context.Fonts.Face(true);
         var fontSize = MarkerLabelPlacer.FontSize * context.Scale;
         var pixelSize = fontSize * face.Metrics.Extent;
         var atlas = face.AtlasFor(pixelSize);
