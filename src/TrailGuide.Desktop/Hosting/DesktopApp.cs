@@ -27,7 +27,7 @@ internal static class DesktopApp
             return ExitBadOptions;
         }
 
-        if (options.Assets is { } chosen && !IsWebAddress(chosen) && !Directory.Exists(chosen))
+        if (options.Assets is { } chosen && !WebAddress.IsWebAddress(chosen) && !Directory.Exists(chosen))
         {
             Console.Error.WriteLine($"The asset folder {chosen} does not exist");
             return ExitBadOptions;
@@ -71,9 +71,6 @@ internal static class DesktopApp
             return ExitFailed;
         }
     }
-
-    private static bool IsWebAddress(string root) =>
-        root.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || root.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
 
     private static FileLogSink? OpenLogFile(string? path)
     {

@@ -43,7 +43,7 @@ public sealed class HttpTileSource : ITileSource
     public TileByteCache Memory { get; }
 
     public static bool IsTemplate(string text) =>
-        (text.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || text.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
+        WebAddress.IsWebAddress(text)
         && text.Contains("{z}") && text.Contains("{x}") && text.Contains("{y}")
         && Uri.TryCreate(text.Replace("{z}", "0").Replace("{x}", "0").Replace("{y}", "0"), UriKind.Absolute, out _);
 

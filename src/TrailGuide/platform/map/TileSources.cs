@@ -20,7 +20,7 @@ public static class TileSources
             return new HttpTileSource(option, cacheFolder is null ? null : new DiskTileCache(cacheFolder));
         }
 
-        if (option.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || option.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
+        if (WebAddress.IsWebAddress(option))
         {
             throw new ArgumentException($"A tile address needs {{z}}, {{x}} and {{y}}: {option}");
         }
