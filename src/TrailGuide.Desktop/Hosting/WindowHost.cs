@@ -56,6 +56,7 @@ internal static class WindowHost
         {
             var closing = Raylib.WindowShouldClose();
             var scaler = new CanvasScaler(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            runtime.SetCanvasSize(scaler.CanvasSize);
             runtime.RunFrame(Math.Min(Raylib.GetFrameTime(), LongestFrameSeconds), input.Map(RaylibInputReader.Read(), scaler));
             sequence.FrameRan();
             var last = closing || sequence.Finished;

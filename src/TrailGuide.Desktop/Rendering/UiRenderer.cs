@@ -31,10 +31,10 @@ internal sealed class UiRenderer
     public void Draw(CanvasScaler scaler)
     {
         Raylib.ClearBackground(Letterbox);
-        var canvas = scaler.ToWindow(AppRuntime.CanvasRect);
+        var canvas = scaler.ToWindow(runtime.Canvas);
         Raylib.DrawRectangleRec(canvas.ToRaylib(), Color.White);
         context.BeginFrame(scaler, canvas);
-        foreach (var root in runtime.Roots) DrawObject(root, AppRuntime.CanvasRect);
+        foreach (var root in runtime.Roots) DrawObject(root, runtime.Canvas);
         context.EndFrame();
     }
 

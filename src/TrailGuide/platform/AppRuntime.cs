@@ -1,3 +1,4 @@
+using System.Numerics;
 using TrailGuide.Platform.Audio;
 using TrailGuide.Platform.Map;
 using TrailGuide.Platform.Ui;
@@ -12,8 +13,6 @@ namespace TrailGuide.Platform;
 /// </summary>
 public sealed class AppRuntime : IDisposable
 {
-    public static readonly RectF CanvasRect = new(0, 0, CanvasScaler.CanvasWidth, CanvasScaler.CanvasHeight);
-
     private readonly PointerDispatcher pointer = new();
     private readonly List<ScreenLoadOperation> asyncLoads = [];
     private string? pendingLoad;
@@ -55,7 +54,10 @@ public sealed class AppRuntime : IDisposable
 
     public TimerScheduler Timers { get; }
 
-    public RectF Canvas => CanvasRect;
+    /// <summary>The layout canvas: 1080 units on its short side, the long side following the window.</summary>
+    public RectF Canvas { get; private set; } = new(0, 0, CanvasScaler.Portrait.X, CanvasScaler.Portrait.Y);
+
+    public bool IsLandscape => Canvas.Width > Canvas.Height;
 
     public ScreenObject ScreenRoot { get; private set; }
 
@@ -104,6 +106,9 @@ public sealed class AppRuntime : IDisposable
     public int CurrentScreenIndex => CurrentScreenName is null ? -1 : Screens.IndexOf(CurrentScreenName);
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Called by the host before a frame when the window's shape gave the canvas another size.</summary>
+    public void SetCanvasSize(Vector2 size) => Canvas = new RectF(0, 0, size.X, size.Y);
 
     /// <summary>The first live component of the class among the loaded screens' objects.</summary>
     public T? FindComponent<T>() where T : class

@@ -76,6 +76,9 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Lays the screens out as a window of this many pixels would (portrait 1080 × 1920 until called).</summary>
+    public void SetWindowSize(float width, float height) => Runtime.SetCanvasSize(new CanvasScaler(width, height).CanvasSize);
+
     public void PressBack() => queuedBack = true;
 
     /// <summary>Presses and releases at the centre of the button's rectangle in the next frame, as a visitor's tap would.</summary>

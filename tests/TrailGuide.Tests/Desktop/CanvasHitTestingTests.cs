@@ -24,17 +24,17 @@ public sealed class CanvasHitTestingTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    // At 540×960 the canvas is halved; at 1280×1024 it is 0.533 of its size and centred with 352 px bars left and right.
+    // At 540×960 the portrait canvas is halved; at 1280×1024 the landscape canvas (1440×1080) is 0.889 of its size with 32 px bars above and below.
     [Theory]
     [InlineData(540, 960, 270, 450, "button")]
     [InlineData(540, 960, 171, 401, "button")]
     [InlineData(540, 960, 160, 450, "background")]
     [InlineData(540, 960, 270, 505, "background")]
-    [InlineData(1280, 1024, 640, 480, "button")]
-    [InlineData(1280, 1024, 540, 430, "button")]
-    [InlineData(1280, 1024, 520, 480, "background")]
-    [InlineData(1280, 1024, 100, 480, null)]
-    [InlineData(1280, 1024, 1200, 480, null)]
+    [InlineData(1280, 1024, 640, 800, "button")]
+    [InlineData(1280, 1024, 310, 750, "button")]
+    [InlineData(1280, 1024, 290, 800, "background")]
+    [InlineData(1280, 1024, 640, 10, null)]
+    [InlineData(1280, 1024, 640, 1015, null)]
     public void A_click_in_window_pixels_reaches_what_is_drawn_there(int windowWidth, int windowHeight, float x, float y, string? expected)
     {
         var scaler = new CanvasScaler(windowWidth, windowHeight);
@@ -50,10 +50,10 @@ public sealed class CanvasHitTestingTests : IDisposable
         var scaler = new CanvasScaler(1280, 1024);
         var button = host.Runtime.ScreenRoot.Find("Button")!.GetComponent<Button>()!;
 
-        Frame(scaler, new WindowInputSample { PointerPosition = new Vector2(640, 480), Pressed = true, Held = true });
+        Frame(scaler, new WindowInputSample { PointerPosition = new Vector2(640, 800), Pressed = true, Held = true });
         Assert.True(button.IsPressed);
-        Frame(scaler, new WindowInputSample { PointerPosition = new Vector2(100, 480), Held = true });
-        Frame(scaler, new WindowInputSample { PointerPosition = new Vector2(100, 480), Released = true });
+        Frame(scaler, new WindowInputSample { PointerPosition = new Vector2(640, 1015), Held = true });
+        Frame(scaler, new WindowInputSample { PointerPosition = new Vector2(640, 1015), Released = true });
 
         Assert.False(button.IsPressed);
         Assert.Empty(clicks);
@@ -77,6 +77,9 @@ public sealed class CanvasHitTestingTests : IDisposable
         Frame(scaler, new WindowInputSample { PointerPosition = windowPoint, Released = true });
     }
 
-    private void Frame(CanvasScaler scaler, WindowInputSample sample) =>
+    private void Frame(CanvasScaler scaler, WindowInputSample sample)
+    {
+        host.Runtime.SetCanvasSize(scaler.CanvasSize);
         host.Runtime.RunFrame(HeadlessHost.FrameSeconds, mapper.Map(sample, scaler));
+    }
 }

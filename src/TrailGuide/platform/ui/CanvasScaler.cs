@@ -2,15 +2,42 @@ using System.Numerics;
 
 namespace TrailGuide.Platform.Ui;
 
-/// <summary>Fits the 1080 × 1920 layout canvas into a window, keeping its proportions, centred.</summary>
+/// <summary>
+/// Fits the layout canvas into a window, centred. The canvas's short side is always 1080 units and its
+/// long side follows the window's proportions, so a tall phone or a wide monitor is filled; windows
+/// squatter than the narrowest canvas of their orientation keep bars at the sides.
+/// </summary>
 public readonly record struct CanvasScaler(float WindowWidth, float WindowHeight)
 {
-    public const float CanvasWidth = 1080;
-    public const float CanvasHeight = 1920;
+    public const float ShortSide = 1080;
 
-    public float Scale => Math.Min(WindowWidth / CanvasWidth, WindowHeight / CanvasHeight);
+    /// <summary>The portrait canvas is at least 1080 × 1920, the phone the screens were laid out for.</summary>
+    public const float PortraitMinHeight = 1920;
 
-    public Vector2 Offset => new((WindowWidth - CanvasWidth * Scale) / 2, (WindowHeight - CanvasHeight * Scale) / 2);
+    /// <summary>The landscape canvas is at least 1440 × 1080 (4:3).</summary>
+    public const float LandscapeMinWidth = 1440;
+
+    public static Vector2 Portrait { get; } = new(ShortSide, PortraitMinHeight);
+
+    public bool IsLandscape => WindowWidth > WindowHeight;
+
+    /// <summary>The canvas in layout units for this window.</summary>
+    public Vector2 CanvasSize
+    {
+        get
+        {
+            if (WindowWidth <= 0 || WindowHeight <= 0) return Portrait;
+            return IsLandscape
+                ? new Vector2(MathF.Max(LandscapeMinWidth, ShortSide * WindowWidth / WindowHeight), ShortSide)
+                : new Vector2(ShortSide, MathF.Max(PortraitMinHeight, ShortSide * WindowHeight / WindowWidth));
+        }
+    }
+
+    public float Scale => Math.Min(WindowWidth / CanvasSize.X, WindowHeight / CanvasSize.Y);
+
+    public Vector2 Offset => new((WindowWidth - CanvasSize.X * Scale) / 2, (WindowHeight - CanvasSize.Y * Scale) / 2);
+
+    public RectF CanvasRect => new(0, 0, CanvasSize.X, CanvasSize.Y);
 
     public Vector2 ToCanvas(Vector2 windowPoint) => (windowPoint - Offset) / Scale;
 

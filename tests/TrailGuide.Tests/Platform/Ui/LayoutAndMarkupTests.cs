@@ -36,9 +36,27 @@ public sealed class LayoutAndMarkupTests
     }
 
     [Theory]
+    [InlineData(540, 960, 1080, 1920)]
+    [InlineData(1080, 1920, 1080, 1920)]
+    [InlineData(540, 1200, 1080, 2400)]
+    [InlineData(900, 1000, 1080, 1920)]
+    [InlineData(1280, 800, 1728, 1080)]
+    [InlineData(1920, 1080, 1920, 1080)]
+    [InlineData(1280, 1024, 1440, 1080)]
+    public void The_canvas_keeps_1080_units_on_its_short_side_and_follows_the_window_on_the_long_one(float width, float height, float canvasWidth, float canvasHeight)
+    {
+        var size = new CanvasScaler(width, height).CanvasSize;
+
+        Assert.Equal(canvasWidth, size.X, precision: 2);
+        Assert.Equal(canvasHeight, size.Y, precision: 2);
+    }
+
+    [Theory]
     [InlineData(540, 960, 270, 480, 540, 960)]
-    [InlineData(1280, 1024, 640, 512, 540, 960)]
-    [InlineData(1280, 1024, 100, 512, -472.5f, 960)]
+    [InlineData(1280, 800, 640, 400, 864, 540)]
+    [InlineData(1280, 1024, 640, 512, 720, 540)]
+    [InlineData(1280, 1024, 640, 10, 720, -24.75f)]
+    [InlineData(900, 1000, 10, 500, -304.8f, 960)]
     public void The_canvas_is_fitted_and_centred_in_the_window(float width, float height, float windowX, float windowY, float canvasX, float canvasY)
     {
         var scaler = new CanvasScaler(width, height);
