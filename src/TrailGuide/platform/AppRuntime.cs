@@ -1,6 +1,8 @@
 using System.Numerics;
 using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Location;
 using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Permissions;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Platform;
@@ -23,6 +25,8 @@ public sealed class AppRuntime : IDisposable
         Log = services.Log;
         Assets = services.Assets;
         Tiles = services.Tiles;
+        Permissions = services.Permissions;
+        Location = services.Location;
         Lifecycle = new Lifecycle(this);
         Steps = new StepScheduler(this);
         Timers = new TimerScheduler(this);
@@ -47,6 +51,10 @@ public sealed class AppRuntime : IDisposable
 
     /// <summary>Where map views take their base map from; null when they draw none.</summary>
     public ITileSource? Tiles { get; }
+
+    public IPermissionService Permissions { get; }
+
+    public ILocationService Location { get; }
 
     public BackgroundWork Background { get; } = new();
 

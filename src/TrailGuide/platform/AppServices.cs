@@ -1,5 +1,7 @@
 using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Location;
 using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Permissions;
 
 namespace TrailGuide.Platform;
 
@@ -14,4 +16,9 @@ public sealed class AppServices
 
     /// <summary>The base map's tiles; null draws maps on a plain background with a graticule.</summary>
     public ITileSource? Tiles { get; init; }
+
+    public IPermissionService Permissions { get; init; } = new GrantedPermissions();
+
+    /// <summary>The location service of the field aids; none by default.</summary>
+    public ILocationService Location { get; init; } = new NoLocationService();
 }

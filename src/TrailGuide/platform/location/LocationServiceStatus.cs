@@ -1,0 +1,9 @@
+namespace TrailGuide.Platform.Location;
+
+public enum LocationServiceStatus
+{
+    Stopped,
+    Initializing,
+    Running,
+    Failed,
+}

@@ -1,0 +1,19 @@
+namespace TrailGuide.Platform.Location;
+
+/// <summary>Location not enabled by the user: nothing ever starts.</summary>
+public sealed class NoLocationService : ILocationService
+{
+    public bool IsEnabledByUser => false;
+
+    public LocationServiceStatus Status => LocationServiceStatus.Stopped;
+
+    public LocationData LastData => default;
+
+    public void Start(float desiredAccuracyInMeters = 10, float updateDistanceInMeters = 10)
+    {
+    }
+
+    public void Stop()
+    {
+    }
+}

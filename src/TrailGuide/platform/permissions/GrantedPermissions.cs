@@ -1,0 +1,11 @@
+namespace TrailGuide.Platform.Permissions;
+
+/// <summary>Every permission granted in advance, as on a kiosk or in a test.</summary>
+public sealed class GrantedPermissions : IPermissionService
+{
+    public bool HasUserAuthorizedPermission(string permission) => true;
+
+    public void RequestUserPermission(string permission)
+    {
+    }
+}

@@ -1,0 +1,10 @@
+namespace TrailGuide.Platform.Permissions;
+
+/// <summary>Run-time permissions: whether one is granted, and asking the user for it (the answer may come frames later).</summary>
+public interface IPermissionService
+{
+    bool HasUserAuthorizedPermission(string permission);
+
+    /// <summary>Asks the user; returns at once.</summary>
+    void RequestUserPermission(string permission);
+}
