@@ -8,18 +8,18 @@ internal static class CatalogueFields
     /// <summary>Fails the row when it has fewer fields than the table needs.</summary>
     public static void RequireCount(int count, int needed, string table, int line)
     {
-        if (count < needed) throw new FormatException($"{table} line {line}: {count} fields, at least {needed} needed");
+        if (count < needed) throw new CatalogueRowException(table, line, null, $"{count} fields, at least {needed} needed");
     }
 
     /// <summary>Decimal digits with an optional sign and white space at both ends, in 32 signed bits.</summary>
     public static int Integer(ReadOnlySpan<char> field, int index, string table, int line) =>
         int.TryParse(field, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
             ? value
-            : throw new FormatException($"{table} line {line}: field {index} \"{field}\" is not an integer");
+            : throw new CatalogueRowException(table, line, index, $"field {index} \"{field}\" is not an integer");
 
     /// <summary>A float with "." as decimal point; "," after an integer digit is a group separator and is skipped.</summary>
     public static float Number(ReadOnlySpan<char> field, int index, string table, int line) =>
         float.TryParse(field, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var value)
             ? value
-            : throw new FormatException($"{table} line {line}: field {index} \"{field}\" is not a number");
+            : throw new CatalogueRowException(table, line, index, $"field {index} \"{field}\" is not a number");
 }

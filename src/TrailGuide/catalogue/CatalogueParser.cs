@@ -1,7 +1,8 @@
 namespace TrailGuide.Catalogue;
 
 /// <summary>
-/// The three table parses. A row that breaks its table's rules throws, which stops the parse at
+/// The three table parses, and the reading of one row of each table that they are made of. A row
+/// that breaks its table's rules throws <see cref="CatalogueRowException"/>, which stops the parse at
 /// that row; what was built before it stays as each caller decides. Rows are read in place and only
 /// the fields that are kept become strings.
 /// </summary>
@@ -17,45 +18,14 @@ internal static class CatalogueParser
     public static List<PathData> Pois(string data, string table)
     {
         var pois = new List<PathData>();
-        // One range more than needed holds the uncut rest of the row: fields beyond the named ones are ignored.
-        Span<Range> fields = stackalloc Range[PoiFields + 1];
-        foreach (var tableRow in CatalogueTable.Rows(data, table))
-        {
-            var row = tableRow.In(data);
-            var count = row.Split(fields, PoiSeparator);
-            var id = CatalogueFields.Integer(row[fields[0]], 0, table, tableRow.Line);
-            CatalogueFields.RequireCount(count, PoiFields, table, tableRow.Line);
-            var latitude = CatalogueFields.Number(row[fields[2]], 2, table, tableRow.Line);
-            var longitude = CatalogueFields.Number(row[fields[3]], 3, table, tableRow.Line);
-            pois.Add(new PathData(
-                id,
-                pathTitle: new string(row[fields[8]]),
-                poiTitle: new string(row[fields[1]]),
-                latitude,
-                longitude,
-                new string(row[fields[4]]),
-                new string(row[fields[5]]),
-                new string(row[fields[6]]),
-                new string(row[fields[7]])));
-        }
-
+        foreach (var tableRow in CatalogueTable.Rows(data, table)) pois.Add(Poi(tableRow.In(data), table, tableRow.Line));
         return pois;
     }
 
     /// <summary>Appends each route row to <paramref name="routes"/> as it is read, so the rows before a bad one stay.</summary>
     public static void AddRoutes(string data, string table, List<RouteData> routes)
     {
-        Span<Range> fields = stackalloc Range[RouteFields + 1];
-        foreach (var tableRow in CatalogueTable.Rows(data, table))
-        {
-            var row = tableRow.In(data);
-            var count = row.Split(fields, Separator);
-            CatalogueFields.RequireCount(count, RouteFields, table, tableRow.Line);
-            var distanceField = row[fields[4]].ToString().Replace(',', '.');
-            var id = CatalogueFields.Integer(row[fields[0]], 0, table, tableRow.Line);
-            var distance = CatalogueFields.Number(distanceField, 4, table, tableRow.Line);
-            routes.Add(new RouteData(id, new string(row[fields[1]]), new string(row[fields[2]]), new string(row[fields[3]]), distance));
-        }
+        foreach (var tableRow in CatalogueTable.Rows(data, table)) routes.Add(Route(tableRow.In(data), table, tableRow.Line));
     }
 
     /// <summary>
@@ -65,20 +35,77 @@ internal static class CatalogueParser
     public static void AddPictures(string data, string table, List<PathData>? pois)
     {
         var byNumber = pois is null ? null : new PoiNumberIndex(pois);
-        Span<Range> fields = stackalloc Range[MediaFields + 1];
         foreach (var tableRow in CatalogueTable.Rows(data, table))
         {
             var row = tableRow.In(data);
-            var count = row.Split(fields, Separator);
-            var number = CatalogueFields.Integer(row[fields[0]], 0, table, tableRow.Line);
-            CatalogueFields.RequireCount(count, MediaFields, table, tableRow.Line);
+            var media = Media(row, table, tableRow.Line);
             if (byNumber is null) throw new InvalidOperationException($"{table} line {tableRow.Line}: no POI list to give pictures to");
-            string? picture = null;
-            for (var place = byNumber.First(number); place >= 0; place = byNumber.Next(place))
-            {
-                var poi = pois![place];
-                if (poi.imgUrl == "") poi.imgUrl = picture ??= new string(row[fields[2]]);
-            }
+            GivePicture(pois!, byNumber, media.Number, row[media.Picture]);
         }
+    }
+
+    /// <summary>One row of the POI table as the loader reads it.</summary>
+    public static PathData Poi(ReadOnlySpan<char> row, string table, int line)
+    {
+        // One range more than needed holds the uncut rest of the row: fields beyond the named ones are ignored.
+        Span<Range> fields = stackalloc Range[PoiFields + 1];
+        var count = row.Split(fields, PoiSeparator);
+        var id = CatalogueFields.Integer(row[fields[0]], 0, table, line);
+        CatalogueFields.RequireCount(count, PoiFields, table, line);
+        var latitude = CatalogueFields.Number(row[fields[2]], 2, table, line);
+        var longitude = CatalogueFields.Number(row[fields[3]], 3, table, line);
+        return new PathData(
+            id,
+            pathTitle: new string(row[fields[8]]),
+            poiTitle: new string(row[fields[1]]),
+            latitude,
+            longitude,
+            new string(row[fields[4]]),
+            new string(row[fields[5]]),
+            new string(row[fields[6]]),
+            new string(row[fields[7]]));
+    }
+
+    /// <summary>One row of the route table as the loader reads it.</summary>
+    public static RouteData Route(ReadOnlySpan<char> row, string table, int line)
+    {
+        Span<Range> fields = stackalloc Range[RouteFields + 1];
+        var count = row.Split(fields, Separator);
+        CatalogueFields.RequireCount(count, RouteFields, table, line);
+        var distanceField = row[fields[4]].ToString().Replace(',', '.');
+        var id = CatalogueFields.Integer(row[fields[0]], 0, table, line);
+        var distance = CatalogueFields.Number(distanceField, 4, table, line);
+        return new RouteData(id, new string(row[fields[1]]), new string(row[fields[2]]), new string(row[fields[3]]), distance);
+    }
+
+    /// <summary>One row of the media table as the loader reads it: the POI number and where the picture name lies in the row.</summary>
+    public static MediaRow Media(ReadOnlySpan<char> row, string table, int line)
+    {
+        Span<Range> fields = stackalloc Range[MediaFields + 1];
+        var count = row.Split(fields, Separator);
+        var number = CatalogueFields.Integer(row[fields[0]], 0, table, line);
+        CatalogueFields.RequireCount(count, MediaFields, table, line);
+        return new MediaRow(number, fields[2]);
+    }
+
+    /// <summary>
+    /// Gives <paramref name="picture"/> to every POI numbered <paramref name="number"/> that has no
+    /// picture yet, and adds the place of each one given a name that is not empty to
+    /// <paramref name="given"/>. Returns how many POIs carry the number.
+    /// </summary>
+    public static int GivePicture(List<PathData> pois, PoiNumberIndex byNumber, int number, ReadOnlySpan<char> picture, List<int>? given = null)
+    {
+        string? name = null;
+        var carriers = 0;
+        for (var place = byNumber.First(number); place >= 0; place = byNumber.Next(place))
+        {
+            carriers++;
+            var poi = pois[place];
+            if (poi.imgUrl != "") continue;
+            poi.imgUrl = name ??= new string(picture);
+            if (name.Length > 0) given?.Add(place);
+        }
+
+        return carriers;
     }
 }

@@ -104,9 +104,9 @@ public sealed class GpxReader : Component
     private void LoadGpx()
     {
         var document = GpxParser.Parse(data, Log, $"Gpx track of \"{route.name}\"");
-        foreach (var track in document.Tracks)
+        foreach (var segment in document.FirstSegments)
         {
-            foreach (var point in track.Segments[0].Points)
+            foreach (var point in segment.Points)
             {
                 route.routePoints.Add(new Vector2((float)point.Longitude, (float)point.Latitude));
             }

@@ -55,38 +55,25 @@ public sealed class AssetRequest : IPendingWork, IDisposable
         if (sent) throw new InvalidOperationException($"The request for {Location} was already sent.");
         sent = true;
         var source = runtime.Assets;
-        var relative = source is null ? null : AssetPaths.RelativeTo(source.Root, Location);
+        var relative = source is null ? null : AssetFetch.SafeRelativeName(source, Location);
         Func<CancellationToken, Task<AssetResult>> work;
         if (source is null)
         {
             work = _ => Task.FromResult(AssetResult.Failed("No asset root"));
         }
-        else if (relative is null || !AssetPaths.IsSafeRelativeName(relative))
+        else if (relative is null)
         {
-            runtime.Log.Error($"Refused asset name \"{relative ?? Location}\": it leaves the asset root");
-            work = _ => Task.FromResult(AssetResult.Failed($"Refused asset name: {relative ?? Location}"));
+            var refused = AssetPaths.RelativeTo(source.Root, Location) ?? Location;
+            runtime.Log.Error($"Refused asset name \"{refused}\": it leaves the asset root");
+            work = _ => Task.FromResult(AssetResult.Failed($"Refused asset name: {refused}"));
         }
         else
         {
-            work = token => FetchAndDecode(source, relative, token);
+            work = token => AssetFetch.FetchAndDecode(source, Location, relative, kind, token);
         }
 
         runtime.Background.Run(work, delivered => result = delivered, cancellation.Token);
     }
 
     public void Dispose() => cancellation.Cancel();
-
-    private async Task<AssetResult> FetchAndDecode(IAssetSource source, string relative, CancellationToken token)
-    {
-        try
-        {
-            var response = await source.FetchAsync(Location, token).ConfigureAwait(false);
-            return AssetDecoding.Decode(kind, response, relative);
-        }
-        catch (Exception exception)
-        {
-            // Also a cancelled fetch: its result is dropped at delivery, so it must not surface as a failure.
-            return AssetResult.Failed(exception.Message);
-        }
-    }
 }

@@ -4,4 +4,7 @@ namespace TrailGuide.Platform.Map;
 public sealed class GpxDocument
 {
     public List<GpxTrack> Tracks { get; } = [];
+
+    /// <summary>The part of each track that a route draws: its first segment (every kept track has one).</summary>
+    public IEnumerable<GpxSegment> FirstSegments => Tracks.Select(track => track.Segments[0]);
 }

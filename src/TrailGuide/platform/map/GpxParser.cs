@@ -5,10 +5,10 @@ namespace TrailGuide.Platform.Map;
 
 /// <summary>
 /// Reads the tracks of a GPX 1.0 or 1.1 document in one streaming pass. It never fails outward: a
-/// problem is logged and whatever was read up to it is returned. A document type declaration is
-/// refused and no entity is ever expanded, so a file cannot make the reader fetch local files or
-/// swell in memory. A track without any segment is left out; points whose latitude or longitude is
-/// missing, not a number or out of range are left out and counted in one warning.
+/// problem is logged (or handed back) and whatever was read up to it is returned. A document type
+/// declaration is refused and no entity is ever expanded, so a file cannot make the reader fetch
+/// local files or swell in memory. A track without any segment is left out; points whose latitude
+/// or longitude is missing, not a number or out of range are left out and counted in one warning.
 /// </summary>
 public static class GpxParser
 {
@@ -26,57 +26,68 @@ public static class GpxParser
         CloseInput = true,
     };
 
+    /// <summary>Reads the document and logs its problems under <paramref name="name"/>.</summary>
     public static GpxDocument Parse(string text, AppLog log, string name = "GPX")
     {
+        var reading = Read(text);
+        if (reading.Failure is { } failure) log.Error($"{name}: {failure.Message}");
+        if (reading.SkippedPoints > 0) log.Warning($"{name}: {reading.SkippedPoints} track points without a valid latitude and longitude were left out");
+        return reading.Document;
+    }
+
+    /// <summary>Reads the document and returns its problems instead of logging them.</summary>
+    public static GpxReading Read(string text)
+    {
         var document = new GpxDocument();
-        var skipped = 0;
+        var points = new SkippedPoints();
+        GpxProblem? failure = null;
         try
         {
             using var reader = XmlReader.Create(new StringReader(text), Settings);
-            Read(reader, document, log, name, ref skipped);
+            failure = ReadRoot(reader, document, points);
         }
         catch (XmlException exception)
         {
-            log.Error($"{name}: not a readable GPX document past line {exception.LineNumber}: {exception.Message}");
+            failure = new GpxProblem(exception.LineNumber, $"not a readable GPX document past line {exception.LineNumber}: {exception.Message}");
         }
         finally
         {
             DropTracksWithoutSegments(document);
         }
 
-        if (skipped > 0) log.Warning($"{name}: {skipped} track points without a valid latitude and longitude were left out");
-        return document;
+        return new GpxReading(document, failure, points.Count, points.FirstLine);
     }
 
     // Each reading method starts on its element and ends on the node after it.
-    private static void Read(XmlReader reader, GpxDocument document, AppLog log, string name, ref int skipped)
+    private static GpxProblem? ReadRoot(XmlReader reader, GpxDocument document, SkippedPoints skipped)
     {
-        if (reader.MoveToContent() != XmlNodeType.Element) return;
+        if (reader.MoveToContent() != XmlNodeType.Element) return null;
         if (reader.LocalName != "gpx" || !IsGpx(reader))
         {
-            log.Error($"{name}: not a GPX document: its root element is <{reader.Name}>");
-            return;
+            return new GpxProblem(LineOf(reader), $"not a GPX document: its root element is <{reader.Name}>");
         }
 
         foreach (var _ in Children(reader))
         {
-            if (Is(reader, "trk")) ReadTrack(reader, document, ref skipped);
+            if (Is(reader, "trk")) ReadTrack(reader, document, skipped);
             else reader.Skip();
         }
+
+        return null;
     }
 
-    private static void ReadTrack(XmlReader reader, GpxDocument document, ref int skipped)
+    private static void ReadTrack(XmlReader reader, GpxDocument document, SkippedPoints skipped)
     {
         var track = new GpxTrack();
         document.Tracks.Add(track);
         foreach (var _ in Children(reader))
         {
-            if (Is(reader, "trkseg")) ReadSegment(reader, track, ref skipped);
+            if (Is(reader, "trkseg")) ReadSegment(reader, track, skipped);
             else reader.Skip();
         }
     }
 
-    private static void ReadSegment(XmlReader reader, GpxTrack track, ref int skipped)
+    private static void ReadSegment(XmlReader reader, GpxTrack track, SkippedPoints skipped)
     {
         var segment = new GpxSegment();
         track.Segments.Add(segment);
@@ -85,7 +96,7 @@ public static class GpxParser
             if (Is(reader, "trkpt"))
             {
                 if (TryPoint(reader, out var point)) segment.Points.Add(point);
-                else skipped++;
+                else skipped.Add(LineOf(reader));
             }
 
             reader.Skip();
@@ -127,6 +138,20 @@ public static class GpxParser
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value)
         && double.IsFinite(value) && Math.Abs(value) <= limit;
 
+    private static int LineOf(XmlReader reader) => reader is IXmlLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
+
     private static void DropTracksWithoutSegments(GpxDocument document) =>
         document.Tracks.RemoveAll(track => track.Segments.Count == 0);
+
+    private sealed class SkippedPoints
+    {
+        public int Count { get; private set; }
+
+        public int FirstLine { get; private set; }
+
+        public void Add(int line)
+        {
+            if (Count++ == 0) FirstLine = line;
+        }
+    }
 }

@@ -1,0 +1,27 @@
+namespace TrailGuide.Platform.Assets;
+
+/// <summary>
+/// Fetching and decoding one file of the asset root, off the main thread: the part of every asset
+/// read that does not depend on the frame loop, so each reader of the content gets the same answer.
+/// </summary>
+internal static class AssetFetch
+{
+    /// <summary>The name below the source's root that <paramref name="location"/> addresses, or null when the location would leave the root.</summary>
+    public static string? SafeRelativeName(IAssetSource source, string location) =>
+        AssetPaths.RelativeTo(source.Root, location) is { } relative && AssetPaths.IsSafeRelativeName(relative) ? relative : null;
+
+    /// <summary>Fetches the file and decodes it as <paramref name="kind"/>; every failure, thrown or not, comes back as a failed result.</summary>
+    public static async Task<AssetResult> FetchAndDecode(IAssetSource source, string location, string relative, AssetKind kind, CancellationToken token)
+    {
+        try
+        {
+            var response = await source.FetchAsync(location, token).ConfigureAwait(false);
+            return AssetDecoding.Decode(kind, response, relative);
+        }
+        catch (Exception exception)
+        {
+            // A cancelled fetch lands here too; whoever cancelled it drops the result.
+            return AssetResult.Failed(exception.Message);
+        }
+    }
+}
