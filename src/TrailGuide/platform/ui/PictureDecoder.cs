@@ -4,19 +4,20 @@ namespace TrailGuide.Platform.Ui;
 
 /// <summary>
 /// Decodes JPG and PNG bytes into an RGBA <see cref="Picture"/>; anything that is not a readable picture,
-/// or is larger than <see cref="MaxSide"/> pixels a side, throws <see cref="InvalidDataException"/>.
+/// or is larger than the size allowed (<see cref="MaxSide"/> pixels a side unless the caller asks for less),
+/// throws <see cref="InvalidDataException"/>.
 /// </summary>
 public static class PictureDecoder
 {
     public const int MaxSide = 8192;
 
-    public static Picture Decode(byte[] bytes, string name = "")
+    public static Picture Decode(byte[] bytes, string name = "", int maxSide = MaxSide)
     {
         // The header is read first so an oversized picture is refused before its pixels are allocated.
-        var info = ReadInfo(bytes, name);
-        if (info.Width > MaxSide || info.Height > MaxSide)
+        var (width, height) = SizeOf(bytes, name);
+        if (width > maxSide || height > maxSide)
         {
-            throw new InvalidDataException($"picture {name} is {info.Width}×{info.Height}, larger than {MaxSide} px a side");
+            throw new InvalidDataException($"picture {name} is {width}×{height}, larger than {maxSide} px a side");
         }
 
         try
@@ -30,8 +31,10 @@ public static class PictureDecoder
         }
     }
 
-    private static ImageInfo ReadInfo(byte[] bytes, string name)
+    // PNG and JPG headers are read here, whatever size they claim; the decoder's own reading covers the other formats it knows.
+    private static (int Width, int Height) SizeOf(byte[] bytes, string name)
     {
+        if (PictureHeader.SizeOf(bytes) is { } declared) return declared;
         ImageInfo? info;
         try
         {
@@ -44,7 +47,7 @@ public static class PictureDecoder
         }
 
         return info is { Width: > 0, Height: > 0 } valid
-            ? valid
+            ? (valid.Width, valid.Height)
             : throw new InvalidDataException($"picture {name} is not a JPG or PNG");
     }
 }

@@ -9,6 +9,21 @@ internal static class TinyPng
 {
     private static readonly uint[] CrcTable = BuildCrcTable();
 
+    /// <summary>A PNG header that claims <paramref name="width"/> × <paramref name="height"/> pixels, followed by a few bytes of nothing.</summary>
+    public static byte[] ClaimingSize(int width, int height)
+    {
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        var png = new MemoryStream();
+        png.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", [120, 1, 1, 0, 0]);
+        return png.ToArray();
+    }
+
     public static byte[] Solid(int width, int height, byte r, byte g, byte b, byte a = 255)
     {
         var raw = new MemoryStream();

@@ -1,5 +1,7 @@
+using System.Buffers.Binary;
 using TrailGuide.Platform.Ui;
 using TrailGuide.Tests.Platform.Assets;
+using TrailGuide.Tests.Platform.Map;
 
 namespace TrailGuide.Tests.Platform.Ui;
 
@@ -39,10 +41,28 @@ public sealed class PictureDecoderTests
         Assert.Equal(picture.Width * picture.Height * 4, picture.Pixels.Length);
     }
 
-    [Fact]
-    public void A_picture_larger_than_the_limit_is_refused_from_its_header()
+    public static TheoryData<string, byte[], string> OversizedPictures() => new()
     {
-        var exception = Assert.Throws<InvalidDataException>(() => PictureDecoder.Decode(Fixtures.Bytes("oversized.png"), "big"));
-        Assert.Contains(PictureDecoder.MaxSide.ToString(System.Globalization.CultureInfo.InvariantCulture), exception.Message);
+        { "9000 × 1 PNG", Fixtures.Bytes("oversized.png"), "9000×1" },
+        { "PNG header claiming 20000 px", TinyPng.ClaimingSize(20000, 20000), "20000×20000" },
+        { "JPG frame claiming 9000 px", JpgClaiming(9000, 9000), "9000×9000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OversizedPictures))]
+    public void A_picture_larger_than_the_limit_is_refused_from_its_header_naming_its_size(string kind, byte[] bytes, string size)
+    {
+        var exception = Assert.Throws<InvalidDataException>(() => PictureDecoder.Decode(bytes, kind));
+        Assert.Contains($"is {size}, larger than {PictureDecoder.MaxSide} px a side", exception.Message);
+    }
+
+    // The small fixture with its start-of-frame segment rewritten to declare another size.
+    private static byte[] JpgClaiming(int width, int height)
+    {
+        var jpg = Fixtures.Bytes("tiny.jpg");
+        var frame = Enumerable.Range(0, jpg.Length - 1).First(i => jpg[i] == 0xFF && jpg[i + 1] == 0xC0);
+        BinaryPrimitives.WriteUInt16BigEndian(jpg.AsSpan(frame + 5), (ushort)height);
+        BinaryPrimitives.WriteUInt16BigEndian(jpg.AsSpan(frame + 7), (ushort)width);
+        return jpg;
     }
 }
