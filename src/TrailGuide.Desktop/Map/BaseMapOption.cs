@@ -9,7 +9,7 @@ internal static class BaseMapOption
     /// <param name="assetRoot">The asset root when it is a local folder, where the default base map is looked for.</param>
     public static ITileSource? Open(string? tiles, string? tileCache, string? assetRoot, AppLog log)
     {
-        var source = TileSources.FromOption(tiles, assetRoot, tileCache);
+        var source = TileSources.FromOption(tiles, assetRoot, tileCache, log);
         log.Info(source is null
             ? "Base map: none (plain background with a graticule)"
             : $"Base map: {source.Name}, zoom {source.MinZoom} to {source.MaxZoom}");

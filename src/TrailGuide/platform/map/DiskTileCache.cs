@@ -4,11 +4,13 @@ namespace TrailGuide.Platform.Map;
 
 /// <summary>
 /// Downloaded tiles kept in a folder the user named, as z/x/y.png. A tile is written to a temporary
-/// file and moved into place, so a reader never sees half a tile.
+/// file and moved into place, so a reader never sees half a tile. A folder that cannot be written is
+/// one warning in the log, after which the cache only reads.
 /// </summary>
-public sealed class DiskTileCache(string cacheFolder)
+public sealed class DiskTileCache(string cacheFolder, AppLog? log = null)
 {
     private readonly string folder = Path.GetFullPath(cacheFolder);
+    private int writeFailed;
 
     public async Task<byte[]?> ReadAsync(TileKey key, CancellationToken cancellation)
     {
@@ -18,20 +20,46 @@ public sealed class DiskTileCache(string cacheFolder)
         {
             return await File.ReadAllBytesAsync(path, cancellation).ConfigureAwait(false);
         }
-        catch (IOException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            // Being replaced by another write right now: fetch it again instead.
+            // Being replaced by another write right now, or unreadable: fetch it again instead.
             return null;
         }
     }
 
+    /// <summary>Stores the tile unless it is there already; a failure to write never reaches the caller.</summary>
     public async Task WriteAsync(TileKey key, byte[] bytes, CancellationToken cancellation)
     {
+        if (Volatile.Read(ref writeFailed) != 0) return;
         var path = PathOf(key);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (File.Exists(path)) return;
         var temporary = path + "." + Guid.NewGuid().ToString("N") + ".part";
-        await File.WriteAllBytesAsync(temporary, bytes, cancellation).ConfigureAwait(false);
-        File.Move(temporary, path, overwrite: true);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            await File.WriteAllBytesAsync(temporary, bytes, cancellation).ConfigureAwait(false);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            if (Interlocked.Exchange(ref writeFailed, 1) == 0)
+            {
+                log?.Warning($"The tile cache {folder} cannot be written, so tiles are kept in memory only: {exception.Message}");
+            }
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Nothing was written there, or it goes with the folder.
+        }
     }
 
     private string PathOf(TileKey key) =>

@@ -5,9 +5,9 @@ namespace TrailGuide.Platform.Map;
 
 /// <summary>
 /// Tiles from a web server by an address template with {z}, {x} and {y}. Requests name TrailGuide in
-/// their User-Agent, as tile servers ask. Fetched tiles are kept in a bounded memory cache, and on
-/// disk only when a cache folder is given. A 404 or 204 answer is a missing tile; any other failure
-/// is a broken one.
+/// their User-Agent, as tile servers ask. Tiles that decoded are kept in a bounded memory cache, and on
+/// disk only when a cache folder is given, so an answer that is no picture is never kept. A 404 or 204
+/// answer is a missing tile; any other failure is a broken one.
 /// </summary>
 public sealed class HttpTileSource : ITileSource
 {
@@ -56,21 +56,20 @@ public sealed class HttpTileSource : ITileSource
     {
         if (!key.IsValid) return null;
         if (Memory.Get(key) is { } remembered) return remembered;
-        if (disk is not null && await disk.ReadAsync(key, cancellation).ConfigureAwait(false) is { } stored)
-        {
-            Memory.Put(key, stored);
-            return stored;
-        }
+        if (disk is not null && await disk.ReadAsync(key, cancellation).ConfigureAwait(false) is { } stored) return stored;
 
         using var request = new HttpRequestMessage(HttpMethod.Get, AddressOf(key));
         request.Headers.TryAddWithoutValidation("User-Agent", UserAgent);
         using var answer = await client.SendAsync(request, cancellation).ConfigureAwait(false);
         if (answer.StatusCode is HttpStatusCode.NotFound or HttpStatusCode.NoContent) return null;
         answer.EnsureSuccessStatusCode();
-        var bytes = await answer.Content.ReadAsByteArrayAsync(cancellation).ConfigureAwait(false);
+        return await answer.Content.ReadAsByteArrayAsync(cancellation).ConfigureAwait(false);
+    }
+
+    public async Task KeepAsync(TileKey key, byte[] bytes, CancellationToken cancellation)
+    {
         Memory.Put(key, bytes);
         if (disk is not null) await disk.WriteAsync(key, bytes, cancellation).ConfigureAwait(false);
-        return bytes;
     }
 
     public void Dispose()

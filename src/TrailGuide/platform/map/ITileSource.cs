@@ -13,4 +13,7 @@ public interface ITileSource : IDisposable
 
     /// <summary>The tile's encoded picture (PNG or JPG), or null when the source has no such tile.</summary>
     Task<byte[]?> ReadAsync(TileKey key, CancellationToken cancellation);
+
+    /// <summary>Told, off the main thread, that a tile's bytes decoded into a picture, so a caching source keeps only good tiles.</summary>
+    Task KeepAsync(TileKey key, byte[] bytes, CancellationToken cancellation) => Task.CompletedTask;
 }

@@ -11,13 +11,13 @@ public static class TileSources
     public const string DefaultBaseMap = "Tiles/basemap.mbtiles";
 
     /// <summary>The tile source, or null for none. Throws <see cref="ArgumentException"/> for an option that names nothing usable.</summary>
-    public static ITileSource? FromOption(string? option, string? localAssetRoot, string? cacheFolder)
+    public static ITileSource? FromOption(string? option, string? localAssetRoot, string? cacheFolder, AppLog? log = null)
     {
         if (option is null) return DefaultFor(localAssetRoot);
         if (option.Equals(None, StringComparison.OrdinalIgnoreCase)) return null;
         if (HttpTileSource.IsTemplate(option))
         {
-            return new HttpTileSource(option, cacheFolder is null ? null : new DiskTileCache(cacheFolder));
+            return new HttpTileSource(option, cacheFolder is null ? null : new DiskTileCache(cacheFolder, log));
         }
 
         if (WebAddress.IsWebAddress(option))

@@ -23,6 +23,12 @@ internal sealed class FakeTileSource(int minZoom = 0, int maxZoom = 19) : ITileS
         return this;
     }
 
+    public FakeTileSource WithBytes(TileKey key, byte[] bytes)
+    {
+        tiles[key] = bytes;
+        return this;
+    }
+
     public FakeTileSource Broken(TileKey key)
     {
         tiles[key] = [1, 2, 3, 4];

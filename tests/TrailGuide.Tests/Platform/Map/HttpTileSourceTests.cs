@@ -16,12 +16,13 @@ public sealed class HttpTileSourceTests : IDisposable
     }
 
     [Fact]
-    public async Task A_tile_is_fetched_once_naming_TrailGuide_then_served_from_memory()
+    public async Task A_tile_is_fetched_naming_TrailGuide_then_once_kept_served_from_memory()
     {
         server.With("14/8580/5733.png", [1, 2, 3]);
         using var source = new HttpTileSource(Template);
 
         var first = await source.ReadAsync(new TileKey(14, 8580, 5733), CancellationToken.None);
+        await source.KeepAsync(new TileKey(14, 8580, 5733), first!, CancellationToken.None);
         var second = await source.ReadAsync(new TileKey(14, 8580, 5733), CancellationToken.None);
 
         Assert.Equal(new byte[] { 1, 2, 3 }, first);
@@ -49,7 +50,8 @@ public sealed class HttpTileSourceTests : IDisposable
         server.With("5/3/4.png", [9, 9]);
         using (var first = new HttpTileSource(Template, new DiskTileCache(cacheFolder)))
         {
-            await first.ReadAsync(new TileKey(5, 3, 4), CancellationToken.None);
+            var fetched = await first.ReadAsync(new TileKey(5, 3, 4), CancellationToken.None);
+            await first.KeepAsync(new TileKey(5, 3, 4), fetched!, CancellationToken.None);
         }
 
         using var later = new HttpTileSource(Template, new DiskTileCache(cacheFolder));

@@ -1,0 +1,16 @@
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Platform.Map;
+
+/// <summary>
+/// Turns a tile's bytes into its picture, off the main thread. Tiles are pictures of 256 (or 512) px;
+/// one that claims more is refused from its header as a broken tile before any pixel is allocated, so
+/// a picture bomb among the tiles costs no memory.
+/// </summary>
+public static class TileDecoding
+{
+    public const int MaxTileSide = 512;
+
+    /// <summary>The tile's picture; throws <see cref="InvalidDataException"/> for bytes that are no tile.</summary>
+    public static Picture Decode(byte[] bytes, TileKey key) => PictureDecoder.Decode(bytes, $"tile {key}", MaxTileSide);
+}
