@@ -9,7 +9,18 @@ internal static class BaseMapOption
     /// <param name="assetRoot">The asset root when it is a local folder, where the default base map is looked for.</param>
     public static ITileSource? Open(string? tiles, string? tileCache, string? assetRoot, AppLog log)
     {
-        var source = TileSources.FromOption(tiles, assetRoot, tileCache, log);
+        ITileSource? source;
+        try
+        {
+            source = TileSources.FromOption(tiles, assetRoot, tileCache, log);
+        }
+        catch (InvalidDataException exception)
+        {
+            // A broken base map costs the visitor the map's background, never the app.
+            log.Error($"Base map: {exception.Message}; maps are drawn on a plain background");
+            return null;
+        }
+
         log.Info(source is null
             ? "Base map: none (plain background with a graticule)"
             : $"Base map: {source.Name}, zoom {source.MinZoom} to {source.MaxZoom}");

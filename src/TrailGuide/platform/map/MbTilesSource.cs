@@ -1,11 +1,14 @@
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace TrailGuide.Platform.Map;
 
 /// <summary>
-/// Tiles from an MBTiles file, opened read-only. MBTiles numbers rows from the south (TMS), so a
-/// row is flipped on the way in. Each read takes its own pooled connection, so reads may overlap.
+/// Tiles from an MBTiles file, opened read-only and immutable: SQLite then takes no lock and makes no
+/// journal, WAL or shared-memory file beside it, so the folder holding it is never written, even when
+/// the file was saved in WAL mode or lies on a read-only disk. MBTiles numbers rows from the south (TMS),
+/// so a row is flipped on the way in. Each read takes its own pooled connection, so reads may overlap.
 /// </summary>
 public sealed class MbTilesSource : ITileSource
 {
@@ -13,13 +16,23 @@ public sealed class MbTilesSource : ITileSource
 
     private readonly string connectionString;
 
+    /// <summary>Opens the file; throws <see cref="FileNotFoundException"/> when it is missing and <see cref="InvalidDataException"/> when it holds no tiles table SQLite can read.</summary>
     public MbTilesSource(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"No MBTiles file at {path}", path);
-        connectionString = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly }.ToString();
+        connectionString = new SqliteConnectionStringBuilder { DataSource = ImmutableUri(Path.GetFullPath(path)), Mode = SqliteOpenMode.ReadOnly }.ToString();
         Name = Path.GetFileName(path);
-        using var connection = Open();
-        (MinZoom, MaxZoom) = ZoomRange(connection);
+        try
+        {
+            using var connection = Open();
+            (MinZoom, MaxZoom) = ZoomRange(connection);
+            RequireTilesTable(connection);
+        }
+        catch (SqliteException exception)
+        {
+            Dispose();
+            throw new InvalidDataException($"{path} is not a readable MBTiles file: {exception.Message}", exception);
+        }
     }
 
     public string Name { get; }
@@ -46,11 +59,31 @@ public sealed class MbTilesSource : ITileSource
         SqliteConnection.ClearPool(connection);
     }
 
+    // A URI file name, so SQLite reads the immutable parameter; every byte but the plainest is escaped, as the URI form asks.
+    private static string ImmutableUri(string fullPath)
+    {
+        var uri = new StringBuilder("file:");
+        foreach (var value in Encoding.UTF8.GetBytes(fullPath))
+        {
+            if (char.IsAsciiLetterOrDigit((char)value) || value is (byte)'/' or (byte)'.' or (byte)'-' or (byte)'_' or (byte)'~') uri.Append((char)value);
+            else uri.Append(CultureInfo.InvariantCulture, $"%{value:X2}");
+        }
+
+        return uri.Append("?immutable=1").ToString();
+    }
+
     private SqliteConnection Open()
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
         return connection;
+    }
+
+    private static void RequireTilesTable(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT 1 FROM tiles LIMIT 1";
+        command.ExecuteScalar();
     }
 
     // The metadata's minzoom and maxzoom when given, otherwise what the tiles table holds.
@@ -82,9 +115,9 @@ public sealed class MbTilesSource : ITileSource
             command.Parameters.AddWithValue("$name", name);
             return command.ExecuteScalar() is string text && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;
         }
-        catch (SqliteException)
+        catch (SqliteException exception) when (exception.SqliteErrorCode == 1)
         {
-            // A file without a metadata table still has usable tiles.
+            // SQLITE_ERROR: no metadata table; a file without one still has usable tiles.
             return null;
         }
     }

@@ -55,6 +55,52 @@ public sealed class TileSourceTests : IDisposable
     }
 
     [Fact]
+    public async Task A_base_map_saved_in_WAL_mode_is_read_without_a_file_appearing_beside_it()
+    {
+        var path = Path.Combine(folder, "wal map.mbtiles");
+        using (var connection = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode=WAL");
+            Execute(connection, "CREATE TABLE tiles (zoom_level INTEGER, tile_column INTEGER, tile_row INTEGER, tile_data BLOB)");
+            Execute(connection, "INSERT INTO tiles VALUES (12, 1, 4092, x'07')");
+        }
+
+        var before = Directory.GetFiles(folder);
+        using (var source = new MbTilesSource(path))
+        {
+            Assert.Equal(new byte[] { 7 }, await source.ReadAsync(new TileKey(12, 1, 3), CancellationToken.None));
+            Assert.Equal(before, Directory.GetFiles(folder));
+        }
+
+        Assert.Equal(before, Directory.GetFiles(folder));
+    }
+
+    public static TheoryData<string, byte[]> BrokenBaseMaps()
+    {
+        var sample = File.ReadAllBytes(Path.Combine(SampleContent.RequiredFolder, TileSources.DefaultBaseMap));
+        return new()
+        {
+            { "empty", [] },
+            { "text", "not a database at all"u8.ToArray() },
+            { "truncated", sample[..8192] },
+            { "a database without tiles", EmptyDatabase() },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenBaseMaps))]
+    public void A_base_map_that_is_no_readable_MBTiles_file_is_refused_naming_the_file(string kind, byte[] bytes)
+    {
+        var path = Path.Combine(folder, kind + ".mbtiles");
+        File.WriteAllBytes(path, bytes);
+
+        var exception = Assert.Throws<InvalidDataException>(() => new MbTilesSource(path));
+
+        Assert.Contains(path, exception.Message);
+    }
+
+    [Fact]
     public async Task A_tile_folder_is_read_as_z_x_y_with_rows_from_the_north()
     {
         Directory.CreateDirectory(Path.Combine(folder, "14", "8580"));
@@ -98,6 +144,25 @@ public sealed class TileSourceTests : IDisposable
     [InlineData("/no/such/tiles.mbtiles")]
     public void An_option_that_names_nothing_usable_is_refused(string option) =>
         Assert.Throws<ArgumentException>(() => TileSources.FromOption(option, null, null));
+
+    private static byte[] EmptyDatabase()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            using (var connection = new SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                connection.Open();
+                Execute(connection, "CREATE TABLE metadata (name TEXT, value TEXT)");
+            }
+
+            return File.ReadAllBytes(path);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 
     private static void Execute(SqliteConnection connection, string sql)
     {
