@@ -19,7 +19,7 @@ public sealed class GpxReader : Component
     private const float TrackWidth = 2;
 
     /// <summary>Picture of both end markers of a route: entry k serves the route whose id is k + 1.</summary>
-    public Picture[] markerTextures = [];
+    public IReadOnlyList<Picture> markerTextures = [];
 
     private string data = "";
     private List<Route>? routes;
@@ -138,7 +138,7 @@ public sealed class GpxReader : Component
 
     // A route id without an entry keeps the marker list's default picture.
     private Picture? MarkerTextureFor(int id) =>
-        id >= 1 && id <= markerTextures.Length ? markerTextures[id - 1] : null;
+        id >= 1 && id <= markerTextures.Count ? markerTextures[id - 1] : null;
 
     private MapView FindMap()
     {

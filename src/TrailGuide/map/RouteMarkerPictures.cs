@@ -1,12 +1,13 @@
-using TrailGuide.Catalogue;
+using System.Collections;
 using TrailGuide.Platform.Map;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Map;
 
 /// <summary>
-/// The end-marker pictures of the routes: entry k is a pin with the number k + 1 in a colour of its
-/// own, so neighbouring routes are told apart. Pictures are made once per number and shared.
+/// The end-marker pictures of the routes: the pin of route id n is a pin with the number n in a colour
+/// of its own, so neighbouring routes are told apart. A pin is made the first time it is asked for and
+/// then shared, so only the ids a catalogue has cost anything, however large they are.
 /// </summary>
 public static class RouteMarkerPictures
 {
@@ -15,15 +16,13 @@ public static class RouteMarkerPictures
 
     private static readonly Dictionary<int, Picture> Made = [];
 
-    /// <summary>One picture per route id from 1 up to the highest id of <paramref name="routes"/>.</summary>
-    public static Picture[] For(IEnumerable<RouteData> routes)
-    {
-        var highest = routes.Select(route => route.id).DefaultIfEmpty(0).Max();
-        return [.. Enumerable.Range(1, Math.Max(0, highest)).Select(Pin)];
-    }
+    /// <summary>The pins by place, as a route-track reader takes them: entry k is the pin of route id k + 1, for every id from 1 up.</summary>
+    public static IReadOnlyList<Picture> ById { get; } = new PinsById();
 
+    /// <summary>The pin of route id <paramref name="id"/> (1 or more).</summary>
     public static Picture Pin(int id)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(id, 1);
         lock (Made)
         {
             if (Made.TryGetValue(id, out var made)) return made;
@@ -33,7 +32,7 @@ public static class RouteMarkerPictures
         }
     }
 
-    public static Rgba ColorOf(int id) => FromHsv((200 + (id - 1) * GoldenAngle) % 360, 0.72f, 0.78f);
+    public static Rgba ColorOf(int id) => FromHsv((float)((200 + (id - 1L) * (double)GoldenAngle) % 360), 0.72f, 0.78f);
 
     private static Rgba FromHsv(float hue, float saturation, float value)
     {
@@ -51,5 +50,21 @@ public static class RouteMarkerPictures
         };
         var lift = value - chroma;
         return Rgba.FromFloats(r + lift, g + lift, b + lift);
+    }
+
+    // Holds no picture itself: each entry is made when it is read.
+    private sealed class PinsById : IReadOnlyList<Picture>
+    {
+        public int Count => int.MaxValue;
+
+        public Picture this[int index] =>
+            index is >= 0 and < int.MaxValue ? Pin(index + 1) : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public IEnumerator<Picture> GetEnumerator()
+        {
+            for (var id = 1; id > 0; id++) yield return Pin(id);
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -16,14 +16,10 @@ public static class PercorsiLayout
 
         var mapObject = root.AddChild("Map", LayoutRect.Fill(0, ScreenParts.HeaderHeight, 0, 0));
         var map = mapObject.AddComponent<MapView>();
-        mapObject.AddComponent<GpxReader>().markerTextures = RouteMarkerPictures.For(CatalogueRoutes(root.Runtime));
+        mapObject.AddComponent<GpxReader>().markerTextures = RouteMarkerPictures.ById;
         mapObject.AddComponent<FrameAllTracks>();
         MapZoomButtons.AddTo(mapObject, map);
 
         root.AddComponent<PercorsiGuiController>().map = mapObject;
     }
-
-    // The catalogue is normally loaded by an earlier screen; without it the routes get the default marker.
-    private static IEnumerable<Catalogue.RouteData> CatalogueRoutes(AppRuntime runtime) =>
-        runtime.FindComponent<GameManager>()?.RouteDataList ?? [];
 }

@@ -26,7 +26,7 @@ public static class PercorsoLayout
         smallMask.AddComponent<ClipArea>();
         var mapObject = smallMask.AddChild("Map", LayoutRect.Centered(0.5f, 0.5f, PanelSide, PanelSide));
         var map = mapObject.AddComponent<MapView>();
-        mapObject.AddComponent<GpxReader>().markerTextures = RouteMarkerPictures.For(appState?.RouteDataList ?? []);
+        mapObject.AddComponent<GpxReader>().markerTextures = RouteMarkerPictures.ById;
         mapObject.AddComponent<PercorsoMapController>();
         mapObject.AddComponent<LocationProvider>();
         mapObject.AddComponent<MarkerGps>();

@@ -18,7 +18,8 @@ public sealed class RouteListMapTests : IDisposable
         host = new HeadlessHost(
             new ScreenRegistry()
                 .Add("Start", root => root.AddChild("GameManager").AddComponent<GameManager>())
-                .Add(TrailGuideScreens.Percorsi, PercorsiLayout.Build),
+                .Add(TrailGuideScreens.Percorsi, PercorsiLayout.Build)
+                .Add(TrailGuideScreens.Percorso, PercorsoLayout.Build),
             new AppServices { Assets = assets });
         host.Start("Start");
         host.Step();
@@ -47,7 +48,7 @@ public sealed class RouteListMapTests : IDisposable
     }
 
     [Fact]
-    public void A_route_list_shown_before_the_catalogue_has_arrived_draws_the_routes_once_it_is_there()
+    public void A_route_list_shown_before_the_catalogue_has_arrived_draws_the_routes_with_their_numbered_pins_once_it_is_there()
     {
         host.Runtime.LoadScreen(TrailGuideScreens.Percorsi);
         host.Step(5);
@@ -57,15 +58,36 @@ public sealed class RouteListMapTests : IDisposable
         var reader = host.Find<GpxReader>();
 
         Assert.True(host.StepUntil(() => reader.Routes.Count == 3));
+        Assert.All(reader.Routes, route => Assert.Same(RouteMarkerPictures.Pin(route.id), route.endRouteMarker.Texture));
+    }
+
+    [Theory]
+    [InlineData(100_000)]
+    [InlineData(int.MaxValue)]
+    public void A_route_with_a_large_id_gets_its_own_pin_and_both_map_screens_build(int id)
+    {
+        assets.With($"Gpx/r{id}.gpx", GpxText.Line((46.0, 7.0), (46.1, 7.1)));
+        GameManager.Instance.RouteDataList = [MapTestHost.RouteRecord(1, "Route 1"), MapTestHost.RouteRecord(id, "Far")];
+        GameManager.Instance.currentPathName = "Route 1";
+
+        foreach (var (screen, routes) in new[] { (TrailGuideScreens.Percorsi, 2), (TrailGuideScreens.Percorso, 1) })
+        {
+            host.Runtime.LoadScreen(screen);
+            host.Step();
+            var reader = host.Find<GpxReader>();
+            Assert.True(host.StepUntil(() => reader.Routes.Count == routes), screen);
+            Assert.All(reader.Routes, route => Assert.Same(RouteMarkerPictures.Pin(route.id), route.startRouteMarker.Texture));
+        }
+
+        Assert.DoesNotContain(host.Log.Lines, line => line.Level == LogLevel.Error);
+        Assert.Same(RouteMarkerPictures.Pin(id), RouteMarkerPictures.ById[id - 1]);
     }
 
     [Fact]
-    public void Route_pins_differ_in_colour_and_there_is_one_per_route_id_up_to_the_highest()
+    public void Route_pins_differ_in_colour_and_each_id_has_one_made_once()
     {
-        var pins = RouteMarkerPictures.For([MapTestHost.RouteRecord(2, "b"), MapTestHost.RouteRecord(7, "g")]);
-
-        Assert.Equal(7, pins.Length);
         Assert.Equal(7, Enumerable.Range(1, 7).Select(RouteMarkerPictures.ColorOf).Distinct().Count());
-        Assert.Same(RouteMarkerPictures.Pin(3), pins[2]);
+        Assert.Same(RouteMarkerPictures.Pin(3), RouteMarkerPictures.ById[2]);
+        Assert.Equal(int.MaxValue, RouteMarkerPictures.ById.Count);
     }
 }
