@@ -1,3 +1,4 @@
+using TrailGuide.Desktop.Checking;
 using TrailGuide.Desktop.Hosting;
 using TrailGuide.Desktop.Map;
 using TrailGuide.Desktop.Rendering;
@@ -9,6 +10,8 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == CheckOptionsParser.Command) return CheckCommand.Run(args[1..]);
+
         LaunchOptions options;
         try
         {

@@ -5,6 +5,10 @@ namespace TrailGuide.Catalogue;
 /// <summary>How the app turns catalogue fields into relative names of files under the asset root.</summary>
 public static class AssetNames
 {
+    public const string PoiTable = "BASE_TAB.csv";
+    public const string MediaTable = "MEDIA.csv";
+    public const string RouteTable = "ROUTE.csv";
+
     public const string GpxFolder = "Gpx/";
     public const string PoiPictureFolder = "Images/";
     public const string RoutePictureFolder = "PercorsiImages/";

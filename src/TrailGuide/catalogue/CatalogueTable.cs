@@ -7,11 +7,13 @@ namespace TrailGuide.Catalogue;
 /// </summary>
 internal static class CatalogueTable
 {
+    public const string NoLineFeed = "no line feed, so no row can be read";
+
     /// <summary>Each row's place in the text with its 1-based line number; fails at once when the text has no line feed.</summary>
     public static IEnumerable<TableRow> Rows(string text, string table)
     {
         var headerEnd = text.IndexOf('\n');
-        if (headerEnd < 0) throw new FormatException($"{table}: no line feed, so no row can be read");
+        if (headerEnd < 0) throw new FormatException($"{table}: {NoLineFeed}");
         return RowsAfter(text, headerEnd + 1);
     }
 

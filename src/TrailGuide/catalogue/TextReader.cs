@@ -10,9 +10,9 @@ namespace TrailGuide.Catalogue;
 /// </summary>
 public sealed class TextReader : Component
 {
-    private const string fileName = "BASE_TAB.csv";
-    private const string imageCsv = "MEDIA.csv";
-    private const string routeCsv = "ROUTE.csv";
+    private const string fileName = AssetNames.PoiTable;
+    private const string imageCsv = AssetNames.MediaTable;
+    private const string routeCsv = AssetNames.RouteTable;
 
     /// <summary>Parses the POI table and stores the whole list only when every row was read; then reads the media table.</summary>
     public void ParseData(string data)

@@ -23,7 +23,7 @@ internal static class AssetDecoding
         }
         catch (InvalidDataException exception)
         {
-            return AssetResult.Failed($"Cannot decode {name}: {exception.Message}");
+            return AssetResult.Failed($"Cannot decode {name}: {exception.Message}") with { Undecodable = true };
         }
     }
 

@@ -9,6 +9,7 @@ public static class LaunchOptionsParser
 
     public const string Usage = """
         Usage: TrailGuide [options]
+               TrailGuide check [--assets DIR|URL] [--format json]   list every problem of the content
           --assets DIR|URL   the asset root: a folder or an http(s):// address (default: the bundled sample)
           --screen NAME      the screen to show once start-up is over
           --headless         run the frame loop without a window, for diagnostics

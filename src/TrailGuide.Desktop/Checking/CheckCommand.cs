@@ -1,0 +1,55 @@
+using TrailGuide.Catalogue.Checking;
+using TrailGuide.Desktop.Hosting;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Startup;
+
+namespace TrailGuide.Desktop.Checking;
+
+/// <summary>The "check" command: checks an asset root without opening a window, prints the report and exits 0 when clean, 1 with problems, 2 on a bad option.</summary>
+internal static class CheckCommand
+{
+    public static int Run(IReadOnlyList<string> args)
+    {
+        CheckOptions options;
+        try
+        {
+            options = CheckOptionsParser.Parse(args);
+        }
+        catch (LaunchOptionsException exception)
+        {
+            Console.Error.WriteLine(exception.Message);
+            Console.Error.WriteLine(CheckOptionsParser.Usage);
+            return DesktopApp.ExitBadOptions;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(CheckOptionsParser.Usage);
+            return DesktopApp.ExitOk;
+        }
+
+        var root = options.Assets ?? DesktopApp.DefaultAssets;
+        var remote = WebAddress.IsWebAddress(root);
+        if (!remote && !Directory.Exists(root))
+        {
+            Console.Error.WriteLine($"The asset folder {root} does not exist");
+            return DesktopApp.ExitBadOptions;
+        }
+
+        using var progress = Console.IsErrorRedirected ? null : new TerminalProgress(Console.Error, remote);
+        var report = new ContentChecker(AssetSources.FromOption(root)).Check(progress).GetAwaiter().GetResult();
+        progress?.Dispose();
+        if (options.Json)
+        {
+            using var output = Console.OpenStandardOutput();
+            CheckReportJson.Write(report, output);
+        }
+        else
+        {
+            CheckReportText.Write(report, Console.Out);
+        }
+
+        return report.IsClean ? DesktopApp.ExitOk : DesktopApp.ExitFailed;
+    }
+}

@@ -1,0 +1,93 @@
+using TrailGuide.Platform;
+using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Map;
+
+namespace TrailGuide.Catalogue.Checking;
+
+/// <summary>
+/// Reads files of the asset root as the app does (the same refusal of names that leave the root,
+/// the same fetch and decoders) and records what is wrong with each.
+/// </summary>
+internal sealed class AssetFileReader(IAssetSource source)
+{
+    /// <summary>The table's text, or null after recording why the app cannot read it.</summary>
+    public async Task<string?> ReadTable(string table, List<CheckProblem> problems, CancellationToken token)
+    {
+        var file = new AssetFile(table, AssetKind.Text);
+        var text = await ReadText(file, token).ConfigureAwait(false);
+        if (text is not null) return text;
+        problems.AddRange(file.Findings.Select(finding => new CheckProblem(table, 0, "", finding.Kind, $"{finding.Text}, so {TableLoss.Whole(table)}", table)));
+        return null;
+    }
+
+    public async Task Read(AssetFile file, CancellationToken token)
+    {
+        if (file.Kind == AssetKind.Text)
+        {
+            if (await ReadText(file, token).ConfigureAwait(false) is { } text) ReadTrack(file, text);
+            return;
+        }
+
+        await Fetch(file, token).ConfigureAwait(false);
+    }
+
+    private async Task<string?> ReadText(AssetFile file, CancellationToken token)
+    {
+        if (await Fetch(file, token).ConfigureAwait(false) is not { } result) return null;
+        if (!result.StatusError) return result.Text;
+
+        // The app would take the server's error page for the file's text.
+        file.Findings.Add(new FileFinding(ProblemKind.MissingFile, $"{file.Name}: the server answered {result.Error}", true));
+        return null;
+    }
+
+    // The result when the file was fetched (and decoded, for pictures and sounds); null after recording why not.
+    private async Task<AssetResult?> Fetch(AssetFile file, CancellationToken token)
+    {
+        var location = AssetPaths.Join(source.Root, file.Name);
+        if (AssetFetch.SafeRelativeName(source, location) is not { } relative)
+        {
+            file.Findings.Add(new FileFinding(ProblemKind.RefusedName, $"{file.Name} leaves the asset root and is never read", true));
+            return null;
+        }
+
+        var result = await AssetFetch.FetchAndDecode(source, location, relative, file.Kind, token).ConfigureAwait(false);
+        if (result.Undecodable) file.Findings.Add(new FileFinding(ProblemKind.UndecodableFile, result.Error, true));
+        else if (result.NetworkError) file.Findings.Add(new FileFinding(ProblemKind.MissingFile, Unreadable(file.Name, result.Error), true));
+        else if (result.StatusError && file.Kind != AssetKind.Text) file.Findings.Add(new FileFinding(ProblemKind.MissingFile, $"{file.Name}: the server answered {result.Error}", true));
+        else return result;
+        return null;
+    }
+
+    private string Unreadable(string name, string error) =>
+        source is LocalFolderAssetSource && !File.Exists(Path.Combine(source.Root, name)) ? $"{name} is missing" : $"{name} cannot be read ({error})";
+
+    private static void ReadTrack(AssetFile file, string text)
+    {
+        // An empty answer draws nothing, as a failed read does.
+        if (text.Length == 0)
+        {
+            file.Findings.Add(new FileFinding(ProblemKind.GpxWithoutTrack, $"{file.Name} is empty", true));
+            return;
+        }
+
+        var reading = GpxParser.Read(text);
+        file.Tracks.AddRange(reading.Document.FirstSegments.Where(segment => segment.Points.Count > 0).Select(segment => segment.Points.ToArray()));
+        if (reading.Failure is { } failure)
+        {
+            file.Findings.Add(file.Tracks.Count == 0
+                ? new FileFinding(ProblemKind.UndecodableFile, $"{file.Name}: {failure.Message}", true)
+                : new FileFinding(ProblemKind.UndecodableFile, $"{file.Name}: {failure.Message}; the track is drawn only as far as that", false));
+        }
+        else if (file.Tracks.Count == 0)
+        {
+            file.Findings.Add(new FileFinding(ProblemKind.GpxWithoutTrack, $"{file.Name} holds no track point", true));
+        }
+
+        if (reading.SkippedPoints > 0)
+        {
+            var points = reading.SkippedPoints == 1 ? "1 track point without a valid latitude and longitude is" : $"{reading.SkippedPoints} track points without a valid latitude and longitude are";
+            file.Findings.Add(new FileFinding(ProblemKind.BadTrackPoints, $"{file.Name} line {reading.FirstSkippedLine}: {points} left out", false));
+        }
+    }
+}

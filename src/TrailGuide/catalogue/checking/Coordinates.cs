@@ -1,0 +1,40 @@
+using System.Globalization;
+
+namespace TrailGuide.Catalogue.Checking;
+
+/// <summary>POI coordinates that no place on Earth has: not finite, or beyond ±90° of latitude or ±180° of longitude.</summary>
+internal static class Coordinates
+{
+    private const int LatitudeField = 2;
+    private const int LongitudeField = 3;
+
+    public static bool InRange(PathData poi) => InRange(poi.latitude, 90) && InRange(poi.longitude, 180);
+
+    public static void Check(PathData poi, string text, TableRow row, List<CheckProblem> problems)
+    {
+        CheckOne(poi.latitude, 90, LatitudeField, text, row, problems);
+        CheckOne(poi.longitude, 180, LongitudeField, text, row, problems);
+    }
+
+    private static void CheckOne(float value, float limit, int field, string text, TableRow row, List<CheckProblem> problems)
+    {
+        if (InRange(value, limit)) return;
+        var name = TableColumns.Name(AssetNames.PoiTable, field);
+        var shown = value.ToString(CultureInfo.InvariantCulture);
+        var raw = RawField(text, row, field);
+        var why = raw.Contains(',')
+            ? $" ({Quote.Of(raw)} reads as {shown}, since \",\" separates digit groups and only \".\" is the decimal point)"
+            : "";
+        problems.Add(new CheckProblem(AssetNames.PoiTable, row.Line, name, ProblemKind.CoordinateOutOfRange,
+            $"{name} {shown} is out of range (−{limit} to {limit}){why}, so the POI cannot be placed on the map"));
+    }
+
+    private static bool InRange(float value, float limit) => float.IsFinite(value) && Math.Abs(value) <= limit;
+
+    private static string RawField(string text, TableRow row, int field)
+    {
+        var span = row.In(text);
+        Span<Range> fields = stackalloc Range[field + 2];
+        return span.Split(fields, '\t') > field ? new string(span[fields[field]]) : "";
+    }
+}
