@@ -4,7 +4,8 @@ namespace TrailGuide.Platform.Ui;
 
 /// <summary>
 /// Turns a window's raw input into the runtime's <see cref="InputFrame"/> on the layout canvas: presses,
-/// moves while held and releases become pointer events, the wheel acts where the pointer is.
+/// moves while held and releases become pointer events, a click too quick for the frame becomes a press
+/// and a release at the pointer, and the wheel acts where the pointer is.
 /// Points in the letterbox map outside the canvas, where nothing is hit, but a release there still ends a press.
 /// </summary>
 public sealed class WindowInputMapper
@@ -14,22 +15,34 @@ public sealed class WindowInputMapper
     public InputFrame Map(WindowInputSample sample, CanvasScaler scaler)
     {
         var position = scaler.ToCanvas(sample.PointerPosition);
-        var events = new List<PointerEvent>(2);
+        var events = new List<PointerEvent>(2 + 2 * sample.QuickClicks);
+        if (lastHeldAt is { } last)
+        {
+            // Any later press means the one held at the last frame has ended.
+            var ended = sample.Released || sample.QuickClicks > 0 || sample.Pressed;
+            if (position != last && (sample.Held || ended))
+            {
+                events.Add(new PointerEvent(PointerAction.Move, position));
+                lastHeldAt = position;
+            }
+
+            if (ended)
+            {
+                events.Add(new PointerEvent(PointerAction.Up, position));
+                lastHeldAt = null;
+            }
+        }
+
+        for (var i = 0; i < sample.QuickClicks; i++)
+        {
+            events.Add(new PointerEvent(PointerAction.Down, position));
+            events.Add(new PointerEvent(PointerAction.Up, position));
+        }
+
         if (sample.Pressed)
         {
             events.Add(new PointerEvent(PointerAction.Down, position));
             lastHeldAt = position;
-        }
-        else if (lastHeldAt is { } last && position != last && (sample.Held || sample.Released))
-        {
-            events.Add(new PointerEvent(PointerAction.Move, position));
-            lastHeldAt = position;
-        }
-
-        if (sample.Released && lastHeldAt is not null)
-        {
-            events.Add(new PointerEvent(PointerAction.Up, position));
-            lastHeldAt = null;
         }
 
         return new InputFrame

@@ -2,18 +2,24 @@ using System.Numerics;
 
 namespace TrailGuide.Platform.Ui;
 
-/// <summary>The raw input state a window reports for one frame, in window pixels.</summary>
+/// <summary>
+/// The raw input a window reports for one frame, in window pixels. The left button's changes since the
+/// last frame come in this order: <see cref="Released"/>, then <see cref="QuickClicks"/>, then <see cref="Pressed"/>.
+/// </summary>
 public readonly record struct WindowInputSample
 {
     public Vector2 PointerPosition { get; init; }
 
-    /// <summary>The left button (or a touch) went down in this frame.</summary>
+    /// <summary>The left button (or a touch) went down in this frame and is still down.</summary>
     public bool Pressed { get; init; }
 
     public bool Held { get; init; }
 
-    /// <summary>The left button (or a touch) came up in this frame.</summary>
+    /// <summary>The left button (or a touch) that was down at the last frame came up.</summary>
     public bool Released { get; init; }
+
+    /// <summary>Presses that went down and came up again since the last frame, too quick for a frame to see them held.</summary>
+    public int QuickClicks { get; init; }
 
     public float Wheel { get; init; }
 
