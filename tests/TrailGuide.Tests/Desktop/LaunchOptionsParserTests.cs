@@ -19,7 +19,7 @@ public sealed class LaunchOptionsParserTests
         var options = LaunchOptionsParser.Parse(
         [
             "--assets", "https://example.org/trails/", "--screen", "POI", "--frames", "60", "--screenshot", "out/shot.PNG",
-            "--log", "run.log", "--fullscreen", "--size", "1280x1024",
+            "--log", "run.log", "--fullscreen", "--size", "1280x1024", "--stats",
         ]);
 
         Assert.Equal("https://example.org/trails/", options.Assets);
@@ -29,6 +29,7 @@ public sealed class LaunchOptionsParserTests
         Assert.Equal(Path.GetFullPath("run.log"), options.LogFile);
         Assert.True(options.Fullscreen);
         Assert.Equal((1280, 1024), (options.Width, options.Height));
+        Assert.True(options.Stats);
         Assert.False(options.Headless);
     }
 
@@ -61,7 +62,7 @@ public sealed class LaunchOptionsParserTests
     {
         var lines = LaunchOptionsParser.Usage.Split('\n').Where(line => line.TrimStart().StartsWith("--", StringComparison.Ordinal)).ToArray();
 
-        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--size", "--tiles", "--tile-cache", "--route", "--help"],
+        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--size", "--tiles", "--tile-cache", "--route", "--stats", "--help"],
             lines.Select(line => line.Trim().Split(' ')[0]));
     }
 }

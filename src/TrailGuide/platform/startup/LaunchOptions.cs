@@ -37,4 +37,7 @@ public sealed record LaunchOptions
 
     /// <summary>A route title chosen as if by a route button once the first screen is up.</summary>
     public string? Route { get; init; }
+
+    /// <summary>Print frame times, start-up time and peak memory when the program ends.</summary>
+    public bool Stats { get; init; }
 }

@@ -22,6 +22,7 @@ public static class LaunchOptionsParser
                              http(s)://…/{z}/{x}/{y}.png address (default: Tiles/basemap.mbtiles of the assets)
           --tile-cache DIR   keep downloaded tiles in DIR (default: in memory only)
           --route TITLE      choose that route at start-up, as its route button would
+          --stats            print frame times, start-up time and peak memory when the program ends
           --help             show this list and exit
         """;
 
@@ -45,6 +46,7 @@ public static class LaunchOptionsParser
                 "--tiles" => options with { Tiles = PathOrAddress(NotEmpty(name, Value())) },
                 "--tile-cache" => options with { TileCache = Path.GetFullPath(NotEmpty(name, Value())) },
                 "--route" => options with { Route = NotEmpty(name, Value()) },
+                "--stats" => options with { Stats = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new LaunchOptionsException($"Unknown option: {name}"),
             };
