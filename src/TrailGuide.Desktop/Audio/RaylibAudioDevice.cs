@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TrailGuide.Desktop.Diagnostics;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Audio;
 
@@ -15,7 +16,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         this.clock = clock;
     }
 
-    public static IAudioDevice OpenOrSilent(FrameClock clock, AppLog log) => AudioDeviceFallback.Open(() => TryOpen(clock), clock, log);
+    public static IAudioDevice OpenOrSilent(FrameClock clock, AppLog log) => AudioDeviceFallback.Open(() => TryOpen(clock, log), clock, log);
 
     public IAudioVoice CreateVoice()
     {
@@ -37,9 +38,17 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
     internal void Forget(RaylibVoice voice) => voices.Remove(voice);
 
-    private static RaylibAudioDevice? TryOpen(FrameClock clock)
+    private static RaylibAudioDevice TryOpen(FrameClock clock, AppLog log)
     {
-        Raylib.InitAudioDevice();
-        return Raylib.IsAudioDeviceReady() ? new RaylibAudioDevice(clock) : null;
+        AlsaMessages.Silence();
+        // Raylib's messages say why the device did not open; the fallback's one warning carries them.
+        var (ready, messages) = RaylibLog.Capture(() =>
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
+        if (!ready) throw new InvalidOperationException(messages.Count > 0 ? string.Join("; ", messages) : "Raylib opened none");
+        foreach (var message in messages) log.Warning(message);
+        return new RaylibAudioDevice(clock);
     }
 }

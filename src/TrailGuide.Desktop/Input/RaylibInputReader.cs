@@ -1,26 +1,89 @@
 using Raylib_cs;
+using TrailGuide.Platform;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Desktop.Input;
 
 /// <summary>
-/// Reads this frame's mouse and keys from Raylib. Touch screens reach a desktop window as the left
-/// mouse button (GLFW has no touch events of its own), so taps and drags arrive the same way.
+/// Reads each frame's mouse, touch and keys. Touch screens reach a desktop window as the left mouse button
+/// (GLFW has no touch events of its own). Raylib keeps only the buttons' state at each poll, so where the X
+/// server reports raw button events every press and release is taken from those instead, and a tap between
+/// two frames still clicks; elsewhere the buttons are read as Raylib polled them. Keys come from Raylib's
+/// queue of pressed keys, which keeps quick taps.
 /// </summary>
-internal static class RaylibInputReader
+internal sealed class RaylibInputReader : IDisposable
 {
-    public static WindowInputSample Read() => new()
+    private readonly AppLog log;
+    private readonly ButtonChangeFolder primary = new();
+    private readonly List<RawButtonChange> changes = [];
+    private X11RawButtons? raw;
+    private bool rawPressSeen;
+
+    public RaylibInputReader(AppLog log)
     {
-        PointerPosition = Raylib.GetMousePosition(),
+        this.log = log;
+        raw = X11RawButtons.TryOpen(out var reason);
+        if (raw is null) log.Info($"Clicks are read once a frame: {reason}");
+    }
+
+    /// <summary>Call once a frame, right after Raylib polled the window's events.</summary>
+    public WindowInputSample Read()
+    {
+        var inWindow = Raylib.IsCursorOnScreen();
+        var sample = new WindowInputSample
+        {
+            PointerPosition = Raylib.GetMousePosition(),
+            Wheel = Raylib.GetMouseWheelMove(),
+            PointerInWindow = inWindow,
+            BackPressed = BackKeyTapped(),
+        };
+        return raw is not null && FromRawEvents(sample, inWindow) is { } fromRaw ? fromRaw : Polled(sample);
+    }
+
+    public void Dispose() => raw?.Dispose();
+
+    private WindowInputSample? FromRawEvents(WindowInputSample sample, bool inWindow)
+    {
+        changes.Clear();
+        raw!.Drain(changes);
+        rawPressSeen |= changes.Exists(change => change is { Button: RawButton.Primary, Down: true });
+        if (!rawPressSeen && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            // A server can offer the extension and still send nothing (some nested or remote displays).
+            log.Info("Clicks are read once a frame: the X server sends no raw button events");
+            raw.Dispose();
+            raw = null;
+            return null;
+        }
+
+        var edges = primary.Fold(changes.Where(change => change.Button == RawButton.Primary).Select(change => change.Down), inWindow);
+        return sample with
+        {
+            Pressed = edges.Pressed,
+            Held = edges.Held,
+            Released = edges.Released,
+            QuickClicks = edges.QuickClicks,
+            BackPressed = sample.BackPressed || (inWindow && changes.Exists(change => change is { Button: RawButton.Back, Down: true })),
+        };
+    }
+
+    private static WindowInputSample Polled(WindowInputSample sample) => sample with
+    {
         Pressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
         Held = Raylib.IsMouseButtonDown(MouseButton.Left),
         Released = Raylib.IsMouseButtonReleased(MouseButton.Left),
-        Wheel = Raylib.GetMouseWheelMove(),
-        BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape)
-            || Raylib.IsKeyPressed(KeyboardKey.Backspace)
-            // X11 reports the thumb "back" button as GLFW's fourth button, which Raylib calls Side.
-            || Raylib.IsMouseButtonPressed(MouseButton.Side)
-            || Raylib.IsMouseButtonPressed(MouseButton.Back),
-        PointerInWindow = Raylib.IsCursorOnScreen(),
+        // X11 reports the thumb "back" button as GLFW's fourth button, which Raylib calls Side.
+        BackPressed = sample.BackPressed || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back),
     };
+
+    private static bool BackKeyTapped()
+    {
+        var back = false;
+        for (int key; (key = Raylib.GetKeyPressed()) != 0;)
+        {
+            back |= key is (int)KeyboardKey.Escape or (int)KeyboardKey.Backspace;
+        }
+
+        return back;
+    }
 }

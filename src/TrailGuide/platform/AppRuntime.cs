@@ -202,6 +202,7 @@ public sealed class AppRuntime : IDisposable
 
         ScreenGeneration++;
         CurrentScreenName = name;
+        Log.Info($"Screen \"{name}\" loaded");
         var root = new ScreenObject(this, name, LayoutRect.Fill());
         ScreenRoot = root;
         try

@@ -34,7 +34,7 @@ public sealed class AudioFallbackTests
         Assert.False(source.IsPlaying, situation);
 
         Assert.IsType<SilentAudioDevice>(host.Runtime.Audio);
-        var warning = Assert.Single(log.Lines);
+        var warning = Assert.Single(log.Lines, line => line.Level != LogLevel.Information);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.StartsWith(AudioDeviceFallback.NoDeviceWarning, warning.Text);
     }

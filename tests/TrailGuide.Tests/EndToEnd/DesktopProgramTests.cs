@@ -1,9 +1,10 @@
+using System.Text.RegularExpressions;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Tests.EndToEnd;
 
 /// <summary>The real program in a window on a private X display, run for a few frames and photographed.</summary>
-public sealed class DesktopProgramTests : IDisposable
+public sealed partial class DesktopProgramTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
@@ -32,6 +33,17 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.True(HasSeveralColours(picture), "The screenshot is a single colour");
         var errors = File.ReadAllLines(log).Where(line => line.Contains(" ERROR ", StringComparison.Ordinal)).ToArray();
         Assert.True(errors.Length == 0, "The log has errors:\n" + string.Join('\n', errors));
+        var noise = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(line => !LogLinePattern().IsMatch(line)).ToArray();
+        Assert.True(noise.Length == 0, "The terminal shows more than the app's log lines:\n" + string.Join('\n', noise));
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_fails()
+    {
+        var result = DesktopProgram.Run(["--frames", "1"], new Dictionary<string, string> { ["DISPLAY"] = "" }, Limit);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("The window could not be opened (is there a display?)", result.Output);
     }
 
     [Theory]
@@ -45,6 +57,9 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Equal(2, result.ExitCode);
         Assert.Contains(reason, result.Output);
     }
+
+    [GeneratedRegex(@"^\[ *\d+\.\d{3}\] (INFO |WARN |ERROR) \S")]
+    private static partial Regex LogLinePattern();
 
     private static bool HasSeveralColours(Picture picture)
     {

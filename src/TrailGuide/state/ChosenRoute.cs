@@ -1,10 +1,9 @@
 using TrailGuide.Platform;
-using TrailGuide.State;
 
-namespace TrailGuide.Desktop.Map;
+namespace TrailGuide.State;
 
-/// <summary>The --route option: the route title stored in the app state once the first screen is up, as a route button would.</summary>
-internal static class ChosenRoute
+/// <summary>A route chosen at start-up (the --route option): its title goes into the app state once the first screen is up, as a route button would put it.</summary>
+public static class ChosenRoute
 {
     public static void Apply(AppRuntime runtime, string? title)
     {

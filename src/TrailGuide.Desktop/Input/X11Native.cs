@@ -1,0 +1,98 @@
+using System.Runtime.InteropServices;
+
+namespace TrailGuide.Desktop.Input;
+
+/// <summary>The few Xlib and XInput 2 calls the raw button listener needs, with their structures as laid out on 64-bit Linux.</summary>
+internal static unsafe partial class X11Native
+{
+    public const int GenericEvent = 35;
+    public const int XIAllMasterDevices = 1;
+    public const int XIRawButtonPress = 15;
+    public const int XIRawButtonRelease = 16;
+    public const int XIRawTouchBegin = 22;
+    public const int XIRawTouchEnd = 24;
+
+    private const string X11 = "libX11.so.6";
+    private const string Xi = "libXi.so.6";
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct XGenericEventCookie
+    {
+        public int Type;
+        public CULong Serial;
+        public int SendEvent;
+        public nint Display;
+        public int Extension;
+        public int EvType;
+        public uint Cookie;
+        public void* Data;
+    }
+
+    /// <summary>XIRawEvent up to the fields read here.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct XIRawEvent
+    {
+        public int Type;
+        public CULong Serial;
+        public int SendEvent;
+        public nint Display;
+        public int Extension;
+        public int EvType;
+        public CULong Time;
+        public int DeviceId;
+        public int SourceId;
+        public int Detail;
+        public int Flags;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct XIEventMask
+    {
+        public int DeviceId;
+        public int MaskLength;
+        public byte* Mask;
+    }
+
+    /// <summary>XEvent is a union padded to 24 longs.</summary>
+    [StructLayout(LayoutKind.Sequential, Size = 24 * 8)]
+    public struct XEvent
+    {
+        public int Type;
+    }
+
+    [LibraryImport(X11, EntryPoint = "XOpenDisplay")]
+    public static partial nint OpenDisplay(byte* name);
+
+    [LibraryImport(X11, EntryPoint = "XCloseDisplay")]
+    public static partial int CloseDisplay(nint display);
+
+    [LibraryImport(X11, EntryPoint = "XDefaultRootWindow")]
+    public static partial CULong DefaultRootWindow(nint display);
+
+    [LibraryImport(X11, EntryPoint = "XQueryExtension", StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int QueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
+
+    [LibraryImport(X11, EntryPoint = "XPending")]
+    public static partial int Pending(nint display);
+
+    [LibraryImport(X11, EntryPoint = "XNextEvent")]
+    public static partial int NextEvent(nint display, XEvent* xEvent);
+
+    [LibraryImport(X11, EntryPoint = "XGetEventData")]
+    public static partial int GetEventData(nint display, XGenericEventCookie* cookie);
+
+    [LibraryImport(X11, EntryPoint = "XFreeEventData")]
+    public static partial void FreeEventData(nint display, XGenericEventCookie* cookie);
+
+    [LibraryImport(X11, EntryPoint = "XSync")]
+    public static partial int Sync(nint display, int discard);
+
+    [LibraryImport(X11, EntryPoint = "XSetErrorHandler")]
+    public static partial nint SetErrorHandler(nint handler);
+
+    [LibraryImport(Xi, EntryPoint = "XIQueryVersion")]
+    public static partial int XIQueryVersion(nint display, ref int major, ref int minor);
+
+    [LibraryImport(Xi, EntryPoint = "XISelectEvents")]
+    public static partial int XISelectEvents(nint display, CULong window, XIEventMask* masks, int count);
+}

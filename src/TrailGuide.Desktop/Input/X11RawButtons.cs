@@ -1,0 +1,154 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using static TrailGuide.Desktop.Input.X11Native;
+
+namespace TrailGuide.Desktop.Input;
+
+/// <summary>
+/// Every press and release of the mouse buttons and touches, in order, as the X server reports them to any
+/// client that asks (XInput 2 raw events, on an X connection of our own). GLFW only keeps each button's
+/// state at the moment it polls, so a press and release between two polls leave no trace there.
+/// </summary>
+internal sealed unsafe class X11RawButtons : IDisposable
+{
+    private const int LeftButton = 1;
+
+    // X numbers the thumb buttons from 8; GLFW, and so Raylib, read 8 as "side" and 11 as "back".
+    private const int SideButton = 8;
+    private const int BackButton = 11;
+
+    private static bool selectFailed;
+
+    private readonly nint display;
+    private readonly int opcode;
+    private int? emulatingTouch;
+
+    private X11RawButtons(nint display, int opcode)
+    {
+        this.display = display;
+        this.opcode = opcode;
+    }
+
+    /// <summary>Listens on the display the window is on; null, with the reason, where X or XInput 2.1 is not there.</summary>
+    public static X11RawButtons? TryOpen(out string reason)
+    {
+        try
+        {
+            return Open(out reason);
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            reason = $"the X input libraries are missing ({exception.Message})";
+            return null;
+        }
+    }
+
+    /// <summary>Appends the changes since the last call, oldest first. Call it right after the window polled its events.</summary>
+    public void Drain(List<RawButtonChange> changes)
+    {
+        XEvent xEvent;
+        while (Pending(display) > 0)
+        {
+            NextEvent(display, &xEvent);
+            var cookie = (XGenericEventCookie*)&xEvent;
+            if (cookie->Type != GenericEvent || cookie->Extension != opcode || GetEventData(display, cookie) == 0) continue;
+            try
+            {
+                if (Read(cookie->EvType, ((XIRawEvent*)cookie->Data)->Detail) is { } change) changes.Add(change);
+            }
+            finally
+            {
+                FreeEventData(display, cookie);
+            }
+        }
+    }
+
+    public void Dispose() => CloseDisplay(display);
+
+    private static X11RawButtons? Open(out string reason)
+    {
+        var display = OpenDisplay(null);
+        if (display == 0)
+        {
+            reason = "no X display";
+            return null;
+        }
+
+        if (QueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0)
+        {
+            reason = "the X server has no XInput extension";
+            CloseDisplay(display);
+            return null;
+        }
+
+        // 2.1 delivers raw events during the window's own implicit grab, which a release needs; 2.2 adds touches.
+        int major = 2, minor = 2;
+        if (XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1))
+        {
+            reason = $"the X server's XInput is {major}.{minor}, older than 2.1";
+            CloseDisplay(display);
+            return null;
+        }
+
+        if (!Select(display, touches: major > 2 || minor >= 2))
+        {
+            reason = "the X server refused raw button events";
+            CloseDisplay(display);
+            return null;
+        }
+
+        reason = "";
+        return new X11RawButtons(display, opcode);
+    }
+
+    private static bool Select(nint display, bool touches)
+    {
+        var bits = stackalloc byte[4];
+        new Span<byte>(bits, 4).Clear();
+        SetBit(bits, XIRawButtonPress);
+        SetBit(bits, XIRawButtonRelease);
+        if (touches)
+        {
+            SetBit(bits, XIRawTouchBegin);
+            SetBit(bits, XIRawTouchEnd);
+        }
+
+        var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
+        // Xlib's own handler would end the process on an error; this one only notes it, and only for this call.
+        selectFailed = false;
+        var previous = SetErrorHandler((nint)(delegate* unmanaged[Cdecl]<nint, nint, int>)&OnError);
+        XISelectEvents(display, DefaultRootWindow(display), &mask, 1);
+        Sync(display, 0);
+        SetErrorHandler(previous);
+        return !selectFailed;
+    }
+
+    private static void SetBit(byte* bits, int eventType) => bits[eventType >> 3] |= (byte)(1 << (eventType & 7));
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnError(nint display, nint error)
+    {
+        selectFailed = true;
+        return 0;
+    }
+
+    private RawButtonChange? Read(int type, int detail)
+    {
+        switch (type)
+        {
+            case XIRawButtonPress or XIRawButtonRelease when detail == LeftButton:
+                return new RawButtonChange(RawButton.Primary, type == XIRawButtonPress);
+            case XIRawButtonPress or XIRawButtonRelease when detail is SideButton or BackButton:
+                return new RawButtonChange(RawButton.Back, type == XIRawButtonPress);
+            // The server lets the first finger down act as the left button, as GLFW sees it.
+            case XIRawTouchBegin when emulatingTouch is null:
+                emulatingTouch = detail;
+                return new RawButtonChange(RawButton.Primary, true);
+            case XIRawTouchEnd when emulatingTouch == detail:
+                emulatingTouch = null;
+                return new RawButtonChange(RawButton.Primary, false);
+            default:
+                return null;
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Tests.EndToEnd;
+
+/// <summary>
+/// The real program in its window on a private X display, driven by real input: xdotool moves the pointer and
+/// clicks or taps keys through XTEST, as a mouse, a touch screen or a keyboard would. Canvas points are mapped to
+/// window pixels with the program's own <see cref="CanvasScaler"/>; the program's log tells when a screen has loaded.
+/// </summary>
+internal sealed class DesktopSession : IDisposable
+{
+    private static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(20);
+
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+    private readonly string logPath;
+    private readonly string windowId;
+
+    private DesktopSession(Process process, string display, string logPath)
+    {
+        this.process = process;
+        Display = display;
+        this.logPath = logPath;
+        process.OutputDataReceived += (_, line) => Collect(line.Data);
+        process.ErrorDataReceived += (_, line) => Collect(line.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        WaitForLog("loaded");
+        windowId = ExternalTool.Run(display, "xdotool", "search", "--sync", "--name", "^TrailGuide$").Split('\n')[0].Trim();
+        Window = ReadGeometry();
+    }
+
+    public string Display { get; }
+
+    /// <summary>The window's drawing area in screen pixels.</summary>
+    public RectF Window { get; }
+
+    public CanvasScaler Scaler => new(Window.Width, Window.Height);
+
+    public string Output
+    {
+        get
+        {
+            lock (output) return output.ToString();
+        }
+    }
+
+    public IReadOnlyList<string> LogLines => File.Exists(logPath) ? ReadShared(logPath) : [];
+
+    /// <summary>Starts the program with the arguments (and a log file in <paramref name="folder"/>) and waits for its first screen.</summary>
+    public static DesktopSession Start(string display, string folder, params string[] arguments)
+    {
+        var logPath = Path.Combine(folder, "log.txt");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(DesktopProgram.AssemblyPath());
+        foreach (var argument in arguments.Concat(["--log", logPath])) start.ArgumentList.Add(argument);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        return new DesktopSession(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start"), display, logPath);
+    }
+
+    /// <summary>Moves the pointer to the canvas point and clicks there at once, without holding the button.</summary>
+    public void Click(Vector2 canvasPoint) => ClickButton(canvasPoint, 1);
+
+    /// <summary>Clicks a mouse button by its X number at the canvas point (8 is the thumb's back button).</summary>
+    public void ClickButton(Vector2 canvasPoint, int button)
+    {
+        var (x, y) = ScreenPixel(canvasPoint);
+        ExternalTool.Run(Display, "xdotool", "mousemove", "--sync", x, y, "click", button.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Taps a key (an X key name such as Escape or BackSpace) with the pointer over the window, which has the focus then.</summary>
+    public void TapKey(string key)
+    {
+        var (x, y) = ScreenPixel(new Vector2(Scaler.CanvasSize.X / 2, 10));
+        ExternalTool.Run(Display, "xdotool", "mousemove", "--sync", x, y, "key", key);
+    }
+
+    /// <summary>Waits until a log line after the first <paramref name="skip"/> lines contains the text, and returns its index.</summary>
+    public int WaitForLog(string text, int skip = 0)
+    {
+        var watch = Stopwatch.StartNew();
+        while (true)
+        {
+            var lines = LogLines;
+            for (var i = skip; i < lines.Count; i++)
+            {
+                if (lines[i].Contains(text, StringComparison.Ordinal)) return i;
+            }
+
+            if (process.HasExited || watch.Elapsed > WaitLimit)
+            {
+                throw new TimeoutException($"No log line with \"{text}\" (program {(process.HasExited ? $"exited with {process.ExitCode}" : "still running")}). Log:\n{string.Join('\n', lines)}\nOutput:\n{Output}");
+            }
+
+            Thread.Sleep(20);
+        }
+    }
+
+    public void Screenshot(string path) => ExternalTool.Run(Display, "import", "-window", windowId, path);
+
+    /// <summary>Waits for the program to quit by itself and returns its exit code.</summary>
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(WaitLimit)) throw new TimeoutException($"The program did not quit within {WaitLimit.TotalSeconds} s. Output:\n{Output}");
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        process.Dispose();
+    }
+
+    private (string X, string Y) ScreenPixel(Vector2 canvasPoint)
+    {
+        var pixel = Scaler.ToWindow(canvasPoint) + new Vector2(Window.X, Window.Y);
+        return (((int)MathF.Round(pixel.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(pixel.Y)).ToString(CultureInfo.InvariantCulture));
+    }
+
+    private RectF ReadGeometry()
+    {
+        var values = ExternalTool.Run(Display, "xdotool", "getwindowgeometry", "--shell", windowId)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('='))
+            .ToDictionary(pair => pair[0], pair => float.Parse(pair[1], CultureInfo.InvariantCulture));
+        return new RectF(values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    private void Collect(string? line)
+    {
+        if (line is null) return;
+        lock (output) output.AppendLine(line);
+    }
+
+    // The program keeps the file open for writing while it runs.
+    private static string[] ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+}

@@ -1,0 +1,51 @@
+using TrailGuide.Platform;
+using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Ui;
+using TrailGuide.Screens;
+
+namespace TrailGuide.Tests.EndToEnd;
+
+/// <summary>Clicks and key taps as quick as a touch screen's or a script's, sent to the real program as real X input.</summary>
+public sealed class RealInputTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("trailguide-input-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_click_that_does_not_hold_the_button_opens_what_it_clicked()
+    {
+        using var display = XvfbServer.Start(1280, 1024);
+        using var program = DesktopSession.Start(display.Display, folder);
+        var button = HomeButton(program.Scaler);
+
+        program.Click(button);
+
+        program.WaitForLog("Screen \"Percorsi\" loaded");
+    }
+
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("BackSpace")]
+    [InlineData("mouse back button")]
+    public void A_quick_tap_of_the_back_key_on_the_home_screen_quits(string backKey)
+    {
+        using var display = XvfbServer.Start(1280, 1024);
+        using var program = DesktopSession.Start(display.Display, folder);
+
+        if (backKey == "mouse back button") program.ClickButton(HomeButton(program.Scaler) + new System.Numerics.Vector2(0, 400), 8);
+        else program.TapKey(backKey);
+
+        Assert.Equal(0, program.WaitForExit());
+    }
+
+    // Where the routes button is in a window of this shape, as the same screen lays it out headless.
+    private static System.Numerics.Vector2 HomeButton(CanvasScaler scaler)
+    {
+        using var host = new HeadlessHost(TrailGuideScreens.Create(), new AppServices { Assets = new LocalFolderAssetSource(SampleContent.RequiredFolder) });
+        host.SetWindowSize(scaler.WindowWidth, scaler.WindowHeight);
+        host.Start(TrailGuideScreens.FirstScreen);
+        host.Step();
+        return host.Runtime.ScreenRoot.Find("RoutesButton")!.WorldRect.Center;
+    }
+}
