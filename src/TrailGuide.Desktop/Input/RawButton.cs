@@ -7,4 +7,10 @@ internal enum RawButton
 
     /// <summary>A thumb button of the mouse that means "back".</summary>
     Back,
+
+    /// <summary>One step of the wheel away from the user.</summary>
+    WheelUp,
+
+    /// <summary>One step of the wheel towards the user.</summary>
+    WheelDown,
 }

@@ -57,8 +57,11 @@ internal sealed class RaylibInputReader : IDisposable
         }
 
         var edges = primary.Fold(changes.Where(change => change.Button == RawButton.Primary).Select(change => change.Down), inWindow);
+        // Raylib keeps only the last wheel step of a frame; a touchpad's smooth scrolling may come without steps.
+        var wheelSteps = inWindow ? changes.Count(change => change.Button == RawButton.WheelUp) - changes.Count(change => change.Button == RawButton.WheelDown) : 0;
         return sample with
         {
+            Wheel = wheelSteps != 0 ? wheelSteps : sample.Wheel,
             Pressed = edges.Pressed,
             Held = edges.Held,
             Released = edges.Released,

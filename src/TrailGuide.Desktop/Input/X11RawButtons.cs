@@ -13,6 +13,10 @@ internal sealed unsafe class X11RawButtons : IDisposable
 {
     private const int LeftButton = 1;
 
+    // X reports each wheel step as a click of button 4 (up) or 5 (down).
+    private const int WheelUpButton = 4;
+    private const int WheelDownButton = 5;
+
     // X numbers the thumb buttons from 8; GLFW, and so Raylib, read 8 as "side" and 11 as "back".
     private const int SideButton = 8;
     private const int BackButton = 11;
@@ -140,6 +144,10 @@ internal sealed unsafe class X11RawButtons : IDisposable
                 return new RawButtonChange(RawButton.Primary, type == XIRawButtonPress);
             case XIRawButtonPress or XIRawButtonRelease when detail is SideButton or BackButton:
                 return new RawButtonChange(RawButton.Back, type == XIRawButtonPress);
+            case XIRawButtonPress when detail == WheelUpButton:
+                return new RawButtonChange(RawButton.WheelUp, true);
+            case XIRawButtonPress when detail == WheelDownButton:
+                return new RawButtonChange(RawButton.WheelDown, true);
             // The server lets the first finger down act as the left button, as GLFW sees it.
             case XIRawTouchBegin when emulatingTouch is null:
                 emulatingTouch = detail;
