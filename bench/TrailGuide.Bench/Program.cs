@@ -1,3 +1,7 @@
 using BenchmarkDotNet.Running;
+using TrailGuide.Bench;
 
+// Measured runs of the real program take their own name; everything else goes to BenchmarkDotNet.
+if (args is ["startup"]) return StartupRun.Run();
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;
