@@ -9,6 +9,9 @@ namespace TrailGuide.Platform.Map;
 /// </summary>
 public sealed class MapMarker
 {
+    /// <summary>Longer labels are cut to this many characters when set: far more than any label box shows.</summary>
+    public const int MaxLabelLength = 200;
+
     private Vector2 position;
     private Picture? texture;
     private float scale = 1;
@@ -42,7 +45,15 @@ public sealed class MapMarker
     public string Label
     {
         get => label;
-        set => Change(ref label, value);
+        set => Change(ref label, Shortened(value));
+    }
+
+    // Done once here, so a title of any length costs nothing at each drawing.
+    private static string Shortened(string text)
+    {
+        if (text.Length <= MaxLabelLength) return text;
+        var cut = char.IsHighSurrogate(text[MaxLabelLength - 1]) ? MaxLabelLength - 1 : MaxLabelLength;
+        return text[..cut];
     }
 
     private void Change<T>(ref T field, T value)

@@ -65,12 +65,28 @@ public static class MarkerLabelPlacer
 
     private static bool Inside(RectF box, RectF clip) => box.X >= clip.X && box.Y >= clip.Y && box.Right <= clip.Right && box.Bottom <= clip.Bottom;
 
-    private static string Fit(string text, ITextMeasurer measurer)
+    /// <summary>
+    /// The label as it fits: whole when it does, else its longest start that fits with an ellipsis after
+    /// it, found in one pass over the glyph advances.
+    /// </summary>
+    public static string Fit(string text, ITextMeasurer measurer)
     {
         if (Width(text, measurer) <= MaxTextWidth) return text;
-        var cut = text.Length;
-        while (cut > 1 && Width(text[..cut].TrimEnd() + "…", measurer) > MaxTextWidth) cut--;
-        return text[..cut].TrimEnd() + "…";
+        var room = MaxTextWidth - measurer.Advance('…', true) * FontSize;
+        var width = 0f;
+        var cut = 0;
+        for (var i = 0; i < text.Length; i++)
+        {
+            width += measurer.Advance(text[i], true) * FontSize;
+            // Spaces before the ellipsis are dropped, so only a visible character can overflow.
+            if (char.IsWhiteSpace(text[i])) continue;
+            if (width > room) break;
+            cut = i + 1;
+        }
+
+        // A cut never splits a character written as two halves.
+        if (cut > 0 && char.IsHighSurrogate(text[cut - 1])) cut--;
+        return text[..Math.Max(cut, 1)].TrimEnd() + "…";
     }
 
     private static float Width(string text, ITextMeasurer measurer)

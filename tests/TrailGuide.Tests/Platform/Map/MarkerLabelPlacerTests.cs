@@ -62,8 +62,47 @@ public sealed class MarkerLabelPlacerTests
         Assert.True(longLabel.Box.Width <= MarkerLabelPlacer.MaxTextWidth + 2 * MarkerLabelPlacer.PaddingX);
     }
 
+    [Theory]
+    [InlineData("Lago Nero", 9)]
+    [InlineData("Sentiero della Val Fenèra per il colle e il rifugio", 24)]
+    [InlineData("Sentiero della Val          Fenèra", 18)]
+    [InlineData(null, 23)]
+    public void A_label_too_wide_is_cut_to_its_longest_start_that_fits_with_an_ellipsis_in_one_pass(string? label, int kept)
+    {
+        var text = label ?? string.Concat(Enumerable.Repeat("Rifugio ", 5_000));
+        var measurer = new FixedWidth();
+
+        var fitted = MarkerLabelPlacer.Fit(text, measurer);
+
+        Assert.Equal(kept, fitted.TrimEnd('…').Length);
+        Assert.StartsWith(fitted.TrimEnd('…'), text);
+        Assert.True(fitted.Length * 0.55f * MarkerLabelPlacer.FontSize <= MarkerLabelPlacer.MaxTextWidth);
+        Assert.InRange(measurer.Calls, 1, 2 * text.Length + 1);
+    }
+
+    [Fact]
+    public void A_marker_keeps_a_sane_length_of_a_huge_title_so_placing_its_label_costs_little()
+    {
+        var title = new string('M', 100_000);
+        var frame = Frame(14, (new Vector2(500, 500), title));
+        var measurer = new FixedWidth();
+        var placed = new List<PlacedLabel>();
+
+        MarkerLabelPlacer.Place(frame, measurer, placed);
+
+        Assert.Equal(MapMarker.MaxLabelLength, Assert.Single(frame.Markers).Label.Length);
+        Assert.EndsWith("…", Assert.Single(placed).Text);
+        Assert.InRange(measurer.Calls, 1, 3 * MapMarker.MaxLabelLength);
+    }
+
     private sealed class FixedWidth : ITextMeasurer
     {
-        public float Advance(char character, bool bold) => 0.55f;
+        public int Calls { get; private set; }
+
+        public float Advance(char character, bool bold)
+        {
+            Calls++;
+            return 0.55f;
+        }
     }
 }
