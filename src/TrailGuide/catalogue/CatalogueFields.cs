@@ -1,4 +1,5 @@
 using System.Globalization;
+using TrailGuide.Platform;
 
 namespace TrailGuide.Catalogue;
 
@@ -15,11 +16,11 @@ internal static class CatalogueFields
     public static int Integer(ReadOnlySpan<char> field, int index, string table, int line) =>
         int.TryParse(field, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
             ? value
-            : throw new CatalogueRowException(table, line, index, $"field {index} \"{field}\" is not an integer");
+            : throw new CatalogueRowException(table, line, index, $"field {index} {LogText.Quote(field)} is not an integer");
 
     /// <summary>A float with "." as decimal point; "," after an integer digit is a group separator and is skipped.</summary>
     public static float Number(ReadOnlySpan<char> field, int index, string table, int line) =>
         float.TryParse(field, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var value)
             ? value
-            : throw new CatalogueRowException(table, line, index, $"field {index} \"{field}\" is not a number");
+            : throw new CatalogueRowException(table, line, index, $"field {index} {LogText.Quote(field)} is not a number");
 }

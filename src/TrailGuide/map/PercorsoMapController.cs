@@ -51,7 +51,7 @@ public sealed class PercorsoMapController : Component
 
         if (idPath == 0)
         {
-            Log.Error($"PercorsoMapController: no route is titled \"{title}\", so none is drawn");
+            Log.Error($"PercorsoMapController: no route is titled {LogText.Quote(title)}, so none is drawn");
             return;
         }
 

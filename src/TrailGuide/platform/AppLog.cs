@@ -2,7 +2,9 @@ namespace TrailGuide.Platform;
 
 /// <summary>
 /// The app's log: information, warning and error lines, kept in memory and passed to every sink.
-/// Lines may come from background threads (a failed tile read), so writes are serialised.
+/// Each line is cleaned first (<see cref="LogText.Clean"/>): whatever text from outside it carries, it
+/// stays one line of bounded length with no control character. Lines may come from background threads
+/// (a failed tile read), so writes are serialised.
 /// </summary>
 public sealed class AppLog
 {
@@ -39,7 +41,7 @@ public sealed class AppLog
     {
         lock (gate)
         {
-            var line = new LogLine(level, clock(), text);
+            var line = new LogLine(level, clock(), LogText.Clean(text));
             lines.Add(line);
             foreach (var sink in sinks) sink.Write(line);
         }
