@@ -5,13 +5,14 @@ using System.Net.Sockets;
 namespace TrailGuide.Tests;
 
 /// <summary>
-/// A web server on 127.0.0.1 serving the files given to it below "/{folder}/"; every other path
-/// answers 404. It records each request's raw path and User-Agent.
+/// A web server on 127.0.0.1 serving the files given to it below "/{folder}/", and redirects where
+/// asked; every other path answers 404. It records each request's raw path and User-Agent.
 /// </summary>
 internal sealed class LoopbackHttpServer : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> answers = new();
+    private readonly ConcurrentDictionary<string, string> redirects = new();
     private readonly ConcurrentQueue<(string Path, string UserAgent)> requests = new();
     private readonly string folder;
     private readonly Task serving;
@@ -38,6 +39,13 @@ internal sealed class LoopbackHttpServer : IDisposable
     public LoopbackHttpServer With(string relative, byte[] body, int status = 200)
     {
         answers[$"/{folder}/{relative}"] = (status, body);
+        return this;
+    }
+
+    /// <summary>Answers <paramref name="relative"/> with a redirect to <paramref name="location"/>.</summary>
+    public LoopbackHttpServer Redirecting(string relative, string location)
+    {
+        redirects[$"/{folder}/{relative}"] = location;
         return this;
     }
 
@@ -72,6 +80,14 @@ internal sealed class LoopbackHttpServer : IDisposable
 
             requests.Enqueue((context.Request.RawUrl ?? "", context.Request.UserAgent ?? ""));
             var path = Uri.UnescapeDataString(context.Request.Url!.AbsolutePath);
+            if (redirects.TryGetValue(path, out var location))
+            {
+                context.Response.StatusCode = 302;
+                context.Response.RedirectLocation = location;
+                context.Response.Close();
+                continue;
+            }
+
             var (status, body) = answers.TryGetValue(path, out var answer) ? answer : (404, "Not here"u8.ToArray());
             context.Response.StatusCode = status;
             await context.Response.OutputStream.WriteAsync(body);

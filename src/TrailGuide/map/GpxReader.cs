@@ -84,7 +84,7 @@ public sealed class GpxReader : Component
         readingFile = true;
         try
         {
-            using var request = AssetRequest.ForText(Runtime, url);
+            using var request = AssetRequest.ForText(Runtime, url, AssetLimits.GpxBytes);
             request.Send();
             yield return Wait.For(request);
             if (request.NetworkError)
@@ -103,7 +103,7 @@ public sealed class GpxReader : Component
 
     private void LoadGpx()
     {
-        var document = GpxParser.Parse(data, Log, $"Gpx track of \"{route.name}\"");
+        var document = GpxParser.Parse(data, Log, $"Gpx track of {LogText.Quote(route.name)}");
         foreach (var segment in document.FirstSegments)
         {
             foreach (var point in segment.Points)

@@ -6,5 +6,6 @@ public interface IAssetSource
     /// <summary>The asset root as a location text, joined with relative names to address files.</summary>
     string Root { get; }
 
-    Task<AssetResponse> FetchAsync(string location, CancellationToken cancellation);
+    /// <summary>The file at <paramref name="location"/>; one larger than <paramref name="maxBytes"/> is unreachable, and is never read whole.</summary>
+    Task<AssetResponse> FetchAsync(string location, long maxBytes, CancellationToken cancellation);
 }

@@ -49,7 +49,7 @@ internal sealed class HeldAssetSource : IAssetSource
         Assert.True(Started.Count >= count, $"only {Started.Count} reads started, {count} expected");
     }
 
-    public async Task<AssetResponse> FetchAsync(string location, CancellationToken cancellation)
+    public async Task<AssetResponse> FetchAsync(string location, long maxBytes, CancellationToken cancellation)
     {
         var relative = AssetPaths.RelativeTo(Root, location) ?? location;
         var now = Interlocked.Increment(ref InFlight);

@@ -12,7 +12,7 @@ internal static class AssetDecoding
 {
     public static AssetResult Decode(AssetKind kind, AssetResponse response, string name)
     {
-        if (response.NetworkError) return AssetResult.Failed(response.ErrorText);
+        if (response.NetworkError) return AssetResult.Failed(response.ErrorText) with { Refusal = response.Refusal };
         if (kind == AssetKind.Text) return new AssetResult(false, response.StatusError, response.ErrorText, Utf8Text(response.Bytes), null, null);
         if (response.StatusError) return new AssetResult(false, true, response.ErrorText, "", null, null);
         try

@@ -10,12 +10,15 @@ internal static class AssetFetch
     public static string? SafeRelativeName(IAssetSource source, string location) =>
         AssetPaths.RelativeTo(source.Root, location) is { } relative && AssetPaths.IsSafeRelativeName(relative) ? relative : null;
 
-    /// <summary>Fetches the file and decodes it as <paramref name="kind"/>; every failure, thrown or not, comes back as a failed result.</summary>
-    public static async Task<AssetResult> FetchAndDecode(IAssetSource source, string location, string relative, AssetKind kind, CancellationToken token)
+    /// <summary>
+    /// Fetches the file and decodes it as <paramref name="kind"/>; every failure, thrown or not, comes back
+    /// as a failed result. A file over <paramref name="maxBytes"/> (by default the kind's cap in <see cref="AssetLimits"/>) fails unread.
+    /// </summary>
+    public static async Task<AssetResult> FetchAndDecode(IAssetSource source, string location, string relative, AssetKind kind, CancellationToken token, long? maxBytes = null)
     {
         try
         {
-            var response = await source.FetchAsync(location, token).ConfigureAwait(false);
+            var response = await source.FetchAsync(location, maxBytes ?? AssetLimits.BytesFor(kind), token).ConfigureAwait(false);
             return AssetDecoding.Decode(kind, response, relative);
         }
         catch (Exception exception)

@@ -12,14 +12,16 @@ public sealed class AssetRequest : IPendingWork, IDisposable
 {
     private readonly AppRuntime runtime;
     private readonly AssetKind kind;
+    private readonly long maxBytes;
     private readonly CancellationTokenSource cancellation = new();
     private bool sent;
     private AssetResult? result;
 
-    private AssetRequest(AppRuntime runtime, AssetKind kind, string location)
+    private AssetRequest(AppRuntime runtime, AssetKind kind, string location, long maxBytes)
     {
         this.runtime = runtime;
         this.kind = kind;
+        this.maxBytes = maxBytes;
         Location = location;
     }
 
@@ -43,11 +45,12 @@ public sealed class AssetRequest : IPendingWork, IDisposable
 
     public AudioClip? Clip => result?.Clip;
 
-    public static AssetRequest ForText(AppRuntime runtime, string location) => new(runtime, AssetKind.Text, location);
+    /// <summary>A text read; a file over <paramref name="maxBytes"/> (a table's cap unless the use says otherwise) fails unread.</summary>
+    public static AssetRequest ForText(AppRuntime runtime, string location, long maxBytes = AssetLimits.TableBytes) => new(runtime, AssetKind.Text, location, maxBytes);
 
-    public static AssetRequest ForPicture(AppRuntime runtime, string location) => new(runtime, AssetKind.Picture, location);
+    public static AssetRequest ForPicture(AppRuntime runtime, string location) => new(runtime, AssetKind.Picture, location, AssetLimits.PictureBytes);
 
-    public static AssetRequest ForAudio(AppRuntime runtime, string location) => new(runtime, AssetKind.Audio, location);
+    public static AssetRequest ForAudio(AppRuntime runtime, string location) => new(runtime, AssetKind.Audio, location, AssetLimits.AudioBytes);
 
     /// <summary>Starts the background fetch and decoding. A name that would leave the asset root is refused without a fetch.</summary>
     public void Send()
@@ -64,16 +67,23 @@ public sealed class AssetRequest : IPendingWork, IDisposable
         else if (relative is null)
         {
             var refused = AssetPaths.RelativeTo(source.Root, Location) ?? Location;
-            runtime.Log.Error($"Refused asset name \"{refused}\": it leaves the asset root");
+            runtime.Log.Error($"Refused asset name {LogText.Quote(refused)}: it leaves the asset root");
             work = _ => Task.FromResult(AssetResult.Failed($"Refused asset name: {refused}"));
         }
         else
         {
-            work = token => AssetFetch.FetchAndDecode(source, Location, relative, kind, token);
+            work = token => AssetFetch.FetchAndDecode(source, Location, relative, kind, token, maxBytes);
         }
 
-        runtime.Background.Run(work, delivered => result = delivered, cancellation.Token);
+        runtime.Background.Run(work, Deliver, cancellation.Token);
     }
 
     public void Dispose() => cancellation.Cancel();
+
+    // A name the source refused to follow out of the root is logged like one refused before the fetch.
+    private void Deliver(AssetResult delivered)
+    {
+        if (delivered.Refusal is { } refusal) runtime.Log.Error(refusal);
+        result = delivered;
+    }
 }

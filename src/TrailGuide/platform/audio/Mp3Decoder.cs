@@ -2,10 +2,11 @@ using NLayer;
 
 namespace TrailGuide.Platform.Audio;
 
-/// <summary>Decodes MP3 bytes into a clip; anything that is not a playable MP3 throws <see cref="InvalidDataException"/>.</summary>
+/// <summary>Decodes MP3 bytes into a clip; anything that is not a playable MP3, or is too long, throws <see cref="InvalidDataException"/>.</summary>
 public static class Mp3Decoder
 {
-    public static AudioClip Decode(byte[] bytes, string name = "")
+    /// <summary>The clip; refused as soon as it decodes to more than <paramref name="maxSamples"/> samples (<see cref="Assets.AssetLimits.AudioSamples"/> unless the caller asks for less).</summary>
+    public static AudioClip Decode(byte[] bytes, string name = "", int maxSamples = Assets.AssetLimits.AudioSamples)
     {
         try
         {
@@ -17,6 +18,8 @@ public static class Mp3Decoder
             int read;
             while ((read = mpeg.ReadSamples(buffer, 0, buffer.Length)) > 0)
             {
+                if (samples.Count + read > maxSamples) throw new InvalidDataException($"longer than the {maxSamples} samples a clip may hold");
+
                 samples.AddRange(buffer.AsSpan(0, read));
             }
 

@@ -67,10 +67,43 @@ public sealed class HttpAssetReadTests : IDisposable
     {
         var source = new HttpAssetSource(server.Root);
 
-        var response = await source.FetchAsync(source.Root + "Gpx/../../secret.txt", CancellationToken.None);
+        var response = await source.FetchAsync(source.Root + "Gpx/../../secret.txt", AssetLimits.TableBytes, CancellationToken.None);
 
         Assert.True(response.NetworkError);
         Assert.Empty(server.Requested);
+    }
+
+    [Theory]
+    [InlineData("ROUTE.csv", "another server")]
+    [InlineData("MEDIA.csv", "file:///etc/hostname")]
+    [InlineData("Gpx/lago.gpx", "another port")]
+    public void A_redirect_off_the_asset_roots_server_is_refused_naming_the_name(string relative, string target)
+    {
+        using var other = new LoopbackHttpServer().With(relative, "elsewhere"u8.ToArray());
+        var location = target switch
+        {
+            "another server" => $"http://localhost:{server.Port}/assets/{relative}",
+            "another port" => $"{other.Root}/{relative}",
+            _ => target,
+        };
+        server.Redirecting(relative, location);
+
+        var request = app.Read(AssetKind.Text, relative);
+
+        Assert.Equal((true, ""), (request.NetworkError, request.Text));
+        Assert.StartsWith($"Refused asset name \"{relative}\": the server sends it to ", Assert.Single(app.Errors));
+        Assert.Empty(other.Requested);
+    }
+
+    [Fact]
+    public void A_redirect_within_the_asset_roots_server_is_followed_and_a_loop_of_them_ends()
+    {
+        server.Redirecting("BASE_TAB.csv", "/assets/ROUTE.csv").Redirecting("Loop.csv", "/assets/Loop.csv");
+
+        Assert.Equal("id;nome\n1;Sentiero dell'Orso è\n", app.Read(AssetKind.Text, "BASE_TAB.csv").Text);
+        var loop = app.Read(AssetKind.Text, "Loop.csv");
+        Assert.True(loop.NetworkError);
+        Assert.Contains($"more than {HttpAssetSource.MaxRedirects} redirects", loop.Error);
     }
 
     [Fact]

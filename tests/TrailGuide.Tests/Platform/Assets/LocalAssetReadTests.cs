@@ -79,7 +79,7 @@ public sealed class LocalAssetReadTests : IDisposable
     {
         var source = new LocalFolderAssetSource(root.Folder);
 
-        var response = await source.FetchAsync(Path.Combine(root.Folder, "..", "secret.txt"), CancellationToken.None);
+        var response = await source.FetchAsync(Path.Combine(root.Folder, "..", "secret.txt"), AssetLimits.TableBytes, CancellationToken.None);
 
         Assert.True(response.NetworkError);
         Assert.Empty(response.Bytes);

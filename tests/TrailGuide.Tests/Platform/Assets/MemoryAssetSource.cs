@@ -23,7 +23,7 @@ internal sealed class MemoryAssetSource : IAssetSource
         return this;
     }
 
-    public Task<AssetResponse> FetchAsync(string location, CancellationToken cancellation)
+    public Task<AssetResponse> FetchAsync(string location, long maxBytes, CancellationToken cancellation)
     {
         var relative = AssetPaths.RelativeTo(Root, location) ?? location;
         fetched.Enqueue(relative);

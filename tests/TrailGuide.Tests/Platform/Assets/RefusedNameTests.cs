@@ -32,6 +32,35 @@ public sealed class RefusedNameTests : IDisposable
         Assert.Equal($"Refused asset name \"{relative}\": it leaves the asset root", Assert.Single(app.Errors));
     }
 
+    [Theory]
+    [InlineData("Gpx/relative.gpx")]
+    [InlineData("Gpx/absolute.gpx")]
+    [InlineData("Gpx/zero.gpx")]
+    [InlineData("Gpx/chain.gpx")]
+    [InlineData("Outside/secret.txt")]
+    public void A_symbolic_link_that_leads_out_of_the_asset_root_is_refused_naming_the_name(string relative)
+    {
+        LinkAll();
+
+        var request = app.Read(AssetKind.Text, relative);
+
+        Assert.Equal((true, ""), (request.NetworkError, request.Text));
+        Assert.Equal($"Refused asset name \"{relative}\": a symbolic link takes it out of the asset root", Assert.Single(app.Errors));
+    }
+
+    [Theory]
+    [InlineData("Gpx/inside.gpx")]
+    [InlineData("Tracks/lago.gpx")]
+    public void A_symbolic_link_that_stays_inside_the_asset_root_is_followed(string relative)
+    {
+        LinkAll();
+
+        var request = app.Read(AssetKind.Text, relative);
+
+        Assert.Equal((false, "<gpx/>"), (request.NetworkError, request.Text));
+        Assert.Empty(app.Errors);
+    }
+
     [Fact]
     public void A_refused_name_is_never_fetched()
     {
@@ -53,6 +82,20 @@ public sealed class RefusedNameTests : IDisposable
     [InlineData("Images/./x.jpg")]
     public void Names_below_the_root_are_safe(string relative) =>
         Assert.True(AssetPaths.IsSafeRelativeName(relative));
+
+    // Links out: by a relative and an absolute target, to a device, through a chain, through a folder; links in: a file and a folder.
+    private void LinkAll()
+    {
+        void Link(string relative, string target) =>
+            File.CreateSymbolicLink(Path.Combine(root.Folder, relative), target.Replace("{parent}", root.Parent));
+        Link("Gpx/relative.gpx", "../../secret.txt");
+        Link("Gpx/absolute.gpx", "{parent}/secret.txt");
+        Link("Gpx/zero.gpx", "/dev/zero");
+        Link("Gpx/chain.gpx", "relative.gpx");
+        Link("Gpx/inside.gpx", "lago.gpx");
+        Directory.CreateSymbolicLink(Path.Combine(root.Folder, "Outside"), root.Parent);
+        Directory.CreateSymbolicLink(Path.Combine(root.Folder, "Tracks"), "Gpx");
+    }
 
     [Fact]
     public void A_location_that_does_not_lie_below_the_asset_root_is_refused_too()

@@ -34,4 +34,12 @@ public sealed class Mp3DecoderTests
         Assert.True(clip.LengthSeconds > 0);
         Assert.Contains(clip.Samples, sample => sample != 0);
     }
+
+    [Fact]
+    public void A_clip_longer_than_the_sample_cap_is_refused_while_it_decodes()
+    {
+        var exception = Assert.Throws<InvalidDataException>(() => Mp3Decoder.Decode(Fixtures.Bytes("tone.mp3"), "tone", maxSamples: 1000));
+
+        Assert.Contains("longer than the 1000 samples", exception.Message);
+    }
 }
