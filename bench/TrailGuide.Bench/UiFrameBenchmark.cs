@@ -51,7 +51,7 @@ public class UiFrameBenchmark
         Raylib.InitWindow((int)Window.WindowWidth, (int)Window.WindowHeight, "TrailGuide bench");
         fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "Fonts"));
         textures = new TextureCache<Texture2D>(host.Runtime, new RaylibTextureUploader());
-        renderer = new UiRenderer(host.Runtime, fonts, textures, []);
+        renderer = new UiRenderer(host.Runtime, fonts, textures, PainterRegistry.BuiltIn());
         Drawn();
     }
 

@@ -2,6 +2,7 @@ using TrailGuide.Desktop.Checking;
 using TrailGuide.Desktop.Hosting;
 using TrailGuide.Desktop.Map;
 using TrailGuide.Desktop.Rendering;
+using TrailGuide.Platform.Loop;
 using TrailGuide.Platform.Startup;
 
 namespace TrailGuide.Desktop;
@@ -21,17 +22,16 @@ internal static class Program
         {
             Console.Error.WriteLine(exception.Message);
             Console.Error.WriteLine(LaunchOptionsParser.Usage);
-            return DesktopApp.ExitBadOptions;
+            return ExitCodes.BadOptions;
         }
 
         if (options.Help)
         {
             Console.WriteLine(LaunchOptionsParser.Usage);
-            return DesktopApp.ExitOk;
+            return ExitCodes.Ok;
         }
 
-        // Painters for components the renderer does not draw itself (the map view, the camera preview).
-        IComponentPainter[] painters = [new MapPainter()];
+        var painters = PainterRegistry.BuiltIn().Add(new MapPainter());
         return DesktopApp.Run(options, painters);
     }
 }

@@ -2,6 +2,7 @@ using TrailGuide.Catalogue.Checking;
 using TrailGuide.Desktop.Hosting;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Loop;
 using TrailGuide.Platform.Startup;
 
 namespace TrailGuide.Desktop.Checking;
@@ -20,13 +21,13 @@ internal static class CheckCommand
         {
             Console.Error.WriteLine(exception.Message);
             Console.Error.WriteLine(CheckOptionsParser.Usage);
-            return DesktopApp.ExitBadOptions;
+            return ExitCodes.BadOptions;
         }
 
         if (options.Help)
         {
             Console.WriteLine(CheckOptionsParser.Usage);
-            return DesktopApp.ExitOk;
+            return ExitCodes.Ok;
         }
 
         var root = options.Assets ?? DesktopApp.DefaultAssets;
@@ -34,7 +35,7 @@ internal static class CheckCommand
         if (!remote && !Directory.Exists(root))
         {
             Console.Error.WriteLine($"The asset folder {root} does not exist");
-            return DesktopApp.ExitBadOptions;
+            return ExitCodes.BadOptions;
         }
 
         using var progress = Console.IsErrorRedirected ? null : new TerminalProgress(Console.Error, remote);
@@ -50,6 +51,6 @@ internal static class CheckCommand
             CheckReportText.Write(report, Console.Out);
         }
 
-        return report.IsClean ? DesktopApp.ExitOk : DesktopApp.ExitFailed;
+        return report.IsClean ? ExitCodes.Ok : ExitCodes.Failed;
     }
 }

@@ -1,42 +1,45 @@
 using System.Diagnostics;
 using TrailGuide.Desktop.Audio;
+using TrailGuide.Desktop.Diagnostics;
 using TrailGuide.Desktop.Rendering;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Diagnostics;
+using TrailGuide.Platform.Loop;
 using TrailGuide.Platform.Startup;
 using TrailGuide.Screens;
+using TrailGuide.State;
 
 namespace TrailGuide.Desktop.Hosting;
 
-/// <summary>Puts the app together from the command line: log, asset root, screens, then the window or the headless loop.</summary>
+/// <summary>
+/// Puts the app together from the command line: log, asset root, screens, the runtime on its first
+/// screen, then one frame loop in a window or, headless, in nothing.
+/// </summary>
 internal static class DesktopApp
 {
-    public const int ExitOk = 0;
-    public const int ExitFailed = 1;
-    public const int ExitBadOptions = 2;
-
     public static string DefaultAssets => Path.Combine(AppContext.BaseDirectory, "assets", "sample");
 
-    public static int Run(LaunchOptions options, IReadOnlyList<IComponentPainter> painters)
+    public static int Run(LaunchOptions options, PainterRegistry painters)
     {
         var sinceStart = Stopwatch.StartNew();
         var screens = TrailGuideScreens.Create();
         if (options.Screen is { } screen && screens.IndexOf(screen) < 0)
         {
             Console.Error.WriteLine($"Unknown screen \"{screen}\". The screens are: {string.Join(", ", screens.Names)}");
-            return ExitBadOptions;
+            return ExitCodes.BadOptions;
         }
 
         if (options.Assets is { } chosen && !WebAddress.IsWebAddress(chosen) && !Directory.Exists(chosen))
         {
             Console.Error.WriteLine($"The asset folder {chosen} does not exist");
-            return ExitBadOptions;
+            return ExitCodes.BadOptions;
         }
 
         var log = new AppLog(() => sinceStart.Elapsed.TotalSeconds);
         log.AddSink(new ConsoleLogSink());
         using var logFile = OpenLogFile(options.LogFile);
-        if (options.LogFile is not null && logFile is null) return ExitBadOptions;
+        if (options.LogFile is not null && logFile is null) return ExitCodes.BadOptions;
         if (logFile is not null) log.AddSink(logFile);
 
         var assets = AssetSources.FromOption(options.Assets ?? DefaultAssets);
@@ -48,7 +51,7 @@ internal static class DesktopApp
         catch (ArgumentException exception)
         {
             Console.Error.WriteLine(exception.Message);
-            return ExitBadOptions;
+            return ExitCodes.BadOptions;
         }
 
         try
@@ -61,15 +64,33 @@ internal static class DesktopApp
                 Tiles = tiles,
                 Audio = options.Headless ? clock => new Platform.Audio.SilentAudioDevice(clock) : clock => RaylibAudioDevice.OpenOrSilent(clock, log),
             };
-            return options.Headless
-                ? HeadlessRunner.Run(screens, services, options, sinceStart)
-                : WindowHost.Run(screens, services, options, painters, sinceStart);
+            // Before the runtime opens the audio device and the window opens, so their first messages reach the log.
+            if (!options.Headless) RaylibLog.RouteTo(log);
+            using var runtime = new AppRuntime(screens, services);
+            using var window = options.Headless ? null : WindowSurface.Open(runtime, options, painters);
+            if (!options.Headless && window is null) return ExitCodes.Failed;
+            var loop = Start(runtime, window ?? (IFrameSurface)new HeadlessSurface(), options, sinceStart);
+            var exitCode = loop.Run();
+            if (loop.Stats is { } stats) StatsReport.Write(stats, log);
+            return exitCode;
         }
         catch (Exception exception)
         {
             log.Error($"TrailGuide stopped: {exception}");
-            return ExitFailed;
+            return ExitCodes.Failed;
         }
+    }
+
+    private static FrameLoop Start(AppRuntime runtime, IFrameSurface surface, LaunchOptions options, Stopwatch sinceStart)
+    {
+        runtime.Start(TrailGuideScreens.FirstScreen);
+        ChosenRoute.Apply(runtime, options.Route);
+        var catalogueIn = () => !runtime.FindComponents<Catalogue.TextReader>().Any(reader => reader.IsLoading);
+        return new FrameLoop(runtime, surface, FrameLoop.DefaultTickBudget)
+        {
+            Launch = new LaunchSequence(runtime, options.Screen, options.Frames, catalogueIn, () => sinceStart.Elapsed),
+            Stats = options.Stats ? new RunStatistics() : null,
+        };
     }
 
     private static FileLogSink? OpenLogFile(string? path)

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using TrailGuide.Desktop.Rendering;
+using TrailGuide.Desktop.Text;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Map;
 
@@ -12,7 +13,7 @@ namespace TrailGuide.Desktop.Map;
 /// stretched from a parent while a tile loads) or the graticule, the lines as mitred strips, the
 /// markers centred on their points and, from zoom 13, their labels on a light box.
 /// </summary>
-internal sealed class MapPainter : IComponentPainter
+internal sealed class MapPainter : ComponentPainter<MapView>
 {
     private static readonly Color LabelBox = new(255, 255, 255, 228);
     private static readonly Color LabelInk = new(35, 48, 42, 255);
@@ -23,11 +24,15 @@ internal sealed class MapPainter : IComponentPainter
     private MapFrame? labelledFrame;
     private int labelledVersion = -1;
 
-    public bool CanPaint(Component component) => component is MapView;
-
-    public void Paint(Component component, RectF windowRect, PaintContext context)
+    // A rebuilt frame is a new picture: new tiles, a moved view, lines or markers added.
+    protected override void Describe(MapView view, ref HashCode shown)
     {
-        var view = (MapView)component;
+        shown.Add(view.Frame);
+        shown.Add(view.Frame.Version);
+    }
+
+    protected override void Paint(MapView view, RectF windowRect, PaintContext context)
+    {
         ReleaseDroppedTiles(view.Tiles, context);
         var frame = view.Frame;
         if (frame.Version == 0) return;
@@ -110,20 +115,12 @@ internal sealed class MapPainter : IComponentPainter
 
         var face = context.Fonts.Face(true);
         var fontSize = MarkerLabelPlacer.FontSize * context.Scale;
-        var pixelSize = fontSize * face.Metrics.Extent;
-        var atlas = face.AtlasFor(pixelSize);
         var lineHeight = MarkerLabelPlacer.LineHeight * context.Scale;
         foreach (var label in labels)
         {
             var box = context.ToWindow(label.Box);
             Raylib.DrawRectangleRounded(box.ToRaylib(), 0.5f, 6, LabelBox);
-            var origin = context.Scaler.ToWindow(label.TextOrigin);
-            var pen = new Vector2(origin.X, origin.Y + (lineHeight - pixelSize) / 2);
-            foreach (var character in label.Text)
-            {
-                if (character != ' ') atlas.Draw(character, pen, pixelSize, LabelInk);
-                pen.X += face.Metrics.Advance(character) * fontSize;
-            }
+            GlyphRun.Draw(face, label.Text, context.Scaler.ToWindow(label.TextOrigin), fontSize, lineHeight, LabelInk);
         }
     }
 }

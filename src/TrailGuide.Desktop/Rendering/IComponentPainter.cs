@@ -3,19 +3,25 @@ using TrailGuide.Platform;
 namespace TrailGuide.Desktop.Rendering;
 
 /// <summary>
-/// Draws a kind of component the renderer does not know itself (a map view, a camera preview), without
-/// touching the renderer: add an instance to the painter list that Program hands the window host.
-/// For every live component on an active object that is not an <c>Image</c>, <c>Label</c> or <c>Slider</c>,
-/// the renderer asks the painters in list order and calls <see cref="Paint"/> on the first that accepts it.
+/// Draws one kind of component. Painters are registered by component type in a <see cref="PainterRegistry"/>
+/// (the built-in image, label and slider painters too); for every live component on an active object the
+/// renderer calls the painter registered for its type or, failing that, for its nearest base type.
 /// Painting happens in drawing order (parents before children, components in the order they were added),
 /// inside the current clip (<see cref="PaintContext.Clip"/>, already set as the scissor); a painter may
 /// narrow it further with <see cref="PaintContext.PushClip"/> and <see cref="PaintContext.PopClip"/>,
-/// and gets textures for pictures from <see cref="PaintContext.Textures"/>.
+/// and gets textures for pictures from <see cref="PaintContext.Textures"/>. Derive from
+/// <see cref="ComponentPainter{T}"/> rather than implementing this directly.
 /// </summary>
 public interface IComponentPainter
 {
-    bool CanPaint(Component component);
+    Type ComponentType { get; }
 
     /// <param name="windowRect">The component's object rectangle, in window pixels.</param>
     void Paint(Component component, RectF windowRect, PaintContext context);
+
+    /// <summary>
+    /// Adds everything the painter would show of the component to <paramref name="shown"/>. The window
+    /// redraws only when the sum over the screen changes, so whatever changes the drawing must be in it.
+    /// </summary>
+    void Describe(Component component, ref HashCode shown);
 }

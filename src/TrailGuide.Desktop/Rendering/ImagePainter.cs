@@ -7,12 +7,21 @@ using Image = TrailGuide.Platform.Ui.Image;
 namespace TrailGuide.Desktop.Rendering;
 
 /// <summary>Draws an image: its sprite fitted, covering or stretched into the rectangle, or a colour fill with rounded corners.</summary>
-internal static class ImagePainter
+internal sealed class ImagePainter : ComponentPainter<Image>
 {
-    public static void Paint(Image image, RectF rect, PaintContext context)
+    protected override void Describe(Image image, ref HashCode shown)
+    {
+        shown.Add(ButtonTint.Apply(image.Color, image.GetComponent<Button>()));
+        shown.Add(image.Sprite);
+        shown.Add(image.PreserveAspect);
+        shown.Add(image.Cover);
+        shown.Add(image.CornerRadius);
+    }
+
+    protected override void Paint(Image image, RectF rect, PaintContext context)
     {
         var colour = ButtonTint.Apply(image.Color, image.GetComponent<Button>());
-        if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (colour.A == 0 || !context.IsVisible(rect)) return;
         if (image.Sprite is { } sprite)
         {
             DrawSprite(image, sprite, rect, colour.ToRaylib(), context);

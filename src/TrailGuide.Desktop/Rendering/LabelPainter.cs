@@ -12,17 +12,29 @@ namespace TrailGuide.Desktop.Rendering;
 /// Draws labels: text wrapped inside the rectangle's width, aligned in it, and drawn whole even where
 /// it runs past the rectangle's height. A label's layout is kept until its text, size or width changes.
 /// </summary>
-internal sealed class LabelPainter(FontLibrary fonts)
+internal sealed class LabelPainter : ComponentPainter<Label>
 {
     private readonly ConditionalWeakTable<Label, LaidOutLabel> layouts = [];
 
-    public void Paint(Label label, RectF rect, PaintContext context)
+    protected override void Describe(Label label, ref HashCode shown)
+    {
+        shown.Add(label.Text);
+        shown.Add(label.FontSize);
+        shown.Add(label.Color);
+        shown.Add(label.Align);
+        shown.Add(label.VerticalAlign);
+        shown.Add(label.WordWrap);
+        shown.Add(label.Bold);
+        shown.Add(label.LineSpacing);
+    }
+
+    protected override void Paint(Label label, RectF rect, PaintContext context)
     {
         if (label.Color.A == 0 || label.Text.Length == 0) return;
         var fontSize = label.FontSize * context.Scale;
         if (fontSize <= 0) return;
 
-        var block = LayoutOf(label, fontSize, rect.Width);
+        var block = LayoutOf(label, context.Fonts, fontSize, rect.Width);
         var top = label.VerticalAlign switch
         {
             VerticalAlign.Middle => rect.Y + (rect.Height - block.Height) / 2,
@@ -43,35 +55,21 @@ internal sealed class LabelPainter(FontLibrary fonts)
                 TextAlign.Right => rect.Right - line.Width,
                 _ => rect.X,
             };
-            DrawLine(line, new Vector2(left, top + i * block.LineHeight), block.LineHeight, fontSize, tint);
+            var origin = new Vector2(left, top + i * block.LineHeight);
+            foreach (var piece in line.Pieces)
+            {
+                GlyphRun.Draw(context.Fonts.Face(piece.Bold), piece.Text, origin with { X = origin.X + piece.X }, fontSize, block.LineHeight, tint);
+            }
         }
     }
 
-    private TextBlock LayoutOf(Label label, float fontSize, float width)
+    private TextBlock LayoutOf(Label label, FontLibrary fonts, float fontSize, float width)
     {
         var key = new LayoutKey(label.Text, label.Bold, label.WordWrap ? width : null, fontSize, label.LineSpacing);
         if (layouts.TryGetValue(label, out var cached) && cached.Key == key) return cached.Block;
         var block = TextLayout.Layout(label.Runs, fonts, fontSize, label.LineSpacing, key.WrapWidth);
         layouts.AddOrUpdate(label, new LaidOutLabel(key, block));
         return block;
-    }
-
-    private void DrawLine(TextLine line, Vector2 origin, float lineHeight, float fontSize, Color tint)
-    {
-        foreach (var piece in line.Pieces)
-        {
-            var face = fonts.Face(piece.Bold);
-            var metrics = face.Metrics;
-            var pixelSize = fontSize * metrics.Extent;
-            var atlas = face.AtlasFor(pixelSize);
-            // The glyph box (ascent to descent) sits centred in the line's height.
-            var pen = new Vector2(origin.X + piece.X, origin.Y + (lineHeight - pixelSize) / 2);
-            foreach (var character in piece.Text)
-            {
-                if (character != ' ') atlas.Draw(character, pen, pixelSize, tint);
-                pen.X += metrics.Advance(character) * fontSize;
-            }
-        }
     }
 
     private readonly record struct LayoutKey(string Text, bool Bold, float? WrapWidth, float FontSize, float LineSpacing);

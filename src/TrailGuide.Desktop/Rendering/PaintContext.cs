@@ -34,6 +34,13 @@ public sealed class PaintContext
 
     public bool ClipIsEmpty => Clip.Width <= 0 || Clip.Height <= 0;
 
+    /// <summary>Some of <paramref name="windowRect"/> lies inside the clip.</summary>
+    public bool IsVisible(RectF windowRect)
+    {
+        var visible = Clip.Intersect(windowRect);
+        return visible.Width > 0 && visible.Height > 0;
+    }
+
     public RectF ToWindow(RectF canvasRect) => Scaler.ToWindow(canvasRect);
 
     /// <summary>Limits drawing to <paramref name="windowRect"/> within the current clip until the matching <see cref="PopClip"/>.</summary>

@@ -6,11 +6,19 @@ using TrailGuide.Platform.Ui;
 namespace TrailGuide.Desktop.Rendering;
 
 /// <summary>Draws a slider as a rounded track, the filled part up to the value and a round handle there.</summary>
-internal static class SliderPainter
+internal sealed class SliderPainter : ComponentPainter<Slider>
 {
-    public static void Paint(Slider slider, RectF rect)
+    protected override void Describe(Slider slider, ref HashCode shown)
     {
-        if (rect.Width <= 0 || rect.Height <= 0) return;
+        shown.Add(slider.Fraction);
+        shown.Add(slider.TrackColor);
+        shown.Add(slider.FillColor);
+        shown.Add(slider.HandleColor);
+    }
+
+    protected override void Paint(Slider slider, RectF rect, PaintContext context)
+    {
+        if (!context.IsVisible(rect)) return;
         var centreY = rect.Y + rect.Height / 2;
         var trackHeight = Math.Max(4, rect.Height * 0.3f);
         var track = new RectF(rect.X, centreY - trackHeight / 2, rect.Width, trackHeight);

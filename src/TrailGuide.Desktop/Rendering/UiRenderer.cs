@@ -2,29 +2,27 @@ using Raylib_cs;
 using TrailGuide.Desktop.Text;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Ui;
-using Image = TrailGuide.Platform.Ui.Image;
 
 namespace TrailGuide.Desktop.Rendering;
 
 /// <summary>
 /// Draws the runtime's object tree: roots in order, each object's components before its children,
-/// children of lists and clip areas limited to their rectangle. Images, labels and sliders are drawn
-/// here; every other component is offered to the registered <see cref="IComponentPainter"/>s.
+/// children of lists and clip areas limited to their rectangle, every component by the painter
+/// registered for its type. <see cref="Describe"/> sums up what a drawing would show, so the window
+/// can leave an unchanged picture on the screen.
 /// </summary>
 internal sealed class UiRenderer
 {
     public static readonly Color Letterbox = new(24, 26, 28, 255);
 
     private readonly AppRuntime runtime;
-    private readonly IReadOnlyList<IComponentPainter> painters;
-    private readonly LabelPainter labels;
+    private readonly PainterRegistry painters;
     private readonly PaintContext context;
 
-    public UiRenderer(AppRuntime runtime, FontLibrary fonts, TextureCache<Texture2D> textures, IReadOnlyList<IComponentPainter> painters)
+    public UiRenderer(AppRuntime runtime, FontLibrary fonts, TextureCache<Texture2D> textures, PainterRegistry painters)
     {
         this.runtime = runtime;
         this.painters = painters;
-        labels = new LabelPainter(fonts);
         context = new PaintContext(runtime, textures, fonts);
     }
 
@@ -38,6 +36,16 @@ internal sealed class UiRenderer
         context.EndFrame();
     }
 
+    /// <summary>A sum of everything <see cref="Draw"/> would show for this window size: equal sums, equal pictures.</summary>
+    public int Describe(CanvasScaler scaler)
+    {
+        var shown = new HashCode();
+        shown.Add(scaler);
+        shown.Add(runtime.Canvas);
+        foreach (var root in runtime.Roots) DescribeObject(root, runtime.Canvas, ref shown);
+        return shown.ToHashCode();
+    }
+
     private void DrawObject(ScreenObject node, RectF parentRect)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
@@ -45,7 +53,7 @@ internal sealed class UiRenderer
         var windowRect = context.ToWindow(rect);
         foreach (var component in node.Components)
         {
-            if (component.IsAlive) Paint(component, windowRect);
+            if (component.IsAlive) painters.For(component.GetType())?.Paint(component, windowRect, context);
         }
 
         if (node.Children.Count == 0) return;
@@ -59,34 +67,20 @@ internal sealed class UiRenderer
         if (clips) context.PopClip();
     }
 
-    private void Paint(Component component, RectF windowRect)
+    // The same walk as drawing, without the clip tests: a change in a hidden part only costs a redraw.
+    private void DescribeObject(ScreenObject node, RectF parentRect, ref HashCode shown)
     {
-        switch (component)
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        var rect = node.Rect.Resolve(parentRect);
+        shown.Add(rect);
+        foreach (var component in node.Components)
         {
-            case Image image:
-                if (Overlaps(windowRect)) ImagePainter.Paint(image, windowRect, context);
-                break;
-            case Label label:
-                labels.Paint(label, windowRect, context);
-                break;
-            case Slider slider:
-                if (Overlaps(windowRect)) SliderPainter.Paint(slider, windowRect);
-                break;
-            default:
-                foreach (var painter in painters)
-                {
-                    if (!painter.CanPaint(component)) continue;
-                    painter.Paint(component, windowRect, context);
-                    break;
-                }
-
-                break;
+            if (!component.IsAlive) continue;
+            shown.Add(component.ShownVersion);
+            painters.For(component.GetType())?.Describe(component, ref shown);
         }
-    }
 
-    private bool Overlaps(RectF windowRect)
-    {
-        var visible = context.Clip.Intersect(windowRect);
-        return visible.Width > 0 && visible.Height > 0;
+        shown.Add(node.Children.Count);
+        foreach (var child in node.Children) DescribeObject(child, rect, ref shown);
     }
 }

@@ -14,6 +14,12 @@ public sealed class TextReader : Component
     private const string imageCsv = AssetNames.MediaTable;
     private const string routeCsv = AssetNames.RouteTable;
 
+    private bool started;
+    private int readsInFlight;
+
+    /// <summary>True until the tables have been read, or have failed: from creation until the last read ends.</summary>
+    public bool IsLoading => !started || readsInFlight > 0;
+
     /// <summary>Parses the POI table and stores the whole list only when every row was read; then reads the media table.</summary>
     public void ParseData(string data)
     {
@@ -35,6 +41,7 @@ public sealed class TextReader : Component
 
     protected override void OnStart()
     {
+        started = true;
         GetData(fileName, 0);
         GetData(routeCsv, 2);
     }
@@ -44,26 +51,34 @@ public sealed class TextReader : Component
 
     private IEnumerator<Wait?> GetDataTask(string location, int fileTypeIndex)
     {
-        using var request = AssetRequest.ForText(Runtime, location);
-        request.Send();
-        yield return Wait.For(request);
-        if (request.NetworkError)
+        readsInFlight++;
+        try
         {
-            Log.Error("Netwok error");
-            yield break;
-        }
+            using var request = AssetRequest.ForText(Runtime, location);
+            request.Send();
+            yield return Wait.For(request);
+            if (request.NetworkError)
+            {
+                Log.Error("Netwok error");
+                yield break;
+            }
 
-        switch (fileTypeIndex)
+            switch (fileTypeIndex)
+            {
+                case 0:
+                    ParseData(request.Text);
+                    break;
+                case 1:
+                    ParseImageFileData(request.Text);
+                    break;
+                case 2:
+                    ParseGpxFileData(request.Text);
+                    break;
+            }
+        }
+        finally
         {
-            case 0:
-                ParseData(request.Text);
-                break;
-            case 1:
-                ParseImageFileData(request.Text);
-                break;
-            case 2:
-                ParseGpxFileData(request.Text);
-                break;
+            readsInFlight--;
         }
     }
 }

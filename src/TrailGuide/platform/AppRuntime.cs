@@ -139,6 +139,11 @@ public sealed class AppRuntime : IDisposable
         ReplaceScreen(firstScreen);
     }
 
+    /// <summary>A tick now would do more than wait: results to hand over, a screen to load, components to run for the first time.</summary>
+    public bool HasWorkDue =>
+        Background.HasDeliveries || pendingLoad is not null || asyncLoads.Exists(operation => operation.AllowActivation) || Lifecycle.HasFirstRunsDue;
+
+    /// <summary>One tick of the runtime: the clock moves on by <paramref name="deltaSeconds"/> and one frame.</summary>
     public void RunFrame(float deltaSeconds, InputFrame input)
     {
         Clock.Advance(deltaSeconds);

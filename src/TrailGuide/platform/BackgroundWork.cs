@@ -9,6 +9,7 @@ namespace TrailGuide.Platform;
 public sealed class BackgroundWork
 {
     private readonly ConcurrentQueue<Action> completed = new();
+    private readonly ManualResetEventSlim arrived = new();
     private int pending;
 
     /// <summary>Work started and not yet delivered on the main thread.</summary>
@@ -16,6 +17,15 @@ public sealed class BackgroundWork
 
     /// <summary>Results are waiting to be delivered at the next frame.</summary>
     public bool HasDeliveries => !completed.IsEmpty;
+
+    /// <summary>Blocks until a result is waiting to be delivered or the timeout passes; true when one is.</summary>
+    public bool WaitForDelivery(TimeSpan timeout)
+    {
+        arrived.Reset();
+        if (HasDeliveries) return true;
+        arrived.Wait(timeout);
+        return HasDeliveries;
+    }
 
     public void Run<T>(Func<CancellationToken, Task<T>> work, Action<T> deliver, CancellationToken cancellation)
     {
@@ -34,6 +44,7 @@ public sealed class BackgroundWork
                     Interlocked.Decrement(ref pending);
                     throw new BackgroundWorkException(exception);
                 });
+                arrived.Set();
                 return;
             }
 
@@ -42,6 +53,7 @@ public sealed class BackgroundWork
                 Interlocked.Decrement(ref pending);
                 if (!cancellation.IsCancellationRequested) deliver(result);
             });
+            arrived.Set();
         }, CancellationToken.None);
     }
 

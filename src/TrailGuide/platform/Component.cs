@@ -25,6 +25,15 @@ public abstract class Component
     /// <summary>True while the component's object is active in the hierarchy.</summary>
     public bool IsActive => IsAlive && owner is not null && owner.ActiveInHierarchy;
 
+    /// <summary>Counts the changes announced with <see cref="MarkChanged"/>; the window redraws when it grows.</summary>
+    public int ShownVersion { get; private set; }
+
+    /// <summary>
+    /// Tells the window that what this component shows has changed in a way its properties do not tell
+    /// (new pixels in the same picture, a live camera image), so the next frame is drawn anew.
+    /// </summary>
+    public void MarkChanged() => ShownVersion++;
+
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
 
     /// <summary>Starts a suspended step owned by this component; it runs at once up to its first wait.</summary>

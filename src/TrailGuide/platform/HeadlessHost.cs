@@ -1,28 +1,38 @@
-using System.Diagnostics;
 using System.Numerics;
+using TrailGuide.Platform.Loop;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Platform;
 
 /// <summary>
-/// The runtime without a window: a fixed 60 frames a second on a clock the caller drives, a silent
-/// audio device, and input queued by the caller for the next frame. Tests and --headless runs use it.
+/// The runtime in the frame loop without a window, for tests: a fixed 60 frames a second on a clock the
+/// caller drives, a silent audio device, and input queued by the caller for the next frame. Without a
+/// tick budget every frame is exactly one tick.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IDisposable, IFrameSurface
 {
     public const float FrameSeconds = 1f / 60;
 
     private readonly List<PointerEvent> queuedPointer = [];
+    private readonly FrameLoop loop;
     private bool queuedBack;
     private float queuedWheel;
     private Vector2 queuedWheelAt;
 
-    public HeadlessHost(ScreenRegistry screens, AppServices? services = null)
+    /// <param name="tickBudget">Real time each frame may spend on extra ticks while results are handed over; none by default.</param>
+    public HeadlessHost(ScreenRegistry screens, AppServices? services = null, TimeSpan tickBudget = default)
     {
         Runtime = new AppRuntime(screens, services ?? new AppServices());
+        loop = new FrameLoop(Runtime, this, tickBudget);
     }
 
     public AppRuntime Runtime { get; }
+
+    /// <summary>Where a mouse hovers in the coming frames, in canvas units; null (the default) for no mouse.</summary>
+    public Vector2? Hover { get; set; }
+
+    /// <summary>Runtime ticks of the last frame.</summary>
+    public int TicksLastFrame => loop.TicksLastFrame;
 
     public AppLog Log => Runtime.Log;
 
@@ -30,20 +40,31 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames; i++) loop.RunFrame();
+    }
+
+    DisplayFrame IFrameSurface.BeginFrame()
+    {
+        var input = new InputFrame
         {
-            var input = new InputFrame
-            {
-                BackKeyDown = queuedBack,
-                Pointer = [.. queuedPointer],
-                Wheel = queuedWheel,
-                WheelPosition = queuedWheelAt,
-            };
-            queuedPointer.Clear();
-            queuedBack = false;
-            queuedWheel = 0;
-            Runtime.RunFrame(FrameSeconds, input);
-        }
+            BackKeyDown = queuedBack,
+            Pointer = [.. queuedPointer],
+            Wheel = queuedWheel,
+            WheelPosition = queuedWheelAt,
+            Hover = Hover,
+        };
+        queuedPointer.Clear();
+        queuedBack = false;
+        queuedWheel = 0;
+        return new DisplayFrame(FrameSeconds, input);
+    }
+
+    void IFrameSurface.EndFrame(bool last)
+    {
+    }
+
+    void IFrameSurface.Present()
+    {
     }
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of app time have passed.</summary>
@@ -113,11 +134,6 @@ public sealed class HeadlessHost : IDisposable
 
     private void WaitForBackground()
     {
-        var watch = Stopwatch.StartNew();
-        var pending = Runtime.Background.Pending;
-        while (pending > 0 && Runtime.Background.Pending == pending && !Runtime.Background.HasDeliveries && watch.Elapsed < TimeSpan.FromSeconds(15))
-        {
-            Thread.Sleep(1);
-        }
+        if (Runtime.Background.Pending > 0) Runtime.Background.WaitForDelivery(TimeSpan.FromSeconds(15));
     }
 }

@@ -19,4 +19,7 @@ public sealed class InputFrame
 
     /// <summary>Where the mouse hovers, when there is a mouse.</summary>
     public Vector2? Hover { get; init; }
+
+    /// <summary>The same frame without its presses, keys and wheel, for further ticks of one display frame: the pointer still hovers.</summary>
+    public InputFrame WithoutEvents() => Hover is null ? None : new InputFrame { Hover = Hover };
 }

@@ -49,6 +49,9 @@ internal sealed class Lifecycle(AppRuntime runtime)
         live.RemoveAll(component => !component.IsAlive);
     }
 
+    /// <summary>An active component has not had its first run yet.</summary>
+    public bool HasFirstRunsDue => live.Exists(component => !component.HasStarted && component.IsActive);
+
     public void RunFirstRuns()
     {
         foreach (var component in live.ToArray())

@@ -1,0 +1,129 @@
+using Raylib_cs;
+using TrailGuide.Desktop.Input;
+using TrailGuide.Desktop.Rendering;
+using TrailGuide.Desktop.Text;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Loop;
+using TrailGuide.Platform.Startup;
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Desktop.Hosting;
+
+/// <summary>
+/// The frame loop in a Raylib window. Each frame it waits until the frame is due, polls the window's
+/// events and maps them onto the canvas; at the end it draws the tree only when what it would show has
+/// changed (or the window was resized, refocused or restored), so an unchanged screen costs no drawing.
+/// </summary>
+internal sealed class WindowSurface : IFrameSurface, IDisposable
+{
+    public const string Title = "TrailGuide";
+
+    private const string NoWindow = "The window could not be opened (is there a display?)";
+
+    private readonly AppRuntime runtime;
+    private readonly RaylibInputReader reader;
+    private readonly string? screenshot;
+    private readonly FontLibrary fonts;
+    private readonly TextureCache<Texture2D> textures;
+    private readonly UiRenderer renderer;
+    private readonly WindowInputMapper input = new();
+    private readonly FramePacer pacer = new();
+    private CanvasScaler scaler;
+    private int? drawnShown;
+    private bool focused;
+    private bool drawn;
+
+    private WindowSurface(AppRuntime runtime, RaylibInputReader reader, string? screenshot, PainterRegistry painters)
+    {
+        this.runtime = runtime;
+        this.reader = reader;
+        this.screenshot = screenshot;
+        fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "Fonts"));
+        textures = new TextureCache<Texture2D>(runtime, new RaylibTextureUploader());
+        renderer = new UiRenderer(runtime, fonts, textures, painters);
+    }
+
+    /// <summary>Opens the window; null when there is no display to open it on (logged).</summary>
+    public static WindowSurface? Open(AppRuntime runtime, LaunchOptions options, PainterRegistry painters)
+    {
+        var log = runtime.Log;
+        if (!DisplayProbe.CanOpenDisplay())
+        {
+            log.Error(NoWindow);
+            return null;
+        }
+
+        // Before the window opens, so the first clicks are kept.
+        var reader = new RaylibInputReader(log);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            reader.Dispose();
+            log.Error(NoWindow);
+            return null;
+        }
+
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            else MonitorFit.Apply(options.Width, options.Height, log);
+            return new WindowSurface(runtime, reader, options.Screenshot, painters);
+        }
+        catch
+        {
+            reader.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    public DisplayFrame BeginFrame()
+    {
+        var seconds = pacer.WaitForNextFrame();
+        // Polled here, once a frame and just before it is read, so what the visitor did while the loop slept is not a frame late.
+        Raylib.PollInputEvents();
+        scaler = new CanvasScaler(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var frame = input.Map(reader.Read(), scaler);
+        return new DisplayFrame(seconds, frame, scaler.CanvasSize, Raylib.WindowShouldClose());
+    }
+
+    public void EndFrame(bool last)
+    {
+        var shown = renderer.Describe(scaler);
+        var screenshotNow = last && screenshot is not null;
+        drawn = shown != drawnShown || screenshotNow || WindowWasDisturbed();
+        if (!drawn) return;
+        drawnShown = shown;
+
+        Raylib.BeginDrawing();
+        renderer.Draw(scaler);
+        // The commands go to the GPU here, and the buffers are swapped in Present, without EndDrawing,
+        // which would poll input a second time (losing presses) and pace the frame with a busy wait.
+        Rlgl.DrawRenderBatchActive();
+        if (screenshotNow) Screenshot.Save(screenshot!, runtime.Log);
+    }
+
+    public void Present()
+    {
+        if (drawn) Raylib.SwapScreenBuffer();
+    }
+
+    public void Dispose()
+    {
+        reader.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    // A window that was resized, refocused or restored may show stale or no content, so it is drawn anew.
+    private bool WindowWasDisturbed()
+    {
+        var nowFocused = Raylib.IsWindowFocused();
+        var refocused = nowFocused && !focused;
+        focused = nowFocused;
+        return refocused || Raylib.IsWindowResized();
+    }
+}

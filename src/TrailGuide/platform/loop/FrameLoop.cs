@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using TrailGuide.Platform.Diagnostics;
+using TrailGuide.Platform.Startup;
+
+namespace TrailGuide.Platform.Loop;
+
+/// <summary>
+/// The one frame loop of the window, the headless runner and the test host. A display frame runs one
+/// runtime tick with the frame's input and time; then, while work is handing over results and the tick
+/// budget lasts, further ticks without input events and without time passing, so a chain of reads that
+/// waits a tick per link is not held to the display's rate. Then the surface shows the frame once.
+/// </summary>
+public sealed class FrameLoop
+{
+    /// <summary>About half of a 60 Hz frame, leaving the rest for drawing.</summary>
+    public static readonly TimeSpan DefaultTickBudget = TimeSpan.FromMilliseconds(8);
+
+    // How long the loop waits for a hand-over on its way after one arrived: a local read comes well within it,
+    // while a slow download does not keep every frame waiting.
+    private static readonly TimeSpan LongestHandOverWait = TimeSpan.FromMilliseconds(2);
+
+    private readonly AppRuntime runtime;
+    private readonly IFrameSurface surface;
+    private readonly TimeSpan tickBudget;
+    private int ticksSinceHandOver = int.MaxValue;
+
+    /// <param name="tickBudget">Real time a display frame's ticks may take before extra ticks stop; zero runs one tick a frame.</param>
+    public FrameLoop(AppRuntime runtime, IFrameSurface surface, TimeSpan tickBudget)
+    {
+        this.runtime = runtime;
+        this.surface = surface;
+        this.tickBudget = tickBudget;
+    }
+
+    /// <summary>Shows the chosen screen and counts the frame budget; without one the loop runs until the app quits or the window closes.</summary>
+    public LaunchSequence? Launch { get; init; }
+
+    /// <summary>Where the frames' own CPU time and the first frame's time go (--stats); null keeps none.</summary>
+    public RunStatistics? Stats { get; init; }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>Runtime ticks of the last display frame.</summary>
+    public int TicksLastFrame { get; private set; }
+
+    /// <summary>Runs display frames until the app quits, the window closes or the frame budget is spent.</summary>
+    public int Run()
+    {
+        var loopStart = Stopwatch.StartNew();
+        for (var frame = 0; !Finished; frame++)
+        {
+            RunFrame();
+            if (frame == 0) Stats?.FrameShown(RunStatistics.SinceProcessStart(), loopStart.Elapsed);
+        }
+
+        return ExitCodes.Ok;
+    }
+
+    public void RunFrame()
+    {
+        var frame = surface.BeginFrame();
+        var started = Stopwatch.GetTimestamp();
+        Stats?.StartFrame();
+        if (frame.CanvasSize is { } size) runtime.SetCanvasSize(size);
+        TicksLastFrame = 0;
+        Tick(frame.Seconds, frame.Input);
+        RunExtraTicks(started, frame.Input.WithoutEvents());
+        Launch?.FrameShown();
+        Finished = frame.CloseRequested || runtime.QuitRequested || Launch is { Finished: true };
+        surface.EndFrame(Finished);
+        Stats?.EndFrameWork();
+        surface.Present();
+    }
+
+    private void RunExtraTicks(long started, InputFrame input)
+    {
+        while (true)
+        {
+            var left = tickBudget - Stopwatch.GetElapsedTime(started);
+            if (left <= TimeSpan.Zero) return;
+            // Right after a hand-over one more tick lets the steps that wait a frame go on; they often start the
+            // next piece of work, which is then worth a short wait.
+            if (!runtime.HasWorkDue && ticksSinceHandOver > 0)
+            {
+                if (ticksSinceHandOver > 1 || runtime.Background.Pending == 0) return;
+                if (!runtime.Background.WaitForDelivery(left < LongestHandOverWait ? left : LongestHandOverWait)) return;
+            }
+
+            Tick(0, input);
+        }
+    }
+
+    private void Tick(float seconds, InputFrame input)
+    {
+        ticksSinceHandOver = runtime.Background.HasDeliveries ? 0 : ticksSinceHandOver == int.MaxValue ? int.MaxValue : ticksSinceHandOver + 1;
+        runtime.RunFrame(seconds, input);
+        TicksLastFrame++;
+        Launch?.TickRan();
+    }
+}

@@ -1,0 +1,97 @@
+using Raylib_cs;
+using TrailGuide.Desktop.Map;
+using TrailGuide.Desktop.Rendering;
+using TrailGuide.Desktop.Text;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Ui;
+using Image = TrailGuide.Platform.Ui.Image;
+
+namespace TrailGuide.Tests.Desktop;
+
+/// <summary>The window redraws only when the renderer's sum of what it shows changes, so every visible change must change it.</summary>
+public sealed class ShownPictureTests : IDisposable
+{
+    private static readonly CanvasScaler Window = new(540, 960);
+
+    private readonly HeadlessHost host = new(new ScreenRegistry().Add("Scene", root =>
+    {
+        root.AddChild("Title").AddComponent<Label>().Text = "Percorsi";
+        var button = root.AddChild("Button", LayoutRect.At(100, 300, 400, 120));
+        button.AddComponent<Image>().Color = new Rgba(40, 90, 60);
+        button.AddComponent<Button>();
+        root.AddChild("Slider", LayoutRect.At(100, 500, 600, 60)).AddComponent<Slider>();
+        var map = root.AddChild("Map", LayoutRect.At(0, 700, 1080, 800)).AddComponent<MapView>();
+        map.SetCenter(7.25, 46.05);
+        root.AddChild("Live").AddComponent<LiveImage>();
+    }));
+
+    private readonly FontLibrary fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "Fonts"));
+    private readonly TextureCache<Texture2D> textures;
+    private readonly UiRenderer renderer;
+
+    public ShownPictureTests()
+    {
+        host.Start("Scene");
+        host.Step();
+        textures = new TextureCache<Texture2D>(host.Runtime, new RaylibTextureUploader());
+        renderer = new UiRenderer(host.Runtime, fonts, textures, PainterRegistry.BuiltIn().Add(new MapPainter()));
+    }
+
+    public static TheoryData<string> Changes => [.. ChangeBy.Keys];
+
+    private static Dictionary<string, Action<HeadlessHost>> ChangeBy { get; } = new()
+    {
+        ["label text"] = host => Find<Label>(host).Text = "Routes",
+        ["label colour"] = host => Find<Label>(host).Color = Rgba.White,
+        ["image colour"] = host => Find<Image>(host).Color = new Rgba(10, 20, 30),
+        ["image sprite"] = host => Find<Image>(host).Sprite = Sprite.Whole(PinPicture.Default),
+        ["pointer hover"] = host => host.Hover = Find<Button>(host).Object.WorldRect.Center,
+        ["slider value"] = host => Find<Slider>(host).Value = 0.5f,
+        ["object moved"] = host => Find<Button>(host).Object.Rect = LayoutRect.At(120, 300, 400, 120),
+        ["object hidden"] = host => Find<Slider>(host).Object.SetActive(false),
+        ["object added"] = host => host.Runtime.ScreenRoot.AddChild("Extra").AddComponent<Label>().Text = "new",
+        ["map moved"] = host => Find<MapView>(host).SetZoom(14),
+        ["component marked as changed"] = host => Find<LiveImage>(host).MarkChanged(),
+    };
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+        host.Dispose();
+    }
+
+    [Fact]
+    public void An_unchanged_screen_sums_up_the_same_frame_after_frame()
+    {
+        var before = renderer.Describe(Window);
+        host.Step(3);
+
+        Assert.Equal(before, renderer.Describe(Window));
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Every_visible_change_changes_the_sum_by_the_next_frame(string change)
+    {
+        var before = renderer.Describe(Window);
+
+        ChangeBy[change](host);
+        host.Step();
+
+        Assert.NotEqual(before, renderer.Describe(Window));
+    }
+
+    [Fact]
+    public void Another_window_size_changes_the_sum()
+    {
+        Assert.NotEqual(renderer.Describe(Window), renderer.Describe(new CanvasScaler(1080, 1920)));
+    }
+
+    private static T Find<T>(HeadlessHost host) where T : class => host.Find<T>();
+
+    private sealed class LiveImage : Component
+    {
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Loop;
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Tests.Platform.Loop;
+
+public sealed class FrameLoopTests : IDisposable
+{
+    // Generous, so a busy test machine does not end the extra ticks early; the assertions do not depend on it.
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(2);
+
+    private static readonly Vector2 Hover = new(540, 960);
+
+    private readonly ScriptedSurface surface = new();
+    private readonly AppRuntime runtime;
+    private readonly FrameLoop loop;
+
+    public FrameLoopTests()
+    {
+        runtime = new AppRuntime(
+            new ScreenRegistry()
+                .Add("Chain", root => root.AddComponent<HandOverChain>())
+                .Add("Idle", root => root.AddComponent<BackKeyCounter>())
+                .Add("Opener", root => root.AddComponent<OpenOnBackKey>().Target = "Target")
+                .Add("Target", root =>
+                {
+                    root.AddComponent<BackKeyCounter>();
+                    var button = root.AddChild("Button", LayoutRect.Fill());
+                    button.AddComponent<Image>();
+                    button.AddComponent<Button>();
+                }),
+            new AppServices());
+        loop = new FrameLoop(runtime, surface, Budget);
+    }
+
+    public void Dispose() => runtime.Dispose();
+
+    [Fact]
+    public void Hand_overs_run_further_ticks_within_a_display_frame_while_time_and_timers_follow_display_frames()
+    {
+        runtime.Start("Chain");
+        var chain = runtime.FindComponent<HandOverChain>()!;
+
+        var frames = 0;
+        while (chain.Done < chain.Links && frames < 2 * chain.Links)
+        {
+            // As the display's pace would, the next frame comes after the result on its way has arrived.
+            if (runtime.Background.Pending > 0) runtime.Background.WaitForDelivery(TimeSpan.FromSeconds(5));
+            loop.RunFrame();
+            frames++;
+        }
+
+        Assert.Equal(chain.Links, chain.Done);
+        Assert.True(runtime.Clock.Frame > frames, $"{runtime.Clock.Frame} ticks in {frames} display frames");
+        Assert.Equal(frames * (double)HeadlessHost.FrameSeconds, runtime.Clock.Time, 6);
+        Assert.Equal((int)Math.Floor(runtime.Clock.Time / 0.5 + 1e-6), chain.TimerCalls);
+        Assert.Equal(frames, surface.Shown);
+    }
+
+    [Fact]
+    public void A_display_frame_with_nothing_handed_over_is_one_tick()
+    {
+        runtime.Start("Idle");
+        loop.RunFrame();
+
+        loop.RunFrame();
+
+        Assert.Equal(1, loop.TicksLastFrame);
+    }
+
+    [Fact]
+    public void A_frame_s_input_reaches_its_first_tick_only_and_the_pointer_still_hovers_in_the_later_ones()
+    {
+        runtime.Start("Opener");
+        loop.RunFrame();
+        surface.Inputs.Enqueue(new InputFrame { BackKeyDown = true, Hover = Hover });
+
+        loop.RunFrame();
+
+        // The key opened the next screen in the first tick; that screen's first run came in a later tick of the same frame.
+        Assert.Equal("Target", runtime.CurrentScreenName);
+        Assert.True(loop.TicksLastFrame > 1);
+        var counter = runtime.FindComponent<BackKeyCounter>()!;
+        Assert.True(counter.Updates > 0);
+        Assert.Equal(0, counter.Presses);
+        Assert.True(runtime.FindComponent<Button>()!.IsHovered);
+    }
+
+    private sealed class BackKeyCounter : Component
+    {
+        public int Presses { get; private set; }
+
+        public int Updates { get; private set; }
+
+        protected override void OnUpdate()
+        {
+            Updates++;
+            if (Runtime.Input.BackKeyDown) Presses++;
+        }
+    }
+
+    private sealed class OpenOnBackKey : Component
+    {
+        public string Target { get; set; } = "";
+
+        protected override void OnUpdate()
+        {
+            if (Runtime.Input.BackKeyDown) Runtime.LoadScreen(Target);
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using TrailGuide.Platform;
+
+namespace TrailGuide.Tests.Platform.Loop;
+
+/// <summary>
+/// A chain of background results, each link started only after the previous one was handed over and a
+/// frame has passed, as the route reader's chain does; and a timer every half second next to it.
+/// </summary>
+internal sealed class HandOverChain : Component
+{
+    public int Links { get; set; } = 200;
+
+    public int Done { get; private set; }
+
+    public int TimerCalls { get; private set; }
+
+    public void CountTimer() => TimerCalls++;
+
+    protected override void OnStart()
+    {
+        InvokeRepeating(nameof(CountTimer), 0.5f, 0.5f);
+        StartStep(Run());
+    }
+
+    private IEnumerator<Wait?> Run()
+    {
+        for (var link = 0; link < Links; link++)
+        {
+            var arrived = false;
+            Runtime.Background.Run(_ => Task.FromResult(link), _ => arrived = true, CancellationToken.None);
+            yield return Wait.Until(() => arrived);
+            Done++;
+            yield return null;
+        }
+    }
+}
