@@ -14,13 +14,16 @@ internal static class CatalogueFields
 
     /// <summary>Decimal digits with an optional sign and white space at both ends, in 32 signed bits.</summary>
     public static int Integer(ReadOnlySpan<char> field, int index, string table, int line) =>
-        int.TryParse(field, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+        !HasNul(field) && int.TryParse(field, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new CatalogueRowException(table, line, index, $"field {index} {LogText.Quote(field)} is not an integer");
 
     /// <summary>A float with "." as decimal point; "," after an integer digit is a group separator and is skipped.</summary>
     public static float Number(ReadOnlySpan<char> field, int index, string table, int line) =>
-        float.TryParse(field, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var value)
+        !HasNul(field) && float.TryParse(field, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new CatalogueRowException(table, line, index, $"field {index} {LogText.Quote(field)} is not a number");
+
+    // .NET's number parsing ignores NUL characters at the very end of the text; here they are no digits.
+    private static bool HasNul(ReadOnlySpan<char> field) => field.Contains('\0');
 }

@@ -124,6 +124,8 @@ public sealed class CatalogueLoaderTests : IDisposable
     [InlineData("3.0;C;c.gpx;3 h;300", "field 0")]
     [InlineData(";C;c.gpx;3 h;300", "field 0")]
     [InlineData("3;C;c.gpx;3 h", "4 fields, at least 5 needed")]
+    [InlineData("3\0;C;c.gpx;3 h;300", "field 0")]
+    [InlineData("3;C;c.gpx;3 h;300\0", "field 4")]
     public void A_bad_third_route_row_leaves_exactly_the_two_routes_before_it(string badRow, string reason)
     {
         var app = Load(Tables(routes: $"1;A;a.gpx;1 h;100\n2;B;b.gpx;2 h;200\n{badRow}\n4;D;d.gpx;4 h;400\n"));
