@@ -3,12 +3,14 @@ using TrailGuide.Platform.Map;
 
 namespace TrailGuide.Catalogue.Checking;
 
-/// <summary>One file that the naming rules derive, read once however many rows name it.</summary>
-internal sealed class AssetFile(string name, AssetKind kind)
+/// <summary>One file that the naming rules derive, read once however many rows name it, within the cap its use reads it with.</summary>
+internal sealed class AssetFile(string name, AssetKind kind, long maxBytes)
 {
     public string Name { get; } = name;
 
     public AssetKind Kind { get; } = kind;
+
+    public long MaxBytes { get; } = maxBytes;
 
     public List<FileUse> Uses { get; } = [];
 

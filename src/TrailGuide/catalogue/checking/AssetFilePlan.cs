@@ -14,8 +14,8 @@ internal sealed class AssetFilePlan
         for (var index = 0; index < RouteTracks.Length; index++)
         {
             var route = routes![index];
-            RouteTracks[index] = Add(AssetNames.GpxTrack(route.Route), AssetKind.Text, new FileUse(AssetNames.RouteTable, route.Line, "gpxFileName", $"the track of {route.Name} is not drawn"));
-            Add(AssetNames.RoutePicture(route.Route.name), AssetKind.Picture, new FileUse(AssetNames.RouteTable, route.Line, "name", $"the page of {route.Name} shows no picture"));
+            RouteTracks[index] = Add(AssetNames.GpxTrack(route.Route), AssetKind.Text, AssetLimits.GpxBytes, new FileUse(AssetNames.RouteTable, route.Line, "gpxFileName", $"the track of {route.Name} is not drawn"));
+            Add(AssetNames.RoutePicture(route.Route.name), AssetKind.Picture, AssetLimits.PictureBytes, new FileUse(AssetNames.RouteTable, route.Line, "name", $"the page of {route.Name} shows no picture"));
         }
 
         for (var place = 0; place < (pois?.Count ?? 0); place++)
@@ -23,11 +23,11 @@ internal sealed class AssetFilePlan
             var poi = pois![place];
             if (pictureLines is not null && !string.IsNullOrWhiteSpace(poi.Poi.imgUrl))
             {
-                Add(AssetNames.PoiPicture(poi.Poi.imgUrl), AssetKind.Picture, new FileUse(AssetNames.MediaTable, pictureLines[place], "imgUrl", $"the page of {poi.Name} shows no picture"));
+                Add(AssetNames.PoiPicture(poi.Poi.imgUrl), AssetKind.Picture, AssetLimits.PictureBytes, new FileUse(AssetNames.MediaTable, pictureLines[place], "imgUrl", $"the page of {poi.Name} shows no picture"));
             }
 
-            Add(AssetNames.PoiAudio(poi.Poi.poiTitle, LanguageOptions.It), AssetKind.Audio, new FileUse(AssetNames.PoiTable, poi.Line, "poiTitle", $"the Italian commentary of {poi.Name} does not play"));
-            Add(AssetNames.PoiAudio(poi.Poi.poiTitle, LanguageOptions.En), AssetKind.Audio, new FileUse(AssetNames.PoiTable, poi.Line, "poiTitle", $"the English commentary of {poi.Name} does not play"));
+            Add(AssetNames.PoiAudio(poi.Poi.poiTitle, LanguageOptions.It), AssetKind.Audio, AssetLimits.AudioBytes, new FileUse(AssetNames.PoiTable, poi.Line, "poiTitle", $"the Italian commentary of {poi.Name} does not play"));
+            Add(AssetNames.PoiAudio(poi.Poi.poiTitle, LanguageOptions.En), AssetKind.Audio, AssetLimits.AudioBytes, new FileUse(AssetNames.PoiTable, poi.Line, "poiTitle", $"the English commentary of {poi.Name} does not play"));
         }
     }
 
@@ -36,9 +36,9 @@ internal sealed class AssetFilePlan
     /// <summary>The GPX file of each route, by the route's position in the route list.</summary>
     public AssetFile[] RouteTracks { get; }
 
-    private AssetFile Add(string name, AssetKind kind, FileUse use)
+    private AssetFile Add(string name, AssetKind kind, long maxBytes, FileUse use)
     {
-        if (!files.TryGetValue((name, kind), out var file)) files[(name, kind)] = file = new AssetFile(name, kind);
+        if (!files.TryGetValue((name, kind), out var file)) files[(name, kind)] = file = new AssetFile(name, kind, maxBytes);
         file.Uses.Add(use);
         return file;
     }

@@ -13,7 +13,7 @@ internal sealed class AssetFileReader(IAssetSource source)
     /// <summary>The table's text, or null after recording why the app cannot read it.</summary>
     public async Task<string?> ReadTable(string table, List<CheckProblem> problems, CancellationToken token)
     {
-        var file = new AssetFile(table, AssetKind.Text);
+        var file = new AssetFile(table, AssetKind.Text, AssetLimits.TableBytes);
         var text = await ReadText(file, token).ConfigureAwait(false);
         if (text is not null) return text;
         problems.AddRange(file.Findings.Select(finding => new CheckProblem(table, 0, "", finding.Kind, $"{finding.Text}, so {TableLoss.Whole(table)}", table)));
@@ -51,16 +51,19 @@ internal sealed class AssetFileReader(IAssetSource source)
             return null;
         }
 
-        var result = await AssetFetch.FetchAndDecode(source, location, relative, file.Kind, token).ConfigureAwait(false);
-        if (result.Undecodable) file.Findings.Add(new FileFinding(ProblemKind.UndecodableFile, result.Error, true));
-        else if (result.NetworkError) file.Findings.Add(new FileFinding(ProblemKind.MissingFile, Unreadable(file.Name, result.Error), true));
+        var result = await AssetFetch.FetchAndDecode(source, location, relative, file.Kind, token, file.MaxBytes).ConfigureAwait(false);
+        if (result.Refusal is { } refusal) file.Findings.Add(new FileFinding(ProblemKind.RefusedName, refusal, true));
+        else if (result.Undecodable) file.Findings.Add(new FileFinding(ProblemKind.UndecodableFile, result.Error, true));
+        else if (result.NetworkError) file.Findings.Add(Unreadable(file.Name, result.Error));
         else if (result.StatusError && file.Kind != AssetKind.Text) file.Findings.Add(new FileFinding(ProblemKind.MissingFile, $"{file.Name}: the server answered {result.Error}", true));
         else return result;
         return null;
     }
 
-    private string Unreadable(string name, string error) =>
-        source is LocalFolderAssetSource && !File.Exists(Path.Combine(source.Root, name)) ? $"{name} is missing" : $"{name} cannot be read ({error})";
+    private FileFinding Unreadable(string name, string error) =>
+        source is LocalFolderAssetSource && !File.Exists(Path.Combine(source.Root, name))
+            ? new FileFinding(ProblemKind.MissingFile, $"{name} is missing", true)
+            : new FileFinding(ProblemKind.UnreadableFile, $"{name} cannot be read ({LogText.Clean(error)})", true);
 
     private static void ReadTrack(AssetFile file, string text)
     {

@@ -1,3 +1,4 @@
+using TrailGuide.Platform;
 namespace TrailGuide.Catalogue.Checking;
 
 /// <summary>How the tables refer to each other: which routes each POI belongs to, and which POIs have a picture.</summary>
@@ -34,7 +35,7 @@ internal static class CatalogueLinks
             if (routesOf[place].Length > 0) continue;
             var poi = pois[place];
             problems.Add(new CheckProblem(AssetNames.PoiTable, poi.Line, "pathTitle", ProblemKind.PoiWithoutRoute,
-                $"{poi.Name}: its pathTitle {Quote.Of(poi.Poi.pathTitle)} holds the title of no route in {AssetNames.RouteTable}, so no route page lists it"));
+                $"{poi.Name}: its pathTitle {LogText.Quote(poi.Poi.pathTitle)} holds the title of no route in {AssetNames.RouteTable}, so no route page lists it"));
         }
 
         for (var index = 0; index < routes.Count; index++)

@@ -1,4 +1,4 @@
-using System.Text;
+using TrailGuide.Platform;
 
 namespace TrailGuide.Catalogue.Checking;
 
@@ -15,7 +15,7 @@ public static class CheckReportText
     {
         var place = problem.Line > 0 ? $"{problem.File}:{problem.Line}" : problem.File;
         var field = problem.Field == "" ? "" : $" {problem.Field}:";
-        return Printable($"{place}:{field} {problem.Message}");
+        return LogText.Clean($"{place}:{field} {problem.Message}");
     }
 
     public static string Summary(CheckReport report)
@@ -26,20 +26,6 @@ public static class CheckReportText
             1 => "1 problem",
             var count => $"{count} problems",
         };
-        return Printable($"{found} in {report.Root}: {report.Routes} routes, {report.Pois} POIs and {report.Files} files checked");
-    }
-
-    // Content may hold control characters; they are shown, not sent to the terminal.
-    private static string Printable(string text)
-    {
-        if (!text.Any(char.IsControl)) return text;
-        var printable = new StringBuilder(text.Length + 16);
-        foreach (var character in text)
-        {
-            if (char.IsControl(character)) printable.Append($"\\x{(int)character:X2}");
-            else printable.Append(character);
-        }
-
-        return printable.ToString();
+        return LogText.Clean($"{found} in {report.Root}: {report.Routes} routes, {report.Pois} POIs and {report.Files} files checked");
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TrailGuide.Platform;
 
 namespace TrailGuide.Catalogue.Checking;
 
@@ -23,7 +24,7 @@ internal static class Coordinates
         var shown = value.ToString(CultureInfo.InvariantCulture);
         var raw = RawField(text, row, field);
         var why = raw.Contains(',')
-            ? $" ({Quote.Of(raw)} reads as {shown}, since \",\" separates digit groups and only \".\" is the decimal point)"
+            ? $" ({LogText.Quote(raw)} reads as {shown}, since \",\" separates digit groups and only \".\" is the decimal point)"
             : "";
         problems.Add(new CheckProblem(AssetNames.PoiTable, row.Line, name, ProblemKind.CoordinateOutOfRange,
             $"{name} {shown} is out of range (−{limit} to {limit}){why}, so the POI cannot be placed on the map"));

@@ -1,7 +1,8 @@
+using TrailGuide.Platform;
 namespace TrailGuide.Catalogue.Checking;
 
 /// <summary>A POI as the loader reads it, with the line of the POI table that holds it.</summary>
 internal sealed record PoiRow(PathData Poi, int Line)
 {
-    public string Name => $"POI {Poi.id} {Quote.Of(Poi.poiTitle)}";
+    public string Name => $"POI {Poi.id} {LogText.Quote(Poi.poiTitle)}";
 }

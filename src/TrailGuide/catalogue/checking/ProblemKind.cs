@@ -6,6 +6,9 @@ public enum ProblemKind
     /// <summary>A table row the loader stops at, or a table it cannot read at all.</summary>
     BadRow,
     MissingFile,
+
+    /// <summary>A file that is there but cannot be read: too large, a failing server, no answer in time.</summary>
+    UnreadableFile,
     UndecodableFile,
 
     /// <summary>A derived name that would leave the asset root, which the app never reads.</summary>

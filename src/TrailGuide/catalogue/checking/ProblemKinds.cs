@@ -7,6 +7,7 @@ public static class ProblemKinds
     {
         ProblemKind.BadRow => "bad-row",
         ProblemKind.MissingFile => "missing-file",
+        ProblemKind.UnreadableFile => "unreadable-file",
         ProblemKind.UndecodableFile => "undecodable-file",
         ProblemKind.RefusedName => "refused-name",
         ProblemKind.GpxWithoutTrack => "gpx-without-track",

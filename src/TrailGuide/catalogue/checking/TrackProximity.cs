@@ -1,4 +1,5 @@
 using System.Globalization;
+using TrailGuide.Platform;
 using TrailGuide.Platform.Map;
 
 namespace TrailGuide.Catalogue.Checking;
@@ -29,7 +30,7 @@ internal static class TrackProximity
         {
             if (distances[place] <= MaxMetres) continue;
             var poi = pois[place];
-            var names = string.Join(", ", routesOf[place].Select(index => Quote.Of(routes[index].Route.name)));
+            var names = string.Join(", ", routesOf[place].Select(index => LogText.Quote(routes[index].Route.name)));
             var metres = distances[place].ToString("0", CultureInfo.InvariantCulture);
             problems.Add(new CheckProblem(AssetNames.PoiTable, poi.Line, "latitude", ProblemKind.PoiFarFromTrack,
                 $"{poi.Name} lies {metres} m from the nearest track of its routes ({names}), more than {MaxMetres:0} m"));

@@ -58,6 +58,19 @@ public sealed class ContentCheckerTests
         Assert.Contains(loss, problems.First(problem => problem.File == table).Message);
     }
 
+    [Fact]
+    public void A_link_out_of_the_asset_root_is_refused_as_the_app_refuses_it()
+    {
+        using var root = BrokenSample.CopyOfSample();
+        var track = Path.Combine(root.Folder, "Gpx", "vallone_fenera.gpx");
+        File.Move(track, Path.Combine(root.Parent, "outside.gpx"));
+        File.CreateSymbolicLink(track, Path.Combine(root.Parent, "outside.gpx"));
+
+        var problem = Assert.Single(Check(new LocalFolderAssetSource(root.Folder)).Problems);
+
+        Assert.Equal(("ROUTE.csv", 4, "gpxFileName", ProblemKind.RefusedName), (problem.File, problem.Line, problem.Field, problem.Kind));
+    }
+
     private static CheckReport Check(IAssetSource source) => new ContentChecker(source).Check().GetAwaiter().GetResult();
 
     private static LoopbackHttpServer Served(TempAssetRoot root)
