@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrailGuide.Catalogue;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Map;
 using TrailGuide.State;
@@ -7,11 +8,15 @@ namespace TrailGuide.Map;
 
 /// <summary>
 /// The route page's map: draws the chosen route, puts a marker on each of its POIs and centres the
-/// map on them at zoom 14. Sits on the map object, beside the map view and a <see cref="GpxReader"/>.
+/// map on them at zoom 14. A POI whose coordinates are no place on Earth (logged by the loader) gets no
+/// marker and no say in the centre; when no POI sets the view, the route's track is framed once it is
+/// drawn, so the visitor still sees the route. Sits on the map object, beside the map view and a
+/// <see cref="GpxReader"/>.
 /// </summary>
 public sealed class PercorsoMapController : Component
 {
     private const int PoiZoom = 14;
+    private const float TrackMargin = 60;
 
     private GpxReader? gpxReader;
     private int idPath;
@@ -66,6 +71,7 @@ public sealed class PercorsoMapController : Component
         foreach (var poi in GameManager.Instance.PathDataList ?? [])
         {
             if (poi.pathTitle is null || !poi.pathTitle.Contains(title, StringComparison.OrdinalIgnoreCase)) continue;
+            if (!PoiCoordinates.AreOnEarth(poi)) continue;
             poiMarkers.Add(mapView!.Markers.Create((double)poi.longitude, (double)poi.latitude, poi.poiTitle));
             centraLong += poi.longitude;
             centralLat += poi.latitude;
@@ -79,8 +85,30 @@ public sealed class PercorsoMapController : Component
 
     private void SetMapsView()
     {
-        if (centralLat == 0 || centraLong == 0) return;
+        if (centralLat == 0 || centraLong == 0)
+        {
+            if (idPath != 0) StartStep(FrameTrackOnceDrawn());
+            return;
+        }
+
         mapView!.SetZoom(PoiZoom);
         mapView.SetCenter(new Vector2(centraLong, centralLat));
+    }
+
+    private IEnumerator<Wait?> FrameTrackOnceDrawn()
+    {
+        yield return Wait.Until(() => gpxReader!.Routes.Count > 0);
+        var track = gpxReader!.Routes[0].routeDrawingLine;
+        if (mapView!.MovedByUser || track.Points.Count == 0) yield break;
+        var bounds = track.Geometry.Bounds;
+        if (bounds.MaxX > bounds.MinX || bounds.MaxY > bounds.MinY)
+        {
+            mapView.FitBounds(bounds, TrackMargin);
+            yield break;
+        }
+
+        // A track of one point has no extent to frame.
+        mapView.SetZoom(PoiZoom);
+        mapView.SetCenter(track.Points[0]);
     }
 }

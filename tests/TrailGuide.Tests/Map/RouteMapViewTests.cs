@@ -57,13 +57,46 @@ public sealed class RouteMapViewTests : IDisposable
         Assert.Equal(3, Assert.Single(host.Reader.Routes).id);
     }
 
-    [Fact]
-    public void Without_pois_the_map_keeps_its_view()
+    [Theory]
+    [InlineData("no POI at all")]
+    [InlineData("POIs of other routes only")]
+    public void Without_pois_the_view_is_left_until_the_track_is_drawn_then_the_track_is_framed(string pois)
     {
-        var host = Open("Alta Via", [MapTestHost.RouteRecord(1, "Alta Via")], []);
+        var host = Open("Alta Via", [MapTestHost.RouteRecord(1, "Alta Via")],
+            pois == "no POI at all" ? [] : [MapTestHost.Poi(1, "Elsewhere", "Bassa", 45.0f, 8.0f)]);
+        Assert.Equal((12, 0f), (host.Map.Zoom, host.Map.Center.X));
 
-        Assert.Equal(12, host.Map.Zoom);
-        Assert.Equal(0, host.Map.Center.X, 0.0001f);
+        host.StepUntilDrawn(1);
+        host.Host.Step();
+
+        var visible = host.Map.Viewport.Covering(host.Map.VisibleRect());
+        var track = host.Map.Elements.Bounds();
+        Assert.True(visible.Union(track) == visible, "the track is not all in view");
+        Assert.InRange(host.Map.Zoom, 10, 14);
+    }
+
+    public static TheoryData<float, float> PlacesOffTheEarth() => new()
+    {
+        { float.NaN, 7.0f },
+        { 46.0f, float.PositiveInfinity },
+        { 455f, 7.0f },
+        { 46.0f, -200f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlacesOffTheEarth))]
+    public void A_poi_off_the_earth_gets_no_marker_and_no_part_in_the_centre(float latitude, float longitude)
+    {
+        var host = Open("Alta Via", [MapTestHost.RouteRecord(1, "Alta Via")],
+        [
+            MapTestHost.Poi(1, "Lago", "Alta Via", 46.0f, 7.0f),
+            MapTestHost.Poi(2, "Astray", "Alta Via", latitude, longitude),
+        ]);
+
+        Assert.Equal(["Lago"], host.Map.Markers.Items.Select(marker => marker.Label));
+        Assert.Equal(14, host.Map.Zoom);
+        Assert.Equal(46.0f, host.Map.Center.Y, 0.0001f);
+        Assert.Equal(7.0f, host.Map.Center.X, 0.0001f);
     }
 
     [Fact]
