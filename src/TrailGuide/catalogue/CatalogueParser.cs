@@ -14,18 +14,27 @@ internal static class CatalogueParser
     private const int MediaFields = 3;
     private const int RouteFields = 5;
 
-    /// <summary>Every POI row in file order; nothing is returned when a row is bad.</summary>
-    public static List<PathData> Pois(string data, string table)
+    /// <summary>Every POI row in file order; nothing is returned when a row is bad. The line of each POI goes to <paramref name="lines"/> when given.</summary>
+    public static List<PathData> Pois(string data, string table, List<int>? lines = null)
     {
         var pois = new List<PathData>();
-        foreach (var tableRow in CatalogueTable.Rows(data, table)) pois.Add(Poi(tableRow.In(data), table, tableRow.Line));
+        foreach (var tableRow in CatalogueTable.Rows(data, table))
+        {
+            pois.Add(Poi(tableRow.In(data), table, tableRow.Line));
+            lines?.Add(tableRow.Line);
+        }
+
         return pois;
     }
 
-    /// <summary>Appends each route row to <paramref name="routes"/> as it is read, so the rows before a bad one stay.</summary>
-    public static void AddRoutes(string data, string table, List<RouteData> routes)
+    /// <summary>Appends each route row to <paramref name="routes"/> as it is read, so the rows before a bad one stay; its line to <paramref name="lines"/> when given.</summary>
+    public static void AddRoutes(string data, string table, List<RouteData> routes, List<int>? lines = null)
     {
-        foreach (var tableRow in CatalogueTable.Rows(data, table)) routes.Add(Route(tableRow.In(data), table, tableRow.Line));
+        foreach (var tableRow in CatalogueTable.Rows(data, table))
+        {
+            routes.Add(Route(tableRow.In(data), table, tableRow.Line));
+            lines?.Add(tableRow.Line);
+        }
     }
 
     /// <summary>

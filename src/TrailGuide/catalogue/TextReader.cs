@@ -1,3 +1,4 @@
+using System.Globalization;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
 using TrailGuide.State;
@@ -6,7 +7,11 @@ namespace TrailGuide.Catalogue;
 
 /// <summary>
 /// Loads the catalogue into the app state each time its screen is loaded: the POI table and the
-/// route table side by side, then the media table, which names the POIs' pictures.
+/// route table side by side, then the media table, which names the POIs' pictures. The reads are
+/// steps of the app state, which survives screen changes, so a visitor who leaves the screen before
+/// a slow read ends still gets the catalogue; a load that a newer one replaces drops what it reads.
+/// The app state's <see cref="GameManager.CatalogueStatus"/> tells how far each table has come, and
+/// a read cancelled before it ends is logged.
 /// </summary>
 public sealed class TextReader : Component
 {
@@ -14,6 +19,11 @@ public sealed class TextReader : Component
     private const string imageCsv = AssetNames.MediaTable;
     private const string routeCsv = AssetNames.RouteTable;
 
+    // Rows named in the one warning about route ids; the rest are counted.
+    private const int ListedRows = 10;
+
+    private GameManager? appState;
+    private int generation;
     private bool started;
     private int readsInFlight;
 
@@ -23,7 +33,10 @@ public sealed class TextReader : Component
     /// <summary>Parses the POI table and stores the whole list only when every row was read; then reads the media table.</summary>
     public void ParseData(string data)
     {
-        GameManager.Instance.PathDataList = CatalogueParser.Pois(data, fileName);
+        var lines = new List<int>();
+        var pois = CatalogueParser.Pois(data, fileName, lines);
+        GameManager.Instance.PathDataList = pois;
+        ReportPoisOffEarth(pois, lines);
         GetData(imageCsv, 1);
     }
 
@@ -35,50 +48,123 @@ public sealed class TextReader : Component
     public void ParseGpxFileData(string data)
     {
         var routes = new List<RouteData>();
+        var lines = new List<int>();
         GameManager.Instance.RouteDataList = routes;
-        CatalogueParser.AddRoutes(data, routeCsv, routes);
+        try
+        {
+            CatalogueParser.AddRoutes(data, routeCsv, routes, lines);
+        }
+        finally
+        {
+            ReportMisnumberedRoutes(routes, lines);
+        }
     }
 
     protected override void OnStart()
     {
         started = true;
+        appState = GameManager.Instance;
+        var status = appState.CatalogueStatus;
+        generation = ++status.Generation;
+        status.Pois = CatalogueLoadState.Loading;
+        status.Routes = CatalogueLoadState.Loading;
         GetData(fileName, 0);
         GetData(routeCsv, 2);
     }
 
     private void GetData(string csvFile, int fileTypeIndex) =>
-        StartStep(GetDataTask(AssetPaths.Location(Runtime, csvFile), fileTypeIndex));
+        (appState ?? GameManager.Instance).StartStep(GetDataTask(csvFile, AssetPaths.Location(Runtime, csvFile), fileTypeIndex));
 
-    private IEnumerator<Wait?> GetDataTask(string location, int fileTypeIndex)
+    private IEnumerator<Wait?> GetDataTask(string table, string location, int fileTypeIndex)
     {
+        var log = Runtime.Log;
+        var ended = false;
         readsInFlight++;
         try
         {
             using var request = AssetRequest.ForText(Runtime, location);
             request.Send();
             yield return Wait.For(request);
-            if (request.NetworkError)
+            ended = true;
+            if (IsReplaced)
             {
-                Log.Error("Netwok error");
+                log.Info($"TextReader: {table} arrived for a catalogue load that a newer one replaced, so it is dropped");
                 yield break;
             }
 
-            switch (fileTypeIndex)
+            if (request.NetworkError)
             {
-                case 0:
-                    ParseData(request.Text);
-                    break;
-                case 1:
-                    ParseImageFileData(request.Text);
-                    break;
-                case 2:
-                    ParseGpxFileData(request.Text);
-                    break;
+                log.Error("Netwok error");
+                log.Info($"TextReader: {location} could not be read: {request.Error}");
+                SetState(fileTypeIndex, CatalogueLoadState.Failed);
+                yield break;
             }
+
+            if (request.StatusError) log.Info($"TextReader: {location} answered {request.Error}; the answer is read as the table");
+            SetState(fileTypeIndex, Parse(fileTypeIndex, request.Text, log));
         }
         finally
         {
             readsInFlight--;
+            if (!ended) log.Warning($"TextReader: the read of {table} was cancelled before it ended, so that table is not loaded");
         }
+    }
+
+    // A bad row ends the parse with its line in the log, as a failure of the loader's own step would.
+    private CatalogueLoadState Parse(int fileTypeIndex, string text, AppLog log)
+    {
+        try
+        {
+            switch (fileTypeIndex)
+            {
+                case 0:
+                    ParseData(text);
+                    break;
+                case 1:
+                    ParseImageFileData(text);
+                    break;
+                case 2:
+                    ParseGpxFileData(text);
+                    break;
+            }
+
+            return CatalogueLoadState.Loaded;
+        }
+        catch (Exception exception)
+        {
+            log.Error($"{nameof(TextReader)}: {exception.Message}");
+            return CatalogueLoadState.Failed;
+        }
+    }
+
+    private bool IsReplaced => generation != 0 && (appState ?? GameManager.Instance).CatalogueStatus.Generation != generation;
+
+    private void SetState(int fileTypeIndex, CatalogueLoadState state)
+    {
+        var status = (appState ?? GameManager.Instance).CatalogueStatus;
+        if (fileTypeIndex == 0) status.Pois = state;
+        else if (fileTypeIndex == 2) status.Routes = state;
+    }
+
+    // The table's rules accept any number; a coordinate no place on Earth has would send the route map's centre astray.
+    private void ReportPoisOffEarth(List<PathData> pois, List<int> lines)
+    {
+        for (var place = 0; place < pois.Count; place++)
+        {
+            var poi = pois[place];
+            if (PoiCoordinates.AreOnEarth(poi)) continue;
+            Log.Error(string.Create(CultureInfo.InvariantCulture,
+                $"TextReader: {fileName} line {lines[place]}: POI {poi.id} {LogText.Quote(poi.poiTitle)} is at latitude {poi.latitude}, longitude {poi.longitude}, which is no place on Earth, so it gets no map marker"));
+        }
+    }
+
+    // The route page and the end-marker pictures take a route by its place, so ids out of step show the wrong route.
+    private void ReportMisnumberedRoutes(List<RouteData> routes, List<int> lines)
+    {
+        var differing = Enumerable.Range(0, routes.Count).Where(place => routes[place].id != place + 1).ToArray();
+        if (differing.Length == 0) return;
+        var listed = string.Join(", ", differing.Take(ListedRows).Select(place => $"line {lines[place]} has id {routes[place].id} in place {place + 1}"));
+        var more = differing.Length > ListedRows ? $" and {differing.Length - ListedRows} more" : "";
+        Log.Warning($"TextReader: {routeCsv}: route ids should run 1, 2, 3 … in row order, since the route page and the end-marker pictures take a route by its place; {listed}{more}");
     }
 }

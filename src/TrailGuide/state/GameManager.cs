@@ -53,6 +53,9 @@ public sealed class GameManager : Component
         }
     }
 
+    /// <summary>How far the catalogue loader has come with each table, for screens that wait for the lists.</summary>
+    public CatalogueStatus CatalogueStatus { get; } = new();
+
     /// <summary>Every POI of the catalogue in file order; null until the catalogue loader stores it.</summary>
     public List<PathData>? PathDataList
     {

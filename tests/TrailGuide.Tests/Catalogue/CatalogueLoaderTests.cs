@@ -213,6 +213,43 @@ public sealed class CatalogueLoaderTests : IDisposable
         Assert.Equal("uno.jpg", Assert.Single(firstPois).imgUrl);
     }
 
+    [Theory]
+    [InlineData("NaN", "7.2", "latitude NaN, longitude 7.2")]
+    [InlineData("46.1", "Infinity", "latitude 46.1, longitude Infinity")]
+    [InlineData("1e40", "7.2", "latitude Infinity, longitude 7.2")]
+    [InlineData("45,5", "7.2", "latitude 455, longitude 7.2")]
+    [InlineData("46.1", "-200", "latitude 46.1, longitude -200")]
+    public void A_poi_whose_coordinates_are_no_place_on_earth_is_kept_and_named_in_an_error_line(string latitude, string longitude, string place)
+    {
+        var app = Load(Tables(pois: $"{PoiRow(1, "Uno", "A")}\n{PoiRow(2, "Astray", "A", latitude, longitude)}\n"));
+
+        Assert.Equal(2, app.AppState.PathDataList!.Count);
+        Assert.Equal(
+            $"TextReader: BASE_TAB.csv line 3: POI 2 \"Astray\" is at {place}, which is no place on Earth, so it gets no map marker",
+            Assert.Single(app.Errors));
+    }
+
+    [Theory]
+    [InlineData("1,2,3", null)]
+    [InlineData("1,3,2", "line 3 has id 3 in place 2, line 4 has id 2 in place 3")]
+    [InlineData("1,1", "line 3 has id 1 in place 2")]
+    [InlineData("2,3,4", "line 2 has id 2 in place 1, line 3 has id 3 in place 2, line 4 has id 4 in place 3")]
+    public void Route_ids_out_of_step_with_their_rows_are_named_in_one_warning(string ids, string? rows)
+    {
+        var table = string.Concat(ids.Split(',').Select(id => $"{id};Route {id};r{id}.gpx;1 h;100\n"));
+        var app = Load(Tables(routes: table));
+
+        Assert.Equal(ids.Split(',').Length, app.AppState.RouteDataList!.Count);
+        var warnings = app.Host.Log.Lines.Where(line => line.Level == LogLevel.Warning).Select(line => line.Text).ToArray();
+        if (rows is null)
+        {
+            Assert.Empty(warnings);
+            return;
+        }
+
+        Assert.EndsWith($"take a route by its place; {rows}", Assert.Single(warnings));
+    }
+
     private static string Table(string lineEnd, string header, params string[] rows) =>
         string.Concat(new[] { header }.Concat(rows).Select(line => line + lineEnd));
 

@@ -9,7 +9,7 @@ internal static class Coordinates
     private const int LatitudeField = 2;
     private const int LongitudeField = 3;
 
-    public static bool InRange(PathData poi) => InRange(poi.latitude, 90) && InRange(poi.longitude, 180);
+    public static bool InRange(PathData poi) => PoiCoordinates.AreOnEarth(poi);
 
     public static void Check(PathData poi, string text, TableRow row, List<CheckProblem> problems)
     {
@@ -30,7 +30,7 @@ internal static class Coordinates
             $"{name} {shown} is out of range (−{limit} to {limit}){why}, so the POI cannot be placed on the map"));
     }
 
-    private static bool InRange(float value, float limit) => float.IsFinite(value) && Math.Abs(value) <= limit;
+    private static bool InRange(float value, float limit) => PoiCoordinates.Within(value, limit);
 
     private static string RawField(string text, TableRow row, int field)
     {

@@ -23,6 +23,12 @@ internal sealed class MemoryAssetSource : IAssetSource
         return this;
     }
 
+    public MemoryAssetSource Without(string relative)
+    {
+        files.TryRemove(relative, out _);
+        return this;
+    }
+
     public Task<AssetResponse> FetchAsync(string location, long maxBytes, CancellationToken cancellation)
     {
         var relative = AssetPaths.RelativeTo(Root, location) ?? location;
