@@ -31,7 +31,7 @@ internal static class Program
             return ExitCodes.Ok;
         }
 
-        var painters = PainterRegistry.BuiltIn().Add(new MapPainter());
+        var painters = PainterRegistry.BuiltIn().Add(new MapPainter()).Add(new Field.CameraPlanePainter());
         return DesktopApp.Run(options, painters);
     }
 }

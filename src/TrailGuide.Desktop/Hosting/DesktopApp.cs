@@ -54,6 +54,18 @@ internal static class DesktopApp
             return ExitCodes.BadOptions;
         }
 
+        (Platform.Camera.ICameraService Camera, Platform.Location.ILocationService Location, Platform.Permissions.IPermissionService Permissions) field;
+        try
+        {
+            field = Field.FieldDevices.Open(options, log);
+        }
+        catch (ArgumentException exception)
+        {
+            Console.Error.WriteLine(exception.Message);
+            return ExitCodes.BadOptions;
+        }
+
+        using var location = field.Location as IDisposable;
         try
         {
             log.Info($"TrailGuide starting; asset root {assets.Root}");
@@ -62,6 +74,10 @@ internal static class DesktopApp
                 Log = log,
                 Assets = assets,
                 Tiles = tiles,
+                Camera = field.Camera,
+                Location = field.Location,
+                Permissions = field.Permissions,
+                TriggerWindowDegrees = options.TriggerWindow,
                 Audio = options.Headless ? clock => new Platform.Audio.SilentAudioDevice(clock) : clock => RaylibAudioDevice.OpenOrSilent(clock, log),
             };
             // Before the runtime opens the audio device and the window opens, so their first messages reach the log.

@@ -85,20 +85,23 @@ internal sealed class WindowSurface : IFrameSurface, IDisposable
         // Polled here, once a frame and just before it is read, so what the visitor did while the loop slept is not a frame late.
         Raylib.PollInputEvents();
         scaler = new CanvasScaler(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        runtime.SetWindowSize(scaler.WindowWidth, scaler.WindowHeight);
         var frame = input.Map(reader.Read(), scaler);
         return new DisplayFrame(seconds, frame, scaler.CanvasSize, Raylib.WindowShouldClose());
     }
 
     public void EndFrame(bool last)
     {
-        var shown = renderer.Describe(scaler);
+        var shown = HashCode.Combine(renderer.Describe(scaler), Field.ShakenView.Offset(runtime));
         var screenshotNow = last && screenshot is not null;
         drawn = shown != drawnShown || screenshotNow || WindowWasDisturbed();
         if (!drawn) return;
         drawnShown = shown;
 
         Raylib.BeginDrawing();
+        Field.ShakenView.Begin(runtime, scaler);
         renderer.Draw(scaler);
+        Field.ShakenView.End();
         // The commands go to the GPU here, and the buffers are swapped in Present, without EndDrawing,
         // which would poll input a second time (losing presses) and pace the frame with a busy wait.
         Rlgl.DrawRenderBatchActive();

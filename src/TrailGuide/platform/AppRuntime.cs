@@ -1,9 +1,12 @@
 using System.Numerics;
 using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Camera;
 using TrailGuide.Platform.Location;
 using TrailGuide.Platform.Map;
 using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Qr;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Vibration;
 
 namespace TrailGuide.Platform;
 
@@ -27,6 +30,10 @@ public sealed class AppRuntime : IDisposable
         Tiles = services.Tiles;
         Permissions = services.Permissions;
         Location = services.Location;
+        Camera = services.Camera;
+        QrDecoders = services.QrDecoders;
+        Vibration = services.Vibration;
+        TriggerWindowDegrees = services.TriggerWindowDegrees;
         Lifecycle = new Lifecycle(this);
         Steps = new StepScheduler(this);
         Timers = new TimerScheduler(this);
@@ -34,6 +41,7 @@ public sealed class AppRuntime : IDisposable
         PersistentRoot = new ScreenObject(this, "(survives screen changes)", LayoutRect.Fill()) { IsLive = true };
         ScreenRoot = new ScreenObject(this, "(no screen)", LayoutRect.Fill()) { IsLive = true };
         Current = this;
+        foreach (var service in new object[] { Permissions, Location, Camera, Vibration }.OfType<IRuntimeAware>().Distinct()) service.Attach(this);
     }
 
     /// <summary>The runtime of this process, for the class-wide access points of app components.</summary>
@@ -56,6 +64,16 @@ public sealed class AppRuntime : IDisposable
 
     public ILocationService Location { get; }
 
+    public ICameraService Camera { get; }
+
+    /// <summary>Makes a new QR decoder.</summary>
+    public Func<IQrDecoder> QrDecoders { get; }
+
+    public IVibrator Vibration { get; }
+
+    /// <summary>How far from a POI, in degrees on each axis, a position still lies on it.</summary>
+    public double TriggerWindowDegrees { get; }
+
     public BackgroundWork Background { get; } = new();
 
     public StepScheduler Steps { get; }
@@ -66,6 +84,9 @@ public sealed class AppRuntime : IDisposable
     public RectF Canvas { get; private set; } = new(0, 0, CanvasScaler.Portrait.X, CanvasScaler.Portrait.Y);
 
     public bool IsLandscape => Canvas.Width > Canvas.Height;
+
+    /// <summary>The window's size in pixels (the canvas's own size until a host says otherwise).</summary>
+    public Vector2 ScreenPixels { get; private set; } = CanvasScaler.Portrait;
 
     public ScreenObject ScreenRoot { get; private set; }
 
@@ -117,6 +138,13 @@ public sealed class AppRuntime : IDisposable
 
     /// <summary>Called by the host before a frame when the window's shape gave the canvas another size.</summary>
     public void SetCanvasSize(Vector2 size) => Canvas = new RectF(0, 0, size.X, size.Y);
+
+    /// <summary>Called by the host before a frame with the window's size in pixels; the canvas follows its shape.</summary>
+    public void SetWindowSize(float width, float height)
+    {
+        ScreenPixels = new Vector2(width, height);
+        SetCanvasSize(new CanvasScaler(width, height).CanvasSize);
+    }
 
     /// <summary>The first live component of the class among the loaded screens' objects.</summary>
     public T? FindComponent<T>() where T : class

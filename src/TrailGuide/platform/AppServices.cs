@@ -1,7 +1,10 @@
 using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Camera;
 using TrailGuide.Platform.Location;
 using TrailGuide.Platform.Map;
 using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Qr;
+using TrailGuide.Platform.Vibration;
 
 namespace TrailGuide.Platform;
 
@@ -21,4 +24,18 @@ public sealed class AppServices
 
     /// <summary>The location service of the field aids; none by default.</summary>
     public ILocationService Location { get; init; } = new NoLocationService();
+
+    /// <summary>The device's cameras; none by default.</summary>
+    public ICameraService Camera { get; init; } = new NoCameraService();
+
+    /// <summary>Makes a QR decoder; the scanner makes a new one for every attempt.</summary>
+    public Func<IQrDecoder> QrDecoders { get; init; } = () => new ZXingQrDecoder();
+
+    public IVibrator Vibration { get; init; } = new ScreenShake();
+
+    /// <summary>How far from a POI, in degrees on each axis, a position still lies on it for location-triggered audio.</summary>
+    public double TriggerWindowDegrees { get; init; } = DefaultTriggerWindow;
+
+    /// <summary>About one metre.</summary>
+    public const double DefaultTriggerWindow = 0.00001;
 }

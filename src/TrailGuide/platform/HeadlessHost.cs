@@ -98,7 +98,7 @@ public sealed class HeadlessHost : IDisposable, IFrameSurface
     }
 
     /// <summary>Lays the screens out as a window of this many pixels would (portrait 1080 × 1920 until called).</summary>
-    public void SetWindowSize(float width, float height) => Runtime.SetCanvasSize(new CanvasScaler(width, height).CanvasSize);
+    public void SetWindowSize(float width, float height) => Runtime.SetWindowSize(width, height);
 
     public void PressBack() => queuedBack = true;
 

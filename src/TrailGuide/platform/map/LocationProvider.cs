@@ -11,7 +11,7 @@ public sealed class LocationProvider : Component
 {
     private long lastSequence = -1;
 
-    /// <summary>Where positions come from; null while the screen has no position source.</summary>
+    /// <summary>Where positions come from: the runtime's location service when it feeds maps, unless the layout sets another; null while there is none.</summary>
     public ILocationSource? Source { get; set; }
 
     /// <summary>The last position registered, x = longitude, y = latitude; null until one arrives.</summary>
@@ -28,6 +28,8 @@ public sealed class LocationProvider : Component
         map.SetCenter(position);
         map.RequestRedraw();
     }
+
+    protected override void OnCreate() => Source ??= Runtime.Location as ILocationSource;
 
     protected override void OnUpdate()
     {

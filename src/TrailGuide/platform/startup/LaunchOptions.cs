@@ -1,3 +1,5 @@
+using TrailGuide.Platform.Location;
+
 namespace TrailGuide.Platform.Startup;
 
 /// <summary>What the command line asked for; paths are already made absolute.</summary>
@@ -40,4 +42,20 @@ public sealed record LaunchOptions
 
     /// <summary>Print frame times, start-up time and peak memory when the program ends.</summary>
     public bool Stats { get; init; }
+
+    /// <summary>The camera: "webcam" (the first one found), "none", or "file:" and an absolute picture or folder path.</summary>
+    public string Camera { get; init; } = Webcam;
+
+    public const string Webcam = "webcam";
+
+    public const string PictureCameraPrefix = "file:";
+
+    /// <summary>Where positions come from.</summary>
+    public LocationChoice Location { get; init; } = LocationChoice.Default;
+
+    /// <summary>Permission names answered Allow before anything asks.</summary>
+    public IReadOnlyList<string> Grant { get; init; } = [];
+
+    /// <summary>How far from a POI, in degrees on each axis, a position still lies on it.</summary>
+    public double TriggerWindow { get; init; } = AppServices.DefaultTriggerWindow;
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using TrailGuide.Platform.Location;
+using TrailGuide.Platform.Permissions;
 
 namespace TrailGuide.Platform.Startup;
 
@@ -23,6 +25,15 @@ public static class LaunchOptionsParser
           --tile-cache DIR   keep downloaded tiles in DIR (default: in memory only)
           --route TITLE      choose that route at start-up, as its route button would
           --stats            print frame times, start-up time and peak memory when the program ends
+          --camera SOURCE    the QR scanner's camera: webcam (default: the first one found),
+                             file:PATH (a picture, or a folder of pictures shown 2 s each) or none
+          --location SOURCE  where positions come from: gpsd[:HOST[:PORT]] (default 127.0.0.1:2947),
+                             replay:FILE.gpx[@SPEED] (walks the track at 1.2 m/s × SPEED),
+                             fixed:LAT,LON or none
+          --grant LIST       answer Allow in advance for these permissions: camera, location
+          --trigger-window DEGREES
+                             how near a POI, on each axis, a position starts its commentary
+                             (default 0.00001, about a metre)
           --help             show this list and exit
         """;
 
@@ -47,6 +58,10 @@ public static class LaunchOptionsParser
                 "--tile-cache" => options with { TileCache = Path.GetFullPath(NotEmpty(name, Value())) },
                 "--route" => options with { Route = NotEmpty(name, Value()) },
                 "--stats" => options with { Stats = true },
+                "--camera" => options with { Camera = CameraSource(Value()) },
+                "--location" => options with { Location = Location(Value()) },
+                "--grant" => options with { Grant = Permissions(Value()) },
+                "--trigger-window" => options with { TriggerWindow = Degrees(name, Value()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new LaunchOptionsException($"Unknown option: {name}"),
             };
@@ -55,6 +70,47 @@ public static class LaunchOptionsParser
         if (options.Headless && options.Screenshot is not null) throw new LaunchOptionsException("--screenshot needs a window; it cannot be used with --headless");
         return options;
     }
+
+    private static string CameraSource(string value)
+    {
+        if (value.Equals(LaunchOptions.Webcam, StringComparison.OrdinalIgnoreCase)) return LaunchOptions.Webcam;
+        if (value.Equals("none", StringComparison.OrdinalIgnoreCase)) return "none";
+        if (value.StartsWith(LaunchOptions.PictureCameraPrefix, StringComparison.OrdinalIgnoreCase) && value.Length > LaunchOptions.PictureCameraPrefix.Length)
+        {
+            return LaunchOptions.PictureCameraPrefix + Path.GetFullPath(value[LaunchOptions.PictureCameraPrefix.Length..]);
+        }
+
+        throw new LaunchOptionsException($"--camera needs webcam, file:PATH or none, not \"{value}\"");
+    }
+
+    private static LocationChoice Location(string value)
+    {
+        try
+        {
+            return LocationChoice.Parse(value);
+        }
+        catch (FormatException exception)
+        {
+            throw new LaunchOptionsException(exception.Message);
+        }
+    }
+
+    private static string[] Permissions(string value)
+    {
+        var names = value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        if (names.Length == 0) throw new LaunchOptionsException("--grant needs camera, location or both, separated by a comma");
+        return [.. names.Select(name => name.ToLowerInvariant() switch
+        {
+            "camera" => Permission.Camera,
+            "location" => Permission.FineLocation,
+            _ => throw new LaunchOptionsException($"--grant knows the permissions camera and location, not \"{name}\""),
+        }).Distinct()];
+    }
+
+    private static double Degrees(string name, string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var degrees) && degrees > 0 && degrees <= 1
+            ? degrees
+            : throw new LaunchOptionsException($"{name} needs a number of degrees above 0 and at most 1, not \"{value}\"");
 
     private static string NotEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new LaunchOptionsException($"{name} needs a value") : value;

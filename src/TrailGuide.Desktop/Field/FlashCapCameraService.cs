@@ -1,0 +1,64 @@
+using FlashCap;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Camera;
+
+namespace TrailGuide.Desktop.Field;
+
+/// <summary>The machine's webcams through FlashCap (V4L2 on Linux, DirectShow on Windows, AVFoundation on macOS).</summary>
+internal sealed class FlashCapCameraService : ICameraService
+{
+    private readonly (WebCamDevice Device, CaptureDeviceDescriptor Descriptor)[] cameras;
+    private readonly AppLog log;
+
+    private FlashCapCameraService((WebCamDevice Device, CaptureDeviceDescriptor Descriptor)[] cameras, AppLog log)
+    {
+        this.cameras = cameras;
+        this.log = log;
+        Devices = [.. cameras.Select(camera => camera.Device)];
+    }
+
+    public IReadOnlyList<WebCamDevice> Devices { get; }
+
+    /// <summary>Lists the webcams with a frame format the app can read; none when the listing itself fails.</summary>
+    public static FlashCapCameraService Find(AppLog log)
+    {
+        var found = new List<(WebCamDevice, CaptureDeviceDescriptor)>();
+        try
+        {
+            foreach (var descriptor in new CaptureDevices().EnumerateDescriptors())
+            {
+                var usable = descriptor.Characteristics.Where(FlashCapFeed.CanRead).ToArray();
+                if (usable.Length == 0) continue;
+                var sizes = usable.Select(mode => new Resolution(mode.Width, mode.Height)).Distinct().ToArray();
+                found.Add((new WebCamDevice(descriptor.Name, sizes), descriptor));
+            }
+        }
+        catch (Exception exception)
+        {
+            log.Warning($"Webcams could not be listed: {exception.Message}");
+        }
+
+        return new FlashCapCameraService([.. found], log);
+    }
+
+    public ICameraFeed Open(WebCamDevice device, int requestedWidth, int requestedHeight)
+    {
+        var descriptor = cameras.First(camera => camera.Device == device).Descriptor;
+        var mode = Nearest(descriptor.Characteristics.Where(FlashCapFeed.CanRead), requestedWidth, requestedHeight);
+        log.Info($"Webcam \"{device.Name}\": {mode.Width}x{mode.Height} {mode.PixelFormat} for a {requestedWidth}x{requestedHeight} request");
+        return new FlashCapFeed(descriptor, mode, log);
+    }
+
+    /// <summary>
+    /// The mode closest to the requested size, its long side compared with the request's long side
+    /// (a portrait window asks for a landscape camera's frame turned upright); then the higher frame rate.
+    /// </summary>
+    internal static VideoCharacteristics Nearest(IEnumerable<VideoCharacteristics> modes, int width, int height)
+    {
+        var (requestLong, requestShort) = (Math.Max(width, height), Math.Min(width, height));
+        return modes
+            .OrderBy(mode => Math.Abs(Math.Max(mode.Width, mode.Height) - requestLong) + Math.Abs(Math.Min(mode.Width, mode.Height) - requestShort))
+            .ThenByDescending(mode => (double)mode.FramesPerSecond)
+            .First();
+    }
+}

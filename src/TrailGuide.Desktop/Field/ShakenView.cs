@@ -1,0 +1,19 @@
+using System.Numerics;
+using Raylib_cs;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Vibration;
+
+namespace TrailGuide.Desktop.Field;
+
+/// <summary>Moves everything drawn between <see cref="Begin"/> and <see cref="End"/> by the screen shake that stands in for vibration.</summary>
+internal static class ShakenView
+{
+    /// <summary>How far the content is moved now, in layout units; part of what the window shows.</summary>
+    public static Vector2 Offset(AppRuntime runtime) => (runtime.Vibration as ScreenShake)?.Offset ?? Vector2.Zero;
+
+    public static void Begin(AppRuntime runtime, CanvasScaler scaler) =>
+        Raylib.BeginMode2D(new Camera2D { Offset = Offset(runtime) * scaler.Scale, Zoom = 1 });
+
+    public static void End() => Raylib.EndMode2D();
+}

@@ -1,0 +1,24 @@
+using TrailGuide.Platform.Map;
+
+namespace TrailGuide.Platform.Location;
+
+/// <summary>
+/// Where positions come from on this machine (a GPS daemon, a replayed track, a fixed place). Asked on
+/// the main thread; a receiver that works in the background publishes whole readings.
+/// </summary>
+public interface IPositionReceiver : IDisposable
+{
+    /// <summary>What the receiver is, for the log.</summary>
+    string Description { get; }
+
+    ReceiverState State { get; }
+
+    /// <summary>The latest fix (x = longitude, y = latitude), kept while the fix is lost; null before the first.</summary>
+    LocationReading? Fix { get; }
+
+    /// <summary>
+    /// Starts reaching the source when it is idle. After a failure it tries again at once when
+    /// <paramref name="retryNow"/> is set, otherwise only once a short pause has passed.
+    /// </summary>
+    void Wake(bool retryNow);
+}

@@ -1,0 +1,9 @@
+namespace TrailGuide.Platform.Location;
+
+public enum LocationKind
+{
+    Gpsd,
+    Replay,
+    Fixed,
+    None,
+}

@@ -1,0 +1,88 @@
+using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Permissions;
+
+namespace TrailGuide.Platform.Location;
+
+/// <summary>
+/// The location service over a position receiver. Enabled by the user once the location permission
+/// is granted. Started, it reports the receiver's state (reaching the source or waiting for a fix is
+/// initialising) and follows its fixes; stopped, it keeps the last fix. It also feeds the maps'
+/// own-position markers, which see the receiver's positions whenever location is enabled.
+/// </summary>
+public sealed class ReceiverLocationService(IPositionReceiver receiver) : ILocationService, ILocationSource, IRuntimeAware, IDisposable
+{
+    private AppRuntime? runtime;
+    private bool started;
+    private bool refused;
+    private LocationData last;
+
+    public IPositionReceiver Receiver => receiver;
+
+    public bool IsEnabledByUser => runtime?.Permissions.HasUserAuthorizedPermission(Permission.FineLocation) ?? false;
+
+    public LocationServiceStatus Status
+    {
+        get
+        {
+            if (refused) return LocationServiceStatus.Failed;
+            if (!started) return LocationServiceStatus.Stopped;
+            TakeFix();
+            return receiver.State switch
+            {
+                ReceiverState.HasFix => LocationServiceStatus.Running,
+                ReceiverState.Failed => LocationServiceStatus.Failed,
+                _ => LocationServiceStatus.Initializing,
+            };
+        }
+    }
+
+    public LocationData LastData
+    {
+        get
+        {
+            if (started) TakeFix();
+            return last;
+        }
+    }
+
+    public void Attach(AppRuntime attached)
+    {
+        runtime = attached;
+        (receiver as IRuntimeAware)?.Attach(attached);
+        attached.Log.Info($"Location from {receiver.Description}");
+    }
+
+    public void Start(float desiredAccuracyInMeters = 10, float updateDistanceInMeters = 10)
+    {
+        if (!IsEnabledByUser)
+        {
+            refused = true;
+            return;
+        }
+
+        started = true;
+        receiver.Wake(retryNow: true);
+        TakeFix();
+    }
+
+    public void Stop()
+    {
+        if (started) TakeFix();
+        started = false;
+        refused = false;
+    }
+
+    public LocationReading? Latest(double time)
+    {
+        if (!IsEnabledByUser) return null;
+        receiver.Wake(retryNow: false);
+        return receiver.Fix;
+    }
+
+    public void Dispose() => receiver.Dispose();
+
+    private void TakeFix()
+    {
+        if (receiver.State == ReceiverState.HasFix && receiver.Fix is { } fix) last = new LocationData(fix.Position.Y, fix.Position.X);
+    }
+}

@@ -1,0 +1,8 @@
+namespace TrailGuide.Platform.Vibration;
+
+/// <summary>The device's vibration.</summary>
+public interface IVibrator
+{
+    /// <summary>One short vibration.</summary>
+    void Vibrate();
+}
