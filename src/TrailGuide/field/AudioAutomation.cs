@@ -24,6 +24,9 @@ public sealed class AudioAutomation : Component
     private bool search;
     private bool isGetting = true;
 
+    // Commentary reads under way: a read counts as playing, or every attempt finishing before it would start the same commentary again.
+    private int reading;
+
     /// <summary>The clip last loaded.</summary>
     public AudioClip? AudioDescription { get; set; }
 
@@ -70,7 +73,16 @@ public sealed class AudioAutomation : Component
         using var request = AssetRequest.ForAudio(Runtime, url);
         Log.Info(url);
         request.Send();
-        yield return Wait.For(request);
+        reading++;
+        try
+        {
+            yield return Wait.For(request);
+        }
+        finally
+        {
+            reading--;
+        }
+
         if (request.NetworkError || request.StatusError)
         {
             Log.Error("Error in request: " + request.Error);
@@ -91,13 +103,15 @@ public sealed class AudioAutomation : Component
 
     protected override void OnUpdate()
     {
-        if (search && !audioSource!.IsPlaying) Scan();
-        if (!audioSource!.IsPlaying && !isGetting)
+        if (search && !IsBusy) Scan();
+        if (!IsBusy && !isGetting)
         {
-            audioSource.Stop();
+            audioSource!.Stop();
             StartStep(GetPosition());
         }
     }
+
+    private bool IsBusy => audioSource!.IsPlaying || reading > 0;
 
     private void Scan()
     {

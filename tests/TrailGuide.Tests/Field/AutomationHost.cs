@@ -1,0 +1,67 @@
+using TrailGuide.Catalogue;
+using TrailGuide.Field;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Location;
+using TrailGuide.Platform.Permissions;
+using TrailGuide.Screens;
+using TrailGuide.State;
+using TrailGuide.Tests.Platform.Assets;
+
+namespace TrailGuide.Tests.Field;
+
+/// <summary>A headless app on its way to the visually impaired screen, with the given POIs and commentaries held in memory.</summary>
+internal sealed class AutomationHost : IDisposable
+{
+    public AutomationHost(ILocationService location, MemoryAssetSource assets, IPermissionService? permissions = null, double triggerWindow = AppServices.DefaultTriggerWindow, params PathData[] pois)
+    {
+        Assets = assets;
+        Host = new HeadlessHost(
+            new ScreenRegistry()
+                .Add(TrailGuideScreens.Home, root => root.AddChild("GameManager").AddComponent<GameManager>())
+                .Add(TrailGuideScreens.Ipovedente, IpovedenteLayout.Build),
+            new AppServices
+            {
+                Assets = assets,
+                Location = location,
+                Permissions = permissions ?? new SwitchablePermissions(Permission.FineLocation),
+                TriggerWindowDegrees = triggerWindow,
+            });
+        Host.Start(TrailGuideScreens.Home);
+        GameManager.Instance.PathDataList = [.. pois];
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryAssetSource Assets { get; }
+
+    public AudioAutomation Automation => Host.Find<AudioAutomation>();
+
+    public AudioSource Player => Host.Find<AudioSource>();
+
+    /// <summary>The commentaries whose read started, as relative names, in order.</summary>
+    public IEnumerable<string> Reads => Host.Log.Lines
+        .Where(line => line.Level == LogLevel.Information && line.Text.StartsWith(Assets.Root, StringComparison.Ordinal))
+        .Select(line => line.Text[(Assets.Root.Length + 1)..]);
+
+    public IEnumerable<string> Lines(LogLevel level) => Host.Log.Lines.Where(line => line.Level == level).Select(line => line.Text);
+
+    public static PathData Poi(string title, float latitude, float longitude) => new(1, "Route", title, latitude, longitude, "", "", "", "");
+
+    public static MemoryAssetSource Commentaries(params string[] relativeNames)
+    {
+        var assets = new MemoryAssetSource();
+        foreach (var name in relativeNames) assets.With(name, AssetResponse.Success(Fixtures.Bytes("tone.mp3")));
+        return assets;
+    }
+
+    /// <summary>Opens the screen; its first run happens in the next frame.</summary>
+    public AutomationHost Open()
+    {
+        Host.Runtime.LoadScreen(TrailGuideScreens.Ipovedente);
+        Host.Step();
+        return this;
+    }
+
+    public void Dispose() => Host.Dispose();
+}

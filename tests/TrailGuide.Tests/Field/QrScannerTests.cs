@@ -1,0 +1,172 @@
+using TrailGuide.Catalogue;
+using TrailGuide.Field;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Camera;
+using TrailGuide.Platform.Permissions;
+using TrailGuide.Screens;
+using TrailGuide.State;
+
+namespace TrailGuide.Tests.Field;
+
+public sealed class QrScannerTests
+{
+    private static readonly RouteData[] Routes =
+    [
+        new(3, "Tre Laghi", "tre.gpx", "1h", 1000),
+        new(7, "Sette Colli", "sette.gpx", "2h", 2000),
+        new(-7, "Rovescio", "rovescio.gpx", "3h", 3000),
+    ];
+
+    [Theory]
+    [InlineData("7", 7, "Sette Colli")]
+    [InlineData(" 7 ", 7, "Sette Colli")]
+    [InlineData("+7", 7, "Sette Colli")]
+    [InlineData("-7", -7, "Rovescio")]
+    [InlineData("9", 9, null)]
+    public void A_decoded_number_vibrates_logs_the_text_and_the_number_and_opens_the_page_of_the_route_with_that_number(string text, int number, string? route)
+    {
+        using var scanner = new ScannerHost(new ScriptedDecoder(text), routes: Routes);
+
+        scanner.RunAttempts(1);
+
+        Assert.Equal(1, scanner.Vibrator.Count);
+        Assert.Equal(["DECODED TEXT FROM QR: " + text, number.ToString(System.Globalization.CultureInfo.InvariantCulture)],
+            scanner.Lines(LogLevel.Information).TakeLast(2));
+        Assert.Equal(route, GameManager.Instance.currentPathName);
+        Assert.Equal(route is null ? TrailGuideScreens.Qr : TrailGuideScreens.Percorso, scanner.Screen);
+        if (route is null) Assert.Equal(QrGuiController.InstructionIt, scanner.Instruction);
+        Assert.Empty(scanner.Lines(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("2147483648")]
+    [InlineData("7.0")]
+    [InlineData("")]
+    public void A_text_that_is_no_whole_number_vibrates_logs_an_error_and_shows_the_error_text(string text)
+    {
+        using var scanner = new ScannerHost(new ScriptedDecoder(text), routes: Routes);
+
+        scanner.RunAttempts(1);
+
+        Assert.Equal(1, scanner.Vibrator.Count);
+        var error = Assert.Single(scanner.Lines(LogLevel.Error));
+        Assert.EndsWith(" Qr code rerult = " + text, error);
+        Assert.Equal(QrGuiController.ErrorIt, scanner.Instruction);
+        Assert.Equal(TrailGuideScreens.Qr, scanner.Screen);
+    }
+
+    [Fact]
+    public void With_the_permission_granted_attempts_come_one_second_after_the_screen_starts_then_every_period()
+    {
+        using var scanner = new ScannerHost(new ScriptedDecoder("abc"), routes: Routes);
+        var attempts = new List<double>();
+        while (attempts.Count < 3)
+        {
+            var before = scanner.Decoder.Attempts;
+            scanner.Host.Step();
+            if (scanner.Decoder.Attempts > before) attempts.Add(scanner.Host.Runtime.Clock.Time - scanner.ShownAt);
+        }
+
+        Assert.Equal([1, 4, 7], attempts.Select(at => Math.Round(at * 60) / 60).Select(at => Math.Round(at, 1)));
+        Assert.Equal(3, scanner.Lines(LogLevel.Error).Count());
+        Assert.Equal(3, scanner.Vibrator.Count);
+        Assert.Empty(scanner.Permissions.Requests);
+        Assert.Equal(TrailGuideScreens.Qr, scanner.Screen);
+    }
+
+    [Fact]
+    public void An_error_text_stays_through_later_codes_until_the_language_changes_and_then_shows_the_new_instruction()
+    {
+        using var scanner = new ScannerHost(new ScriptedDecoder("abc", "9"), routes: Routes);
+        scanner.RunAttempts(2);
+        Assert.Equal(QrGuiController.ErrorIt, scanner.Instruction);
+
+        LanguageChoiceController.ChangeLanugageSettings();
+
+        Assert.Equal(QrGuiController.InstructionEn, scanner.Instruction);
+    }
+
+    [Fact]
+    public void Two_routes_with_the_code_s_number_leave_the_later_one_chosen()
+    {
+        using var scanner = new ScannerHost(new ScriptedDecoder("7"), routes: [.. Routes, new RouteData(7, "Sette Bis", "bis.gpx", "1h", 900)]);
+
+        scanner.RunAttempts(1);
+
+        Assert.Equal("Sette Bis", GameManager.Instance.currentPathName);
+        Assert.Equal(TrailGuideScreens.Percorso, scanner.Screen);
+    }
+
+    [Fact]
+    public void A_decoder_that_throws_logs_a_warning_and_the_next_attempt_follows_at_the_normal_period()
+    {
+        using var scanner = new ScannerHost(new ScriptedDecoder(ScriptedDecoder.Throws, "3"), routes: Routes);
+
+        scanner.RunAttempts(1);
+        Assert.Equal(["decoder broke"], scanner.Lines(LogLevel.Warning));
+        Assert.Equal(0, scanner.Vibrator.Count);
+        scanner.RunAttempts(2);
+
+        Assert.Equal("Tre Laghi", GameManager.Instance.currentPathName);
+        Assert.Equal(TrailGuideScreens.Percorso, scanner.Screen);
+    }
+
+    [Fact]
+    public void Without_a_camera_the_set_up_ends_with_one_line_and_neither_image_nor_timer_starts()
+    {
+        using var scanner = new ScannerHost(new ScriptedDecoder("3"), camera: new FakeCamera(hasCamera: false), routes: Routes);
+        scanner.Host.StepSeconds(5);
+
+        Assert.Single(scanner.Lines(LogLevel.Information), line => line.StartsWith("No camera found", StringComparison.Ordinal));
+        Assert.Null(scanner.Host.Find<QrReader>().cameraTexture);
+        Assert.Equal(0, scanner.Host.Runtime.Timers.Count);
+        Assert.Equal(0, scanner.Decoder.Attempts);
+    }
+
+    [Fact]
+    public void Without_the_permission_it_asks_once_waits_frame_by_frame_and_reloads_its_screen_once_granted()
+    {
+        using var scanner = new ScannerHost(new ScriptedDecoder("abc"), permissions: new SwitchablePermissions(), routes: Routes);
+        var first = scanner.Host.Find<QrReader>();
+        scanner.Host.StepSeconds(5);
+
+        Assert.Equal([Permission.Camera], scanner.Permissions.Requests);
+        Assert.Same(first, scanner.Host.Find<QrReader>());
+        Assert.Empty(scanner.Camera.Opened);
+        Assert.Equal(0, scanner.Decoder.Attempts);
+        Assert.Equal(QrGuiController.InstructionIt, scanner.Instruction);
+
+        scanner.Permissions.Granted.Add(Permission.Camera);
+        scanner.Host.Step(2);
+
+        var fresh = scanner.Host.Find<QrReader>();
+        Assert.NotSame(first, fresh);
+        Assert.False(first.IsAlive);
+        // The outgoing scanner finished its own set-up and stopped its camera when it went.
+        Assert.Equal(2, scanner.Camera.Opened.Count);
+        Assert.Equal(1, scanner.Camera.Stopped);
+        Assert.Equal([Permission.Camera], scanner.Permissions.Requests);
+        scanner.RunAttempts(1);
+        Assert.Equal(1, scanner.Decoder.Attempts);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    public void The_set_up_turns_and_scales_the_plane_to_fill_the_view_and_asks_the_camera_for_the_window_size(int width, int height)
+    {
+        using var scanner = new ScannerHost(new ScriptedDecoder(), routes: Routes);
+        scanner.Host.SetWindowSize(width, height);
+        scanner.Host.Step(2);
+
+        var plane = scanner.Host.Find<CameraPlane>();
+        var size = scanner.Host.Find<MainCamera>().orthographicSize;
+        Assert.Equal(-90, plane.rotation);
+        Assert.Equal(new System.Numerics.Vector3(2 * size, (float)(2.0 * size * width / height), 1), plane.localScale);
+        Assert.Equal([(width, height)], scanner.Camera.Opened);
+        Assert.Same(scanner.Host.Find<QrReader>().cameraTexture, plane.mainTexture);
+    }
+}
