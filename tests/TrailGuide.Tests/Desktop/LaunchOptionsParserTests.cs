@@ -33,6 +33,20 @@ public sealed class LaunchOptionsParserTests
         Assert.False(options.Headless);
     }
 
+    [Fact]
+    public void The_field_options_choose_the_camera_the_location_the_granted_permissions_and_the_trigger_window()
+    {
+        var defaults = new LaunchOptions();
+        var options = LaunchOptionsParser.Parse(["--camera", "file:billboards", "--location", "fixed:45.9,7.3", "--grant", "camera, Location,camera", "--trigger-window", "0.0003"]);
+
+        Assert.Equal((LaunchOptions.Webcam, TrailGuide.Platform.Location.LocationKind.Gpsd, 0, 0.00001), (defaults.Camera, defaults.Location.Kind, defaults.Grant.Count, defaults.TriggerWindow));
+        Assert.Equal("file:" + Path.GetFullPath("billboards"), options.Camera);
+        Assert.Equal(TrailGuide.Platform.Location.LocationKind.Fixed, options.Location.Kind);
+        Assert.Equal([TrailGuide.Platform.Permissions.Permission.Camera, TrailGuide.Platform.Permissions.Permission.FineLocation], options.Grant);
+        Assert.Equal(0.0003, options.TriggerWindow);
+        Assert.Equal("none", LaunchOptionsParser.Parse(["--camera", "None"]).Camera);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
@@ -51,6 +65,14 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "540x99999")]
     [InlineData("--screen needs a value", "--screen", " ")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--camera needs webcam, file:PATH or none", "--camera", "usb")]
+    [InlineData("--camera needs webcam, file:PATH or none", "--camera", "file:")]
+    [InlineData("--location needs gpsd", "--location", "gps")]
+    [InlineData("--grant knows the permissions camera and location, not \"microphone\"", "--grant", "camera,microphone")]
+    [InlineData("--grant needs camera, location or both", "--grant", ",")]
+    [InlineData("--trigger-window needs a number of degrees above 0", "--trigger-window", "0")]
+    [InlineData("--trigger-window needs a number of degrees above 0", "--trigger-window", "2")]
+    [InlineData("--trigger-window needs a number of degrees above 0", "--trigger-window", "NaN")]
     public void A_bad_command_line_is_refused_with_the_reason(string reason, params string[] args)
     {
         var exception = Assert.Throws<LaunchOptionsException>(() => LaunchOptionsParser.Parse(args));
@@ -62,7 +84,7 @@ public sealed class LaunchOptionsParserTests
     {
         var lines = LaunchOptionsParser.Usage.Split('\n').Where(line => line.TrimStart().StartsWith("--", StringComparison.Ordinal)).ToArray();
 
-        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--size", "--tiles", "--tile-cache", "--route", "--stats", "--help"],
+        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--size", "--tiles", "--tile-cache", "--route", "--stats", "--camera", "--location", "--grant", "--trigger-window", "--help"],
             lines.Select(line => line.Trim().Split(' ')[0]));
     }
 }

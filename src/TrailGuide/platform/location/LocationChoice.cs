@@ -89,7 +89,8 @@ public sealed record LocationChoice
     {
         var at = rest.LastIndexOf('@');
         var speed = 1.0;
-        if (at >= 0)
+        // An "@" inside the file's own name is no speed.
+        if (at >= 0 && !rest[at..].EndsWith(".gpx", StringComparison.OrdinalIgnoreCase) && !rest[at..].Contains('/'))
         {
             if (!double.TryParse(rest[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out speed) || !(speed > 0) || double.IsInfinity(speed))
             {
