@@ -75,7 +75,8 @@ internal sealed unsafe class CameraPlanePainter : ComponentPainter<CameraPlane>
     private void Release()
     {
         if (texture.Id == 0) return;
-        Raylib.UnloadTexture(texture);
+        // The last screen goes when the program ends, after the window and its graphics context have closed.
+        if (Raylib.IsWindowReady()) Raylib.UnloadTexture(texture);
         texture = default;
         uploadedSequence = 0;
     }

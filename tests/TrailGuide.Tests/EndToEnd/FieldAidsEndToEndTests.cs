@@ -47,6 +47,7 @@ public sealed class FieldAidsEndToEndTests : IDisposable
                     Assert.True(decoded.Length == 1 && errors.Length == 0, context);
                     var after = log.SkipWhile(line => !line.Contains("DECODED TEXT FROM QR: ", StringComparison.Ordinal)).ToArray();
                     Assert.True(after.Any(line => line.EndsWith("INFO  " + text, StringComparison.Ordinal)), context);
+                    Assert.True(after.Any(line => line.EndsWith("INFO  Screen \"Percorso\" loaded", StringComparison.Ordinal)), context);
                     break;
             }
         }

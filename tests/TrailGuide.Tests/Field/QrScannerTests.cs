@@ -31,7 +31,7 @@ public sealed class QrScannerTests
 
         Assert.Equal(1, scanner.Vibrator.Count);
         Assert.Equal(["DECODED TEXT FROM QR: " + text, number.ToString(System.Globalization.CultureInfo.InvariantCulture)],
-            scanner.Lines(LogLevel.Information).TakeLast(2));
+            scanner.Lines(LogLevel.Information).SkipWhile(line => !line.StartsWith("DECODED", StringComparison.Ordinal)).Where(line => !line.StartsWith("Screen ", StringComparison.Ordinal)));
         Assert.Equal(route, GameManager.Instance.currentPathName);
         Assert.Equal(route is null ? TrailGuideScreens.Qr : TrailGuideScreens.Percorso, scanner.Screen);
         if (route is null) Assert.Equal(QrGuiController.InstructionIt, scanner.Instruction);
