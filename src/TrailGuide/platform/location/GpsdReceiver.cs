@@ -28,6 +28,7 @@ public sealed class GpsdReceiver : IPositionReceiver
     private volatile Reading? fix;
     private Task? connection;
     private DateTime failedAt = DateTime.MinValue;
+    private string? lastFailure;
     private long sequence;
 
     public GpsdReceiver(string host, int port, AppLog log)
@@ -81,6 +82,7 @@ public sealed class GpsdReceiver : IPositionReceiver
             var stream = client.GetStream();
             await stream.WriteAsync(Watch, token).ConfigureAwait(false);
             state = (int)ReceiverState.WaitingForFix;
+            lastFailure = null;
             log.Info($"Connected to {Description}; waiting for a fix");
             await ReadReportsAsync(stream, token).ConfigureAwait(false);
             Fail("the daemon closed the connection");
@@ -139,7 +141,9 @@ public sealed class GpsdReceiver : IPositionReceiver
     {
         failedAt = DateTime.UtcNow;
         state = (int)ReceiverState.Failed;
-        log.Warning($"{Description}: {reason}");
+        // A map retries every few seconds; the same failure again says nothing new.
+        if (reason != lastFailure) log.Warning($"{Description}: {reason}");
+        lastFailure = reason;
     }
 
     // A class, so the latest reading is published with one reference write.
