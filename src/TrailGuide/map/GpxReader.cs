@@ -90,9 +90,12 @@ public sealed class GpxReader : Component
             if (request.NetworkError)
             {
                 Log.Error("Netwok error");
+                Log.Info($"GpxReader: {url} could not be read: {request.Error}");
                 yield break;
             }
 
+            if (request.StatusError) Log.Info($"GpxReader: {url} answered {request.Error}; the answer is read as the track");
+            else if (request.Text.Length == 0) Log.Warning($"GpxReader: {url} is empty, so the route {LogText.Quote(route.name)} is not drawn");
             data = request.Text;
         }
         finally

@@ -67,7 +67,8 @@ public sealed class RouteTrackTests : IDisposable
 
         Assert.Equal([1, 3], host.Reader.Routes.Select(route => route.id));
         Assert.Equal(2, host.Map.Elements.Items.Count);
-        Assert.Contains("Netwok error", host.Errors);
+        var lines = host.Host.Log.Lines.Select(line => line.Text).ToList();
+        Assert.Equal("GpxReader: memory://held/Gpx/r2.gpx could not be read: No file Gpx/r2.gpx", lines[lines.IndexOf("Netwok error") + 1]);
     }
 
     [Theory]

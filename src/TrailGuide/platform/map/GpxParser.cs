@@ -48,7 +48,9 @@ public static class GpxParser
         }
         catch (XmlException exception)
         {
-            failure = new GpxProblem(exception.LineNumber, $"not a readable GPX document past line {exception.LineNumber}: {exception.Message}");
+            failure = new GpxProblem(exception.LineNumber, DocumentTypeOf(text) is { } declaration
+                ? $"not a GPX document: it declares a document type, {declaration}, which GPX never does{(declaration.Contains("html", StringComparison.OrdinalIgnoreCase) ? " (it is a web page)" : "")}"
+                : $"not a readable GPX document past line {exception.LineNumber}: {exception.Message}");
         }
         finally
         {
@@ -56,6 +58,17 @@ public static class GpxParser
         }
 
         return new GpxReading(document, failure, points.Count, points.FirstLine);
+    }
+
+    // An error page answered in place of a track starts with one; the XML reader, which refuses it, only says that it refuses it.
+    private static string? DocumentTypeOf(string text)
+    {
+        var head = text.AsSpan(0, Math.Min(text.Length, 4096));
+        var start = head.IndexOf("<!DOCTYPE", StringComparison.OrdinalIgnoreCase);
+        if (start < 0) return null;
+        var declaration = head[start..];
+        var end = declaration.IndexOf('>');
+        return LogText.Quote(end < 0 ? declaration : declaration[..(end + 1)]);
     }
 
     // Each reading method starts on its element and ends on the node after it.

@@ -21,6 +21,10 @@ public sealed class HostileGpxTests
             string.Concat(Enumerable.Range(1, 9).Select(i => $"<!ENTITY {(char)('a' + i)} \"{string.Concat(Enumerable.Repeat($"&{(char)('a' + i - 1)};", 10))}\">")) +
             "]><gpx xmlns=\"http://www.topografix.com/GPX/1/1\"><trk><name>&j;</name><trkseg>" + Point + "</trkseg></trk></gpx>"
         },
+        {
+            "a web page answered in its place",
+            "<!DOCTYPE html>\n<html><head><title>404 Not Found</title></head><body>No such track</body></html>"
+        },
     };
 
     [Theory]
@@ -32,7 +36,9 @@ public sealed class HostileGpxTests
         var document = Parse(gpx, log);
 
         Assert.True(document.Tracks.Count == 0, $"{kind}: a track was read");
-        Assert.Contains(log.Lines, line => line.Level == LogLevel.Error && line.Text.Contains("DTD"));
+        var error = Assert.Single(log.Lines, line => line.Level == LogLevel.Error).Text;
+        Assert.Contains("not a GPX document: it declares a document type, \"<!DOCTYPE ", error);
+        Assert.Equal(kind.Contains("web page"), error.EndsWith("which GPX never does (it is a web page)", StringComparison.Ordinal));
     }
 
     [Fact]
