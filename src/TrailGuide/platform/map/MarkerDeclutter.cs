@@ -5,79 +5,174 @@ namespace TrailGuide.Platform.Map;
 /// <summary>
 /// Keeps markers that stand on (nearly) the same point readable: copies of one marker (same picture
 /// and label) are drawn once, and different markers that would mostly hide each other are fanned
-/// out around their common point, touching but not covering one another. Markers that merely
-/// overlap at their edges stay where they are. Pairs are only compared within reach of each other
-/// along x, so a frame with hundreds of markers stays cheap.
+/// out around their common point, touching but not covering one another; a crowd of more than
+/// <see cref="MaxFanOut"/> is drawn as one badge with its count instead, since a ring of them would
+/// leave the map. Markers that merely overlap at their edges stay where they are. Markers are only
+/// compared with those in their own and the neighbouring cells of a grid as wide as a marker's reach,
+/// and a cell too crowded to compare pair by pair is one crowd, so the work stays bounded however many
+/// markers stand on one point.
 /// </summary>
 internal static class MarkerDeclutter
 {
+    /// <summary>Most markers fanned out around one point.</summary>
+    public const int MaxFanOut = 36;
+
     /// <summary>Centres closer than this share of a marker's width hide each other.</summary>
     private const float HidingShare = 0.5f;
 
     /// <summary>Centres closer than this share are the same point.</summary>
     private const float SameShare = 0.1f;
 
+    private static readonly (int X, int Y)[] ForwardNeighbours = [(1, 0), (-1, 1), (0, 1), (1, 1)];
+
     public static void Spread(List<MarkerDraw> markers)
     {
         if (markers.Count < 2) return;
-        DropCopies(markers);
-        var owner = Enumerable.Range(0, markers.Count).ToArray();
-        var hiding = false;
-        ForNearPairs(markers, HidingShare, (a, b) =>
+        var widest = markers.Max(marker => marker.Rect.Width);
+        if (widest <= 0) return;
+        DropCopies(markers, SameShare * widest);
+        var crowds = Crowds(markers, HidingShare * widest);
+        if (crowds.Count == 0) return;
+        var badges = new List<MarkerDraw>();
+        var gone = new bool[markers.Count];
+        foreach (var crowd in crowds)
         {
-            owner[Root(owner, b)] = Root(owner, a);
-            hiding = true;
-        });
-        if (!hiding) return;
-        var clusters = new Dictionary<int, List<int>>();
-        for (var i = 0; i < markers.Count; i++)
-        {
-            var root = Root(owner, i);
-            if (!clusters.TryGetValue(root, out var cluster)) clusters[root] = cluster = [];
-            cluster.Add(i);
+            if (crowd.Count <= MaxFanOut)
+            {
+                FanOut(markers, crowd);
+                continue;
+            }
+
+            badges.Add(Badge(markers, crowd));
+            foreach (var index in crowd) gone[index] = true;
         }
 
-        foreach (var cluster in clusters.Values.Where(cluster => cluster.Count > 1)) FanOut(markers, cluster);
+        Keep(markers, gone);
+        markers.AddRange(badges);
     }
 
     // The later copy is the one drawn on top, so it is the one kept.
-    private static void DropCopies(List<MarkerDraw> markers)
+    private static void DropCopies(List<MarkerDraw> markers, float cell)
     {
+        var kept = new Dictionary<CopyCell, List<int>>();
         var dropped = new bool[markers.Count];
-        ForNearPairs(markers, SameShare, (a, b) =>
-        {
-            if (markers[a].Picture == markers[b].Picture && markers[a].Label == markers[b].Label) dropped[Math.Min(a, b)] = true;
-        });
-        var kept = 0;
         for (var i = 0; i < markers.Count; i++)
         {
-            if (!dropped[i]) markers[kept++] = markers[i];
+            var marker = markers[i];
+            var (x, y) = CellOf(marker, cell);
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                for (var dy = -1; dy <= 1; dy++)
+                {
+                    if (!kept.TryGetValue(new CopyCell(marker.Picture, marker.Label, x + dx, y + dy), out var earlier)) continue;
+                    for (var k = earlier.Count - 1; k >= 0; k--)
+                    {
+                        if (!Near(marker, markers[earlier[k]], SameShare)) continue;
+                        dropped[earlier[k]] = true;
+                        earlier.RemoveAt(k);
+                    }
+                }
+            }
+
+            var own = new CopyCell(marker.Picture, marker.Label, x, y);
+            if (!kept.TryGetValue(own, out var list)) kept[own] = list = [];
+            list.Add(i);
         }
 
-        markers.RemoveRange(kept, markers.Count - kept);
+        Keep(markers, dropped);
     }
 
-    private static void ForNearPairs(List<MarkerDraw> markers, float share, Action<int, int> near)
+    // Groups of two or more markers linked by hiding one another, each in index order.
+    private static List<List<int>> Crowds(List<MarkerDraw> markers, float cell)
     {
-        var order = new int[markers.Count];
-        for (var i = 0; i < order.Length; i++) order[i] = i;
-        Array.Sort(order, (a, b) => markers[a].Rect.Center.X.CompareTo(markers[b].Rect.Center.X));
-        var reach = share * markers.Max(marker => marker.Rect.Width);
-        for (var i = 0; i < order.Length; i++)
+        var cells = new Dictionary<(int X, int Y), List<int>>();
+        for (var i = 0; i < markers.Count; i++)
         {
-            var a = markers[order[i]];
-            for (var j = i + 1; j < order.Length && markers[order[j]].Rect.Center.X - a.Rect.Center.X < reach; j++)
+            var key = CellOf(markers[i], cell);
+            if (!cells.TryGetValue(key, out var members)) cells[key] = members = [];
+            members.Add(i);
+        }
+
+        var owner = Enumerable.Range(0, markers.Count).ToArray();
+        var linked = false;
+        void Link(int a, int b)
+        {
+            owner[Root(owner, b)] = Root(owner, a);
+            linked = true;
+        }
+
+        foreach (var ((x, y), members) in cells)
+        {
+            if (members.Count > MaxFanOut) foreach (var member in members) Link(members[0], member);
+            else LinkHiding(markers, members, members, Link);
+            foreach (var (dx, dy) in ForwardNeighbours)
             {
-                var b = markers[order[j]];
-                if (Vector2.Distance(a.Rect.Center, b.Rect.Center) < share * Math.Min(a.Rect.Width, b.Rect.Width)) near(order[i], order[j]);
+                if (cells.TryGetValue((x + dx, y + dy), out var neighbours)) LinkHiding(markers, members, neighbours, Link);
+            }
+        }
+
+        if (!linked) return [];
+        var crowds = new Dictionary<int, List<int>>();
+        for (var i = 0; i < markers.Count; i++)
+        {
+            var root = Root(owner, i);
+            if (!crowds.TryGetValue(root, out var crowd)) crowds[root] = crowd = [];
+            crowd.Add(i);
+        }
+
+        return [.. crowds.Values.Where(crowd => crowd.Count > 1)];
+    }
+
+    // A crowded cell is one crowd already, so one link to it is enough; two crowded cells side by side are one crowd.
+    private static void LinkHiding(List<MarkerDraw> markers, List<int> a, List<int> b, Action<int, int> link)
+    {
+        if (a.Count > MaxFanOut && b.Count > MaxFanOut)
+        {
+            link(a[0], b[0]);
+            return;
+        }
+
+        var same = ReferenceEquals(a, b);
+        var (few, many) = a.Count <= b.Count ? (a, b) : (b, a);
+        for (var i = 0; i < few.Count; i++)
+        {
+            for (var j = same ? i + 1 : 0; j < many.Count; j++)
+            {
+                if (!Near(markers[few[i]], markers[many[j]], HidingShare)) continue;
+                link(few[i], many[j]);
+                if (many.Count > MaxFanOut) break;
             }
         }
     }
+
+    private static bool Near(MarkerDraw a, MarkerDraw b, float share) =>
+        Vector2.Distance(a.Rect.Center, b.Rect.Center) < share * Math.Min(a.Rect.Width, b.Rect.Width);
+
+    private static (int X, int Y) CellOf(MarkerDraw marker, float cell) =>
+        ((int)MathF.Floor(marker.Rect.Center.X / cell), (int)MathF.Floor(marker.Rect.Center.Y / cell));
 
     private static int Root(int[] owner, int index)
     {
         while (owner[index] != index) index = owner[index] = owner[owner[index]];
         return index;
+    }
+
+    private static void Keep(List<MarkerDraw> markers, bool[] gone)
+    {
+        var kept = 0;
+        for (var i = 0; i < markers.Count; i++)
+        {
+            if (!gone[i]) markers[kept++] = markers[i];
+        }
+
+        markers.RemoveRange(kept, markers.Count - kept);
+    }
+
+    private static MarkerDraw Badge(List<MarkerDraw> markers, List<int> crowd)
+    {
+        var center = crowd.Aggregate(Vector2.Zero, (sum, index) => sum + markers[index].Rect.Center) / crowd.Count;
+        var picture = ClusterBadge.For(crowd.Count);
+        return new MarkerDraw(picture, new RectF(center.X - picture.Width / 2f, center.Y - picture.Height / 2f, picture.Width, picture.Height), "");
     }
 
     // Around a circle whose chord between neighbours is one marker width, first marker on the left or the top.
@@ -96,4 +191,6 @@ internal static class MarkerDeclutter
             markers[cluster[k]] = draw with { Rect = new RectF(at.X - rect.Width / 2, at.Y - rect.Height / 2, rect.Width, rect.Height) };
         }
     }
+
+    private readonly record struct CopyCell(Ui.Picture Picture, string Label, int X, int Y);
 }

@@ -14,6 +14,7 @@ public static class PinPicture
 
     private const int PlainSize = 44;
     private const int NumberedSize = 60;
+    private const int BadgeSize = 76;
 
     private static readonly Lazy<Picture> SharedDefault = new(() => Plain(DefaultColor));
 
@@ -30,7 +31,14 @@ public static class PinPicture
         return Draw(NumberedSize, color, number.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static Picture Draw(int size, Rgba color, string? digits)
+    /// <summary>A larger pin showing a count; its texture goes with the screen that drew it.</summary>
+    public static Picture Badge(Rgba color, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        return Draw(BadgeSize, color, count.ToString(CultureInfo.InvariantCulture), keepLoaded: false);
+    }
+
+    private static Picture Draw(int size, Rgba color, string? digits, bool keepLoaded = true)
     {
         var pixels = new byte[size * size * 4];
         var center = new Vector2(size / 2f, size / 2f);
@@ -56,7 +64,7 @@ public static class PinPicture
         }
 
         var name = digits is null ? "pin" : $"pin {digits}";
-        return new Picture(size, size, pixels, name) { KeepLoaded = true };
+        return new Picture(size, size, pixels, name) { KeepLoaded = keepLoaded };
     }
 
     // Digits side by side, as large as fits inside the pin's coloured disc.

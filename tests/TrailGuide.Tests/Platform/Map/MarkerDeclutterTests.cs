@@ -53,6 +53,37 @@ public sealed class MarkerDeclutterTests : IDisposable
         Assert.Equal(view.Viewport.ToScreen(WebMercator.Project(7.25, 46.1)), view.Frame.Markers[1].Rect.Center, new NearComparer());
     }
 
+    [Theory]
+    [InlineData(MarkerDeclutter.MaxFanOut, MarkerDeclutter.MaxFanOut)]
+    [InlineData(MarkerDeclutter.MaxFanOut + 1, 1)]
+    [InlineData(18_000, 1)]
+    public void A_crowd_too_large_to_fan_out_is_one_badge_with_its_count_on_its_point(int count, int drawn)
+    {
+        // POIs of one route a step apart along a few metres: at this zoom they all hide one another.
+        for (var i = 0; i < count; i++) view.Markers.Create(7.2 + i * 1e-9, 46.1, $"POI {i}");
+        host.Step();
+
+        Assert.Equal(drawn, view.Frame.Markers.Count);
+        Assert.All(view.Frame.Markers, marker => Assert.True(view.Frame.Clip.Contains(marker.Rect.Center), "a marker left the map"));
+        if (drawn > 1) return;
+        var badge = view.Frame.Markers[0];
+        Assert.Equal($"pin {count}", badge.Picture.Name);
+        Assert.Equal("", badge.Label);
+        Assert.Equal(view.Viewport.ToScreen(WebMercator.Project(7.2, 46.1)), badge.Rect.Center, new NearComparer());
+    }
+
+    [Fact]
+    public void A_crowd_beside_a_lone_marker_leaves_the_lone_marker_where_it_is()
+    {
+        for (var i = 0; i < 100; i++) view.Markers.Create(new Vector2(7.2f, 46.1f), null, $"POI {i}");
+        view.Markers.Create(new Vector2(7.21f, 46.1f), null, "Apart");
+        host.Step();
+
+        Assert.Equal(["", "Apart"], view.Frame.Markers.Select(marker => marker.Label).Order());
+        var apart = Assert.Single(view.Frame.Markers, marker => marker.Label == "Apart");
+        Assert.Equal(view.Viewport.ToScreen(WebMercator.Project(7.21, 46.1)), apart.Rect.Center, new NearComparer());
+    }
+
     private sealed class NearComparer : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.05f;
