@@ -12,8 +12,8 @@ public sealed class ContentChecker(IAssetSource source)
     // A web server is not asked for more than this many files at once.
     private const int WebReadsAtOnce = 8;
 
-    // Decoded pictures can be large; a few at once keep the cores busy without holding many.
-    private static readonly int LocalReadsAtOnce = Math.Min(Environment.ProcessorCount, 8);
+    // Decoding is most of the work, so every core takes a file; each read is capped, so memory stays bounded too.
+    private static readonly int LocalReadsAtOnce = Environment.ProcessorCount;
 
     public async Task<CheckReport> Check(IProgress<CheckProgress>? progress = null, CancellationToken token = default)
     {
