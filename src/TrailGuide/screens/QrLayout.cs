@@ -25,18 +25,20 @@ public static class QrLayout
         view.AddComponent<ClipArea>();
         var plane = view.AddChild("Plane", LayoutRect.Fill()).AddComponent<CameraPlane>();
 
-        AddFinder(root);
+        // A wide window has less height: a smaller frame to aim with, and a lower, narrower band under it.
+        var landscape = root.Runtime.IsLandscape;
+        AddFinder(root, landscape ? 520 : FinderSide, landscape ? 0.42f : 0.45f);
 
         var band = root.AddChild("InstructionBand", new LayoutRect
         {
-            AnchorMin = new Vector2(0, 1),
-            AnchorMax = new Vector2(1, 1),
+            AnchorMin = new Vector2(landscape ? 0.5f : 0, 1),
+            AnchorMax = new Vector2(landscape ? 0.5f : 1, 1),
             Pivot = new Vector2(0.5f, 1),
             Position = new Vector2(0, -Theme.Margin),
-            Size = new Vector2(-2 * Theme.Margin, 260),
+            Size = landscape ? new Vector2(1200, 200) : new Vector2(-2 * Theme.Margin, 260),
         });
         var bandImage = band.AddComponent<Image>();
-        bandImage.Color = Theme.Ink.WithAlpha(230);
+        bandImage.Color = Theme.Ink.WithAlpha(240);
         bandImage.CornerRadius = 32;
         var instruction = band.AddChild("Instruction", LayoutRect.Fill(40, 20, 40, 20)).AddComponent<Label>();
         instruction.FontSize = Theme.HeadingSize;
@@ -55,9 +57,9 @@ public static class QrLayout
     }
 
     // Four corner brackets around the middle of the view, where the code should go.
-    private static void AddFinder(ScreenObject root)
+    private static void AddFinder(ScreenObject root, float side, float height)
     {
-        var finder = root.AddChild("Finder", LayoutRect.Centered(0.5f, 0.45f, FinderSide, FinderSide));
+        var finder = root.AddChild("Finder", LayoutRect.Centered(0.5f, height, side, side));
         foreach (var (x, y) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
         {
             var corner = new Vector2(x, y);
