@@ -158,13 +158,13 @@ public sealed class TextReader : Component
         }
     }
 
-    // The route page and the end-marker pictures take a route by its place, so ids out of step show the wrong route.
+    // Ids out of step with the rows show the wrong route.
     private void ReportMisnumberedRoutes(List<RouteData> routes, List<int> lines)
     {
-        var differing = Enumerable.Range(0, routes.Count).Where(place => routes[place].id != place + 1).ToArray();
+        var differing = Enumerable.Range(0, routes.Count).Where(place => !RouteNumbering.IsInPlace(routes[place].id, place)).ToArray();
         if (differing.Length == 0) return;
         var listed = string.Join(", ", differing.Take(ListedRows).Select(place => $"line {lines[place]} has id {routes[place].id} in place {place + 1}"));
         var more = differing.Length > ListedRows ? $" and {differing.Length - ListedRows} more" : "";
-        Log.Warning($"TextReader: {routeCsv}: route ids should run 1, 2, 3 … in row order, since the route page and the end-marker pictures take a route by its place; {listed}{more}");
+        Log.Warning($"TextReader: {routeCsv}: route ids should run 1, 2, 3 … in row order, since {RouteNumbering.Why}; {listed}{more}");
     }
 }

@@ -26,10 +26,10 @@ internal static class CatalogueRows
         {
             position++;
             var route = CatalogueParser.Route(row.In(text), table, row.Line);
-            if (route.id != position)
+            if (!RouteNumbering.IsInPlace(route.id, position - 1))
             {
                 problems.Add(new CheckProblem(table, row.Line, "id", ProblemKind.RouteIdOutOfOrder,
-                    $"route row {position} has id {route.id}: ids must run 1, 2, 3 … in row order, since the route page and the end-marker pictures take a route by its position"));
+                    $"route row {position} has id {route.id}: ids must run 1, 2, 3 … in row order, since {RouteNumbering.Why}"));
             }
 
             return new RouteRow(route, row.Line, position);

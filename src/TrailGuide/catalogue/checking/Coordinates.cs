@@ -3,7 +3,7 @@ using TrailGuide.Platform;
 
 namespace TrailGuide.Catalogue.Checking;
 
-/// <summary>POI coordinates that no place on Earth has: not finite, or beyond ±90° of latitude or ±180° of longitude.</summary>
+/// <summary>POI coordinates that no place on Earth has, by the test the route map applies; the field that is wrong, and why it reads so.</summary>
 internal static class Coordinates
 {
     private const int LatitudeField = 2;
@@ -27,7 +27,7 @@ internal static class Coordinates
             ? $" ({LogText.Quote(raw)} reads as {shown}, since \",\" separates digit groups and only \".\" is the decimal point)"
             : "";
         problems.Add(new CheckProblem(AssetNames.PoiTable, row.Line, name, ProblemKind.CoordinateOutOfRange,
-            $"{name} {shown} is out of range (−{limit} to {limit}){why}, so the POI cannot be placed on the map"));
+            $"{name} {shown} is out of range (−{limit} to {limit}){why}, so the POI gets no map marker"));
     }
 
     private static bool InRange(float value, float limit) => PoiCoordinates.Within(value, limit);
