@@ -1,6 +1,9 @@
 namespace TrailGuide.Platform.Location;
 
-/// <summary>The device's location service as the field aids use it: started and stopped around each position attempt.</summary>
+/// <summary>
+/// The device's location service as the field aids use it: started and stopped around each position attempt.
+/// A service that is also an <see cref="Map.ILocationSource"/> feeds the maps' own-position markers too.
+/// </summary>
 public interface ILocationService
 {
     /// <summary>Location is switched on and allowed by the user.</summary>
