@@ -8,8 +8,8 @@ internal static class TableLoss
     /// <summary>The loss when the table is not read at all.</summary>
     public static string Whole(string table) => table switch
     {
-        AssetNames.PoiTable => $"the loader stores no POI, so {NoPoi}",
-        AssetNames.RouteTable => "the loader stores no route, so no route shows anywhere",
+        AssetNames.PoiTable => $"the loader stores no POI: {NoPoi}",
+        AssetNames.RouteTable => "the loader stores no route: no route shows anywhere",
         _ => "no POI gets its picture",
     };
 

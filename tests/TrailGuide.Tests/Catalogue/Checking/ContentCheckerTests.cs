@@ -33,8 +33,8 @@ public sealed class ContentCheckerTests
     /// <summary>A table of the sample removed (null), rewritten (line 0) or with one line replaced, and what the check then lists.</summary>
     public static TheoryData<string, int, string?, string[], string> BrokenTables() => new()
     {
-        { "BASE_TAB.csv", 0, null, ["BASE_TAB.csv:0: missing-file"], "the loader stores no POI, so no POI shows anywhere, and MEDIA.csv is never read" },
-        { "ROUTE.csv", 0, "id;name;gpxFileName;duration;distance", ["ROUTE.csv:1: bad-row"], "no line feed, so no row can be read: the loader stores no route" },
+        { "BASE_TAB.csv", 0, null, ["BASE_TAB.csv:0: missing-file"], "BASE_TAB.csv is missing, so the loader stores no POI: no POI shows anywhere, and MEDIA.csv is never read" },
+        { "ROUTE.csv", 0, "id;name;gpxFileName;duration;distance", ["ROUTE.csv:1: bad-row"], "no line feed, so no row can be read: the loader stores no route: no route shows anywhere" },
         {
             "MEDIA.csv", 3, "2;img\nx;img;a.jpg",
             ["BASE_TAB.csv:3:id poi-without-picture", "MEDIA.csv:3: bad-row", "MEDIA.csv:4:id bad-row"],
