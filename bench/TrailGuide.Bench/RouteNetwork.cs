@@ -34,7 +34,7 @@ internal sealed class RouteNetwork
     public static RouteNetwork Generate()
     {
         var random = new Random(11);
-        return new RouteNetwork([.. Enumerable.Range(0, Routes).Select(_ => Track(random))]);
+        return new RouteNetwork([.. Enumerable.Range(0, Routes).Select(_ => Track(random, PointsPerRoute))]);
     }
 
     public static MapViewport Viewport(int zoom) => new(Screen, zoom, WebMercator.Project(7.2, 46.1), 2);
@@ -47,13 +47,14 @@ internal sealed class RouteNetwork
         return lines;
     }
 
-    private static Vector2[] Track(Random random)
+    /// <summary>A wandering track of about 2.4 m a point, starting somewhere in the square.</summary>
+    public static Vector2[] Track(Random random, int count)
     {
-        var points = new Vector2[PointsPerRoute];
+        var points = new Vector2[count];
         var lon = 7.2 + (random.NextDouble() - 0.5) * 0.8;
         var lat = 46.1 + (random.NextDouble() - 0.5) * 0.55;
         var heading = random.NextDouble() * Math.Tau;
-        for (var i = 0; i < PointsPerRoute; i++)
+        for (var i = 0; i < count; i++)
         {
             heading += (random.NextDouble() - 0.5) * 0.6;
             lon += Math.Cos(heading) * 0.000033;

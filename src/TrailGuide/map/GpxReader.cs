@@ -30,6 +30,9 @@ public sealed class GpxReader : Component
     /// <summary>Every route drawn so far, in drawing order.</summary>
     internal IReadOnlyList<Route> Routes => routes ?? [];
 
+    /// <summary>The chain has moved past its last route.</summary>
+    internal bool ChainEnded { get; private set; }
+
     /// <summary>Loads the route at <paramref name="index"/> of the route list, then goes on with the chain bounded by <paramref name="nOfRoute"/>.</summary>
     public void GetNewRoute(int index, int nOfRoute)
     {
@@ -62,7 +65,10 @@ public sealed class GpxReader : Component
         {
             routeIndex++;
             GetNewRoute(routeIndex, nOfRoute);
+            return;
         }
+
+        ChainEnded = true;
     }
 
     private IEnumerator<Wait?> LoadData(string fileName, Action Callback)

@@ -1,14 +1,22 @@
+using System.Globalization;
 using TrailGuide.Map;
 using TrailGuide.Platform;
 using TrailGuide.State;
 
 namespace TrailGuide.Screens;
 
-/// <summary>The route list screen: when it first runs, its map draws every route of the catalogue.</summary>
+/// <summary>
+/// The route list screen: when it first runs, its map draws every route of the catalogue; once all are
+/// drawn it logs how many and how long after the screen opened, for operators sizing a kiosk.
+/// </summary>
 public sealed class PercorsiGuiController : Component
 {
     /// <summary>The route list's map object; its <see cref="GpxReader"/> sits on it or below it.</summary>
     public ScreenObject? map;
+
+    private double openedAt;
+
+    protected override void OnCreate() => openedAt = Runtime.Clock.Time;
 
     // The catalogue may still be on its way when the screen is the first one shown; the count is taken once it is there.
     protected override void OnStart() => StartStep(DrawAllRoutes());
@@ -16,6 +24,9 @@ public sealed class PercorsiGuiController : Component
     private IEnumerator<Wait?> DrawAllRoutes()
     {
         if (GameManager.Instance.RouteDataList is null) yield return Wait.Until(() => GameManager.Instance.RouteDataList is not null);
-        map!.GetComponentInChildren<GpxReader>()!.GetNewRoute(0, GameManager.Instance.RouteDataList!.Count);
+        var reader = map!.GetComponentInChildren<GpxReader>()!;
+        reader.GetNewRoute(0, GameManager.Instance.RouteDataList!.Count);
+        yield return Wait.Until(() => reader.ChainEnded);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Routes drawn: {reader.Routes.Count} in {Runtime.Clock.Time - openedAt:0.00} s"));
     }
 }

@@ -48,6 +48,39 @@ public sealed class RouteListMapTests : IDisposable
     }
 
     [Fact]
+    public void With_extra_ticks_a_long_route_list_is_drawn_in_fewer_frames_than_routes_one_read_at_a_time_and_the_count_is_logged()
+    {
+        const int count = 40;
+        var many = new HeldAssetSource();
+        for (var id = 1; id <= count; id++)
+        {
+            if (id != 7) many.With($"Gpx/r{id}.gpx", GpxText.Line((46.0 + id * 0.001, 7.0), (46.0 + id * 0.001, 7.05)));
+        }
+
+        using var fast = new HeadlessHost(
+            new ScreenRegistry()
+                .Add("Start", root => root.AddChild("GameManager").AddComponent<GameManager>().RouteDataList =
+                    [.. Enumerable.Range(1, count).Select(id => MapTestHost.RouteRecord(id, $"Route {id}"))])
+                .Add(TrailGuideScreens.Percorsi, PercorsiLayout.Build),
+            new AppServices { Assets = many },
+            tickBudget: TimeSpan.FromSeconds(2));
+        fast.Start("Start");
+        fast.Step();
+        fast.Runtime.LoadScreen(TrailGuideScreens.Percorsi);
+
+        var openedAt = fast.Runtime.Clock.Time;
+        Assert.True(fast.StepUntil(() => fast.Log.Lines.Any(line => line.Text.StartsWith("Routes drawn", StringComparison.Ordinal)), 4 * count));
+
+        // Extra ticks take no app time, so the clock counts display frames.
+        var frames = (int)Math.Round((fast.Runtime.Clock.Time - openedAt) / HeadlessHost.FrameSeconds);
+        Assert.True(frames < count, $"{frames} frames for {count} routes");
+        Assert.Equal(Enumerable.Range(1, count).Select(id => $"Gpx/r{id}.gpx"), many.Started);
+        Assert.Equal(1, many.MostInFlight);
+        var line = Assert.Single(fast.Log.Lines, line => line.Text.StartsWith("Routes drawn", StringComparison.Ordinal));
+        Assert.Matches(@"^Routes drawn: 39 in \d+\.\d\d s$", line.Text);
+    }
+
+    [Fact]
     public void A_route_list_shown_before_the_catalogue_has_arrived_draws_the_routes_with_their_numbered_pins_once_it_is_there()
     {
         host.Runtime.LoadScreen(TrailGuideScreens.Percorsi);
