@@ -14,11 +14,12 @@ public sealed class DiskTileCache(string cacheFolder, AppLog? log = null)
 
     public async Task<byte[]?> ReadAsync(TileKey key, CancellationToken cancellation)
     {
-        var path = PathOf(key);
-        if (!File.Exists(path)) return null;
+        var file = new FileInfo(PathOf(key));
+        // Only tiles that decoded are written here; anything else in the folder is fetched again.
+        if (!file.Exists || file.Length is 0 or > TileDecoding.MaxTileBytes) return null;
         try
         {
-            return await File.ReadAllBytesAsync(path, cancellation).ConfigureAwait(false);
+            return await File.ReadAllBytesAsync(file.FullName, cancellation).ConfigureAwait(false);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -2,7 +2,11 @@ using System.Globalization;
 
 namespace TrailGuide.Platform.Map;
 
-/// <summary>Tiles from a folder laid out as z/x/y.png, rows from the north. Paths are formed from the numbers alone.</summary>
+/// <summary>
+/// Tiles from a folder laid out as z/x/y.png, rows from the north. Paths are formed from the numbers
+/// alone. A file with no size (an empty file, a FIFO) is a missing tile and is never opened; one over
+/// <see cref="TileDecoding.MaxTileBytes"/> is a broken tile and is never read.
+/// </summary>
 public sealed class FolderTileSource : ITileSource
 {
     private readonly string folder;
@@ -29,9 +33,10 @@ public sealed class FolderTileSource : ITileSource
     public async Task<byte[]?> ReadAsync(TileKey key, CancellationToken cancellation)
     {
         if (!key.IsValid) return null;
-        var path = Path.Combine(folder, Number(key.Z), Number(key.X), Number(key.Y) + ".png");
-        if (!File.Exists(path)) return null;
-        return await File.ReadAllBytesAsync(path, cancellation).ConfigureAwait(false);
+        var file = new FileInfo(Path.Combine(folder, Number(key.Z), Number(key.X), Number(key.Y) + ".png"));
+        if (!file.Exists || file.Length == 0) return null;
+        if (file.Length > TileDecoding.MaxTileBytes) throw new InvalidDataException($"the file is {file.Length} bytes, larger than any tile");
+        return await File.ReadAllBytesAsync(file.FullName, cancellation).ConfigureAwait(false);
     }
 
     public void Dispose()

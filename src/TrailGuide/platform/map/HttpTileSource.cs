@@ -15,9 +15,6 @@ public sealed class HttpTileSource : ITileSource
     public const long DefaultMemoryBytes = 48L * 1024 * 1024;
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(15);
 
-    /// <summary>No tile is this large; a larger answer is refused rather than held in memory.</summary>
-    public const int MaxTileBytes = 4 * 1024 * 1024;
-
     private readonly string template;
     private readonly HttpClient client;
     private readonly bool ownsClient;
@@ -29,7 +26,7 @@ public sealed class HttpTileSource : ITileSource
         this.template = template;
         this.disk = disk;
         ownsClient = client is null;
-        this.client = client ?? new HttpClient { Timeout = Timeout, MaxResponseContentBufferSize = MaxTileBytes };
+        this.client = client ?? new HttpClient { Timeout = Timeout, MaxResponseContentBufferSize = TileDecoding.MaxTileBytes };
         Memory = new TileByteCache(memoryBytes);
         Name = new Uri(template.Replace("{z}", "0").Replace("{x}", "0").Replace("{y}", "0")).Host;
     }

@@ -12,7 +12,9 @@ namespace TrailGuide.Platform.Map;
 /// </summary>
 public sealed class MbTilesSource : ITileSource
 {
-    private const string TileQuery = "SELECT tile_data FROM tiles WHERE zoom_level = $z AND tile_column = $x AND tile_row = $y";
+    // The blob only when it is of a tile's size, so a huge one is never loaded; its length says why not.
+    private const string TileQuery =
+        "SELECT CASE WHEN length(tile_data) <= $max THEN tile_data END, length(tile_data) FROM tiles WHERE zoom_level = $z AND tile_column = $x AND tile_row = $y";
 
     private readonly string connectionString;
 
@@ -50,7 +52,11 @@ public sealed class MbTilesSource : ITileSource
         command.Parameters.AddWithValue("$z", key.Z);
         command.Parameters.AddWithValue("$x", key.X);
         command.Parameters.AddWithValue("$y", (1 << key.Z) - 1 - key.Y);
-        return await command.ExecuteScalarAsync(cancellation).ConfigureAwait(false) as byte[];
+        command.Parameters.AddWithValue("$max", TileDecoding.MaxTileBytes);
+        await using var reader = await command.ExecuteReaderAsync(cancellation).ConfigureAwait(false);
+        if (!await reader.ReadAsync(cancellation).ConfigureAwait(false) || reader.IsDBNull(1)) return null;
+        if (reader.IsDBNull(0)) throw new InvalidDataException($"the tile is {reader.GetInt64(1)} bytes, larger than any tile");
+        return (byte[])reader.GetValue(0);
     }
 
     public void Dispose()

@@ -11,6 +11,9 @@ public static class TileDecoding
 {
     public const int MaxTileSide = 512;
 
+    /// <summary>No tile file is this large (a 512 px PNG of noise is about 1 MiB); a larger one is refused unread.</summary>
+    public const int MaxTileBytes = 4 * 1024 * 1024;
+
     /// <summary>The tile's picture; throws <see cref="InvalidDataException"/> for bytes that are no tile.</summary>
     public static Picture Decode(byte[] bytes, TileKey key) => PictureDecoder.Decode(bytes, $"tile {key}", MaxTileSide);
 }

@@ -114,6 +114,29 @@ public sealed class TileSourceTests : IDisposable
         Assert.Null(await source.ReadAsync(new TileKey(14, 8580, (1 << 14) - 1 - 5733), CancellationToken.None));
     }
 
+    [Fact]
+    public async Task A_tile_larger_than_any_tile_is_broken_and_never_loaded_from_a_file_or_a_folder()
+    {
+        var path = Path.Combine(folder, "map.mbtiles");
+        using (var connection = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            connection.Open();
+            Execute(connection, "CREATE TABLE tiles (zoom_level INTEGER, tile_column INTEGER, tile_row INTEGER, tile_data BLOB)");
+            Execute(connection, $"INSERT INTO tiles VALUES (3, 1, 6, zeroblob({TileDecoding.MaxTileBytes + 1}))");
+        }
+
+        var tiles = Path.Combine(folder, "tiles", "3", "1");
+        Directory.CreateDirectory(tiles);
+        using (var huge = File.Create(Path.Combine(tiles, "1.png"))) huge.SetLength(TileDecoding.MaxTileBytes + 1);
+        File.WriteAllBytes(Path.Combine(tiles, "2.png"), []);
+        using var fromFile = new MbTilesSource(path);
+        using var fromFolder = new FolderTileSource(Path.Combine(folder, "tiles"));
+
+        await Assert.ThrowsAsync<InvalidDataException>(() => fromFile.ReadAsync(new TileKey(3, 1, 1), CancellationToken.None));
+        await Assert.ThrowsAsync<InvalidDataException>(() => fromFolder.ReadAsync(new TileKey(3, 1, 1), CancellationToken.None));
+        Assert.Null(await fromFolder.ReadAsync(new TileKey(3, 1, 2), CancellationToken.None));
+    }
+
     [Theory]
     [InlineData("none", null)]
     [InlineData("https://tiles.example/{z}/{x}/{y}.png", typeof(HttpTileSource))]
