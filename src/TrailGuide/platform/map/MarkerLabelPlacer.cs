@@ -67,24 +67,27 @@ public static class MarkerLabelPlacer
 
     /// <summary>
     /// The label as it fits: whole when it does, else its longest start that fits with an ellipsis after
-    /// it, found in one pass over the glyph advances.
+    /// it. One pass over the glyph advances, which stops as soon as the label is too wide.
     /// </summary>
     public static string Fit(string text, ITextMeasurer measurer)
     {
-        if (Width(text, measurer) <= MaxTextWidth) return text;
         var room = MaxTextWidth - measurer.Advance('…', true) * FontSize;
         var width = 0f;
         var cut = 0;
         for (var i = 0; i < text.Length; i++)
         {
             width += measurer.Advance(text[i], true) * FontSize;
-            // Spaces before the ellipsis are dropped, so only a visible character can overflow.
-            if (char.IsWhiteSpace(text[i])) continue;
-            if (width > room) break;
-            cut = i + 1;
+            if (width > MaxTextWidth) return Shortened(text, cut);
+            // Spaces before the ellipsis are dropped, so only a visible character moves the cut.
+            if (!char.IsWhiteSpace(text[i]) && width <= room) cut = i + 1;
         }
 
-        // A cut never splits a character written as two halves.
+        return text;
+    }
+
+    // A cut never splits a character written as two halves.
+    private static string Shortened(string text, int cut)
+    {
         if (cut > 0 && char.IsHighSurrogate(text[cut - 1])) cut--;
         return text[..Math.Max(cut, 1)].TrimEnd() + "…";
     }
