@@ -46,6 +46,7 @@ public static class PinPicture
         var rim = Math.Max(3, size / 14f);
         var strokes = digits is null ? [] : Layout(digits, center, outer - rim);
         var pen = digits is null ? 0 : (outer - rim) * 0.16f;
+        var strokeDistance = StrokeDistances(size, strokes, pen + 1);
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
@@ -55,7 +56,7 @@ public static class PinPicture
                 var shadow = Math.Clamp((outer + 3 - Vector2.Distance(point, center + new Vector2(0, 1.5f))) / 4, 0, 1) * 0.35f;
                 var body = Coverage(outer - distance);
                 var fill = Coverage(outer - rim - distance);
-                var ink = strokes.Length == 0 ? 0 : Coverage(pen - StrokeDistance(point, strokes));
+                var ink = Coverage(pen - strokeDistance[y * size + x]);
                 var pixel = Blend(new Vector4(0, 0, 0, shadow), new Vector4(1, 1, 1, body));
                 pixel = Blend(pixel, new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, fill));
                 pixel = Blend(pixel, new Vector4(1, 1, 1, ink * fill));
@@ -89,15 +90,34 @@ public static class PinPicture
         return [.. strokes];
     }
 
-    private static float StrokeDistance(Vector2 point, Vector2[][] strokes)
+    // Each pixel's distance to the nearest stroke, worked out only within reach of each segment, so a
+    // number of many digits costs its strokes' area rather than every pixel times every segment.
+    private static float[] StrokeDistances(int size, Vector2[][] strokes, float reach)
     {
-        var best = float.MaxValue;
+        var squared = new float[size * size];
+        Array.Fill(squared, float.MaxValue);
         foreach (var stroke in strokes)
         {
-            for (var i = 1; i < stroke.Length; i++) best = Math.Min(best, SegmentMath.DistanceSquared(point, stroke[i - 1], stroke[i]));
+            for (var i = 1; i < stroke.Length; i++)
+            {
+                var (a, b) = (stroke[i - 1], stroke[i]);
+                var left = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, b.X) - reach));
+                var right = Math.Min(size - 1, (int)MathF.Ceiling(MathF.Max(a.X, b.X) + reach));
+                var top = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - reach));
+                var bottom = Math.Min(size - 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + reach));
+                for (var y = top; y <= bottom; y++)
+                {
+                    for (var x = left; x <= right; x++)
+                    {
+                        var at = y * size + x;
+                        squared[at] = Math.Min(squared[at], SegmentMath.DistanceSquared(new Vector2(x + 0.5f, y + 0.5f), a, b));
+                    }
+                }
+            }
         }
 
-        return MathF.Sqrt(best);
+        for (var i = 0; i < squared.Length; i++) squared[i] = MathF.Sqrt(squared[i]);
+        return squared;
     }
 
     private static float Coverage(float inside) => Math.Clamp(inside + 0.5f, 0, 1);
