@@ -1,10 +1,13 @@
 using System.Globalization;
+using System.Numerics;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Permissions;
 using TrailGuide.Platform.Ui;
 using TrailGuide.Tests.Platform.Qr;
 
 namespace TrailGuide.Tests.EndToEnd;
 
-/// <summary>The real program's QR scanner fed billboard pictures, and its visually impaired screen on a replayed walk.</summary>
+/// <summary>The real program's QR scanner fed billboard pictures, its permission panel answered by a real click, and its visually impaired screen on a replayed walk.</summary>
 public sealed class FieldAidsEndToEndTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
@@ -78,6 +81,34 @@ public sealed class FieldAidsEndToEndTests : IDisposable
         var order = passed.Select(name => Array.IndexOf(reads, name)).ToArray();
         Assert.True(order.All(index => index >= 0) && order.SequenceEqual(order.Order()), "Commentaries read:\n" + string.Join('\n', reads));
         Assert.DoesNotContain(File.ReadAllLines(log), line => line.Contains(" ERROR ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_camera_permission_allowed_with_a_real_click_on_the_panel_reloads_the_scanner_which_then_reads_the_billboard()
+    {
+        var billboard = Path.Combine(SampleContent.RequiredFolder, "..", "billboards", "route-4.png");
+        using var display = XvfbServer.Start(1280, 1024);
+        using var program = DesktopSession.Start(display.Display, folder, "--screen", "QR", "--camera", "file:" + billboard, "--location", "none");
+        var shown = program.WaitForLog("Screen \"QR\" loaded");
+
+        program.Click(AllowButton(program.Scaler));
+
+        var allowed = program.WaitForLog("Permission android.permission.CAMERA allowed by the user", shown);
+        var reloaded = program.WaitForLog("Screen \"QR\" loaded", allowed);
+        program.WaitForLog("DECODED TEXT FROM QR: 4", reloaded);
+        program.WaitForLog("Screen \"Percorso\" loaded", reloaded);
+    }
+
+    // Where the panel's Allow button is in a window of this shape, as the same panel lays it out headless.
+    private static Vector2 AllowButton(CanvasScaler scaler)
+    {
+        var permissions = new PromptedPermissions([], () => true);
+        using var host = new HeadlessHost(new ScreenRegistry().Add("Empty", _ => { }), new AppServices { Permissions = permissions });
+        host.SetWindowSize(scaler.WindowWidth, scaler.WindowHeight);
+        host.Start("Empty");
+        permissions.RequestUserPermission(Permission.Camera);
+        host.Step();
+        return host.Find<PermissionPrompt>().Allow.Object.WorldRect.Center;
     }
 
     private string[] Scan(XvfbServer display, string name, string picture)
