@@ -74,6 +74,7 @@ internal static class DesktopApp
                 Log = log,
                 Assets = assets,
                 Tiles = tiles,
+                TileDecoder = Map.SkiaTileDecoder.OpenOrManaged(log),
                 Camera = field.Camera,
                 Location = field.Location,
                 Permissions = field.Permissions,

@@ -28,6 +28,7 @@ public sealed class AppRuntime : IDisposable
         Log = services.Log;
         Assets = services.Assets;
         Tiles = services.Tiles;
+        TileDecoder = services.TileDecoder;
         Permissions = services.Permissions;
         Location = services.Location;
         Camera = services.Camera;
@@ -59,6 +60,8 @@ public sealed class AppRuntime : IDisposable
 
     /// <summary>Where map views take their base map from; null when they draw none.</summary>
     public ITileSource? Tiles { get; }
+
+    public ITileDecoder TileDecoder { get; }
 
     public IPermissionService Permissions { get; }
 

@@ -20,6 +20,9 @@ public sealed class AppServices
     /// <summary>The base map's tiles; null draws maps on a plain background with a graticule.</summary>
     public ITileSource? Tiles { get; init; }
 
+    /// <summary>How tile pictures are decoded; the desktop gives a faster decoder than the managed one.</summary>
+    public ITileDecoder TileDecoder { get; init; } = TileDecoding.Managed;
+
     public IPermissionService Permissions { get; init; } = new GrantedPermissions();
 
     /// <summary>The location service of the field aids; none by default.</summary>

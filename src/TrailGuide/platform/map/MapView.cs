@@ -30,6 +30,7 @@ public sealed class MapView : Component, IPointerTarget
     private bool pressed;
     private bool dragging;
     private float wheelSteps;
+    private readonly MapFrame frame = new();
 
     public int Zoom => zoom;
 
@@ -53,7 +54,15 @@ public sealed class MapView : Component, IPointerTarget
     /// <summary>The base map, or null when the app has no tile source.</summary>
     public TileLayer? Tiles { get; private set; }
 
-    public MapFrame Frame { get; } = new();
+    /// <summary>The map's latest drawing, worked out anew first when something changed since the last update (a tile arrived), so it never shows a tile already dropped.</summary>
+    public MapFrame Frame
+    {
+        get
+        {
+            if (IsAlive && HasStarted && NeedsRedraw(Object.WorldRect)) Redraw(Object.WorldRect);
+            return frame;
+        }
+    }
 
     /// <summary>Counts the times the map was worked out anew.</summary>
     public int RedrawCount { get; private set; }
@@ -186,15 +195,17 @@ public sealed class MapView : Component, IPointerTarget
 
     protected override void OnCreate()
     {
-        if (Runtime.Tiles is { } source) Tiles = new TileLayer(source, Runtime.Background, Log, RequestRedraw);
+        if (Runtime.Tiles is { } source) Tiles = new TileLayer(source, Runtime.Background, Log, RequestRedraw, decoder: Runtime.TileDecoder);
     }
 
     protected override void OnUpdate()
     {
         var rect = Object.WorldRect;
-        var changed = redrawRequested || drawnLines != Elements.Version || drawnMarkers != Markers.Version || rect != drawnRect;
-        if (changed) Redraw(rect);
+        if (NeedsRedraw(rect)) Redraw(rect);
     }
+
+    private bool NeedsRedraw(RectF rect) =>
+        redrawRequested || drawnLines != Elements.Version || drawnMarkers != Markers.Version || rect != drawnRect;
 
     protected override void OnDestroy() => Tiles?.Dispose();
 
@@ -205,6 +216,6 @@ public sealed class MapView : Component, IPointerTarget
         drawnMarkers = Markers.Version;
         drawnRect = rect;
         RedrawCount++;
-        MapFrameBuilder.Build(Frame, Viewport, VisibleRect(), Tiles, Elements, Markers);
+        MapFrameBuilder.Build(frame, Viewport, VisibleRect(), Tiles, Elements, Markers);
     }
 }

@@ -7,13 +7,18 @@ namespace TrailGuide.Platform.Map;
 /// one that claims more is refused from its header as a broken tile before any pixel is allocated, so
 /// a picture bomb among the tiles costs no memory.
 /// </summary>
-public static class TileDecoding
+public sealed class TileDecoding : ITileDecoder
 {
     public const int MaxTileSide = 512;
 
     /// <summary>No tile file is this large (a 512 px PNG of noise is about 1 MiB); a larger one is refused unread.</summary>
     public const int MaxTileBytes = 4 * 1024 * 1024;
 
+    /// <summary>The managed decoder every host has; it allocates its own pixels.</summary>
+    public static TileDecoding Managed { get; } = new();
+
     /// <summary>The tile's picture; throws <see cref="InvalidDataException"/> for bytes that are no tile.</summary>
     public static Picture Decode(byte[] bytes, TileKey key) => PictureDecoder.Decode(bytes, $"tile {key}", MaxTileSide);
+
+    Picture ITileDecoder.Decode(byte[] bytes, TileKey key, TilePixelPool pool) => Decode(bytes, key);
 }

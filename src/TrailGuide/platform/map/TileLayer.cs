@@ -14,24 +14,24 @@ public sealed class TileLayer : IDisposable
     private readonly TileMemory memory;
     private readonly TileRequestQueue queue;
     private readonly Action arrived;
+    private readonly TilePixelPool pool;
     private readonly List<TileKey> used = [];
     private readonly List<TileKey> missing = [];
 
     /// <param name="arrived">Called on the main thread whenever a read ends, so the map is drawn again.</param>
-    public TileLayer(ITileSource source, BackgroundWork background, AppLog log, Action arrived, TileMemory? memory = null)
+    /// <param name="decoder">The managed decoder when null.</param>
+    public TileLayer(ITileSource source, BackgroundWork background, AppLog log, Action arrived, TileMemory? memory = null, ITileDecoder? decoder = null, TilePixelPool? pool = null)
     {
         this.source = source;
         this.arrived = arrived;
+        this.pool = pool ?? TilePixelPool.Shared;
         this.memory = memory ?? new TileMemory();
-        queue = new TileRequestQueue(source, background, log, Arrive);
+        this.memory.Dropped += Dropped;
+        queue = new TileRequestQueue(source, background, log, Arrive, decoder, this.pool);
     }
 
-    /// <summary>Raised with each decoded tile dropped from memory, so its texture can go too.</summary>
-    public event Action<Picture>? PictureDropped
-    {
-        add => memory.Dropped += value;
-        remove => memory.Dropped -= value;
-    }
+    /// <summary>Raised with each decoded tile dropped from memory, so its texture can go too; its pixels are reused afterwards.</summary>
+    public event Action<Picture>? PictureDropped;
 
     public int LoadedCount => memory.Count;
 
@@ -46,6 +46,13 @@ public sealed class TileLayer : IDisposable
     }
 
     public void Dispose() => queue.Dispose();
+
+    // The picture is out of every later drawing, and its texture has gone with the handlers, so its pixels may be reused.
+    private void Dropped(Picture picture)
+    {
+        PictureDropped?.Invoke(picture);
+        pool.Return(picture.Pixels);
+    }
 
     // Even a missing tile frees a place for the tiles still waiting, which the next drawing asks for.
     private void Arrive(TileKey key, Picture? picture)

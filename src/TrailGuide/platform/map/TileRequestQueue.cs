@@ -21,13 +21,19 @@ public sealed class TileRequestQueue : IDisposable
     private readonly BackgroundWork background;
     private readonly AppLog log;
     private readonly Action<TileKey, Picture?> arrived;
+    private readonly ITileDecoder decoder;
+    private readonly TilePixelPool pool;
     private readonly CancellationTokenSource cancellation = new();
     private readonly HashSet<TileKey> inFlight = [];
     private readonly HashSet<TileKey> absent = [];
 
     /// <param name="arrived">Called on the main thread when a read ends, with the picture or null for a missing or broken tile.</param>
-    public TileRequestQueue(ITileSource source, BackgroundWork background, AppLog log, Action<TileKey, Picture?> arrived)
+    /// <param name="decoder">The managed decoder when null.</param>
+    /// <param name="pool">Where decoders take pixel buffers; the shared pool when null.</param>
+    public TileRequestQueue(ITileSource source, BackgroundWork background, AppLog log, Action<TileKey, Picture?> arrived, ITileDecoder? decoder = null, TilePixelPool? pool = null)
     {
+        this.decoder = decoder ?? TileDecoding.Managed;
+        this.pool = pool ?? TilePixelPool.Shared;
         this.source = source;
         this.background = background;
         this.log = log;
@@ -56,7 +62,7 @@ public sealed class TileRequestQueue : IDisposable
         {
             var bytes = await source.ReadAsync(key, token).ConfigureAwait(false);
             if (bytes is null) return new TileOutcome(null, LogLevel.Information, $"Tile {key} missing from {source.Name}: drawn as background");
-            var picture = TileDecoding.Decode(bytes, key);
+            var picture = decoder.Decode(bytes, key, pool);
             await source.KeepAsync(key, bytes, token).ConfigureAwait(false);
             return new TileOutcome(picture, LogLevel.Information, null);
         }

@@ -42,13 +42,14 @@ public sealed class TileMemoryTests
     }
 
     [Fact]
-    public void Tiles_dropped_from_a_maps_memory_take_their_textures_with_them()
+    public void Tiles_dropped_from_a_maps_memory_take_their_textures_with_them_and_give_their_pixels_back()
     {
         using var host = new HeadlessHost(new ScreenRegistry().Add("Map", _ => { }));
         host.Start("Map");
         var source = new FakeTileSource();
         for (var x = 0; x < 9; x++) source.With(new TileKey(10, x, 0), 1);
-        using var layer = new TileLayer(source, host.Runtime.Background, host.Log, () => { }, new TileMemory(maxTiles: 4));
+        var pool = new TilePixelPool();
+        using var layer = new TileLayer(source, host.Runtime.Background, host.Log, () => { }, new TileMemory(maxTiles: 4), pool: pool);
         var uploader = new CountingUploader();
         using var textures = new TextureCache<int>(host.Runtime, uploader);
         layer.PictureDropped += textures.Release;
@@ -69,6 +70,23 @@ public sealed class TileMemoryTests
 
         Assert.Equal(4, layer.LoadedCount);
         Assert.Equal(4, uploader.Live);
+        Assert.Equal(5 * 256 * 256 * 4, pool.KeptBytes);
+    }
+
+    [Fact]
+    public void The_pixel_pool_hands_back_buffers_of_the_exact_size_and_keeps_no_more_than_its_bound()
+    {
+        var pool = new TilePixelPool(maxBytes: 2 * 1024);
+        var first = new byte[1024];
+        pool.Return(first);
+        pool.Return(new byte[1024]);
+        pool.Return(new byte[1024]);
+
+        Assert.Equal(2 * 1024, pool.KeptBytes);
+        Assert.Equal(512, pool.Rent(512).Length);
+        var rented = new[] { pool.Rent(1024), pool.Rent(1024), pool.Rent(1024) };
+        Assert.Contains(first, rented);
+        Assert.Equal(0, pool.KeptBytes);
     }
 
     [Fact]
