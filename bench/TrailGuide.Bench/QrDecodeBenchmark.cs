@@ -19,6 +19,7 @@ public class QrDecodeBenchmark
     private const int Height = 720;
 
     private byte[] frame = [];
+    private byte[] copy = [];
 
     [Params(true, false)]
     public bool CodeInView { get; set; }
@@ -27,12 +28,21 @@ public class QrDecodeBenchmark
     public void Setup()
     {
         frame = CameraFrame(CodeInView);
+        copy = new byte[frame.Length];
         var text = new ZXingQrDecoder().Decode(frame, Width, Height);
         if (text != (CodeInView ? "3" : null)) throw new InvalidOperationException($"the frame decodes to \"{text}\"");
     }
 
     [Benchmark]
     public string? QrOnlyReader() => new ZXingQrDecoder().Decode(frame, Width, Height);
+
+    /// <summary>The whole attempt as the scanner makes it: the copy of the camera frame into the scanner's buffer, then the decode.</summary>
+    [Benchmark]
+    public string? CopyAndQrOnlyReader()
+    {
+        frame.CopyTo(copy, 0);
+        return new ZXingQrDecoder().Decode(copy, Width, Height);
+    }
 
     [Benchmark(Baseline = true)]
     public string? EveryFormatReader() =>

@@ -30,6 +30,9 @@ public sealed class QrReader : Component
     /// <summary>The flat object in front of the main camera that shows the camera image.</summary>
     public CameraPlane? plane;
 
+    // The copy of the frame each attempt decodes, kept for the next attempt.
+    private byte[]? framePixels;
+
     /// <summary>Raised on the main thread with every decoded text, by every scanner.</summary>
     public static event Action<string>? OnQrRead;
 
@@ -49,8 +52,8 @@ public sealed class QrReader : Component
         var decoder = Runtime.QrDecoders();
         try
         {
-            var pixels = cameraTexture!.GetPixels32(out var width, out var height);
-            var text = decoder.Decode(pixels, width, height);
+            framePixels = cameraTexture!.GetPixels32(framePixels, out var width, out var height);
+            var text = decoder.Decode(framePixels, width, height);
             if (text is null) return;
             Log.Info("DECODED TEXT FROM QR: " + text);
             OnQrRead?.Invoke(text);

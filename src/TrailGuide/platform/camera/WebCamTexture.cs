@@ -50,12 +50,19 @@ public sealed class WebCamTexture
         feed = null;
     }
 
-    /// <summary>A copy of the current frame as RGBA pixels, with the frame's size (taken together, so a new frame cannot come between).</summary>
-    public byte[] GetPixels32(out int width, out int height)
+    /// <summary>
+    /// A copy of the current frame as RGBA pixels, with the frame's size (taken together, so a new frame
+    /// cannot come between). The copy goes into <paramref name="reuse"/> when it has the frame's length,
+    /// so a caller that copies every few seconds does not leave a large buffer to the collector each time.
+    /// </summary>
+    public byte[] GetPixels32(byte[]? reuse, out int width, out int height)
     {
         var frame = Frame;
         width = frame?.Width ?? PlaceholderSide;
         height = frame?.Height ?? PlaceholderSide;
-        return frame is null ? new byte[PlaceholderSide * PlaceholderSide * 4] : (byte[])frame.Pixels.Clone();
+        var pixels = reuse?.Length == width * height * 4 ? reuse : new byte[width * height * 4];
+        if (frame is null) Array.Clear(pixels);
+        else frame.Pixels.CopyTo(pixels, 0);
+        return pixels;
     }
 }
