@@ -11,7 +11,8 @@ namespace TrailGuide.Desktop.Map;
 /// <summary>
 /// Draws a map view's latest frame inside its visible rectangle: terrain colour, tiles (stand-ins
 /// stretched from a parent while a tile loads) or the graticule, the lines as mitred strips, the
-/// markers centred on their points and, from zoom 13, their labels on a light box.
+/// markers centred on their points and, from zoom 13, their labels on a light box. The drawing is kept
+/// in a texture until the frame changes (<see cref="MapPictureCache"/>).
 /// </summary>
 internal sealed class MapPainter : ComponentPainter<MapView>
 {
@@ -21,6 +22,7 @@ internal sealed class MapPainter : ComponentPainter<MapView>
     private readonly List<PlacedLabel> labels = [];
     private readonly List<Vector2> strip = [];
     private readonly ConditionalWeakTable<TileLayer, object> watchedLayers = [];
+    private readonly MapPictureCache pictures = new();
     private MapFrame? labelledFrame;
     private int labelledVersion = -1;
 
@@ -40,12 +42,15 @@ internal sealed class MapPainter : ComponentPainter<MapView>
         context.PushClip(clip);
         if (!context.ClipIsEmpty)
         {
-            Raylib.DrawRectangleRec(clip.ToRaylib(), MapFrame.Terrain.ToRaylib());
-            DrawTiles(frame, context);
-            DrawGraticule(frame, context);
-            DrawLines(frame, context);
-            DrawMarkers(frame, context);
-            DrawLabels(frame, context);
+            pictures.Draw(view, frame, clip, context, () =>
+            {
+                Raylib.DrawRectangleRec(clip.ToRaylib(), MapFrame.Terrain.ToRaylib());
+                DrawTiles(frame, context);
+                DrawGraticule(frame, context);
+                DrawLines(frame, context);
+                DrawMarkers(frame, context);
+                DrawLabels(frame, context);
+            });
         }
 
         context.PopClip();

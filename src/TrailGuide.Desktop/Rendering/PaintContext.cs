@@ -57,6 +57,9 @@ public sealed class PaintContext
         ApplyScissor();
     }
 
+    /// <summary>Sets the scissor to the current clip again, after drawing into a texture has lifted it.</summary>
+    internal void ApplyClip() => ApplyScissor();
+
     internal void BeginFrame(CanvasScaler scaler, RectF canvasWindowRect)
     {
         Scaler = scaler;
