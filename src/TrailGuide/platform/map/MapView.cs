@@ -31,6 +31,7 @@ public sealed class MapView : Component, IPointerTarget
     private bool dragging;
     private float wheelSteps;
     private readonly MapFrame frame = new();
+    private bool placed;
 
     public int Zoom => zoom;
 
@@ -72,6 +73,17 @@ public sealed class MapView : Component, IPointerTarget
 
     public MapViewport Viewport => new(Object.WorldRect, zoom, center, PixelScale);
 
+    /// <summary>Draws nothing and asks for no tiles until the map is first centred, framed or dragged.</summary>
+    public bool WaitForPlacement { get; set; }
+
+    /// <summary>
+    /// The zooms the visitor and framing can reach: the base map's own range and one level deeper, since
+    /// past that its tiles are only stretched; the whole range without a base map.
+    /// </summary>
+    public (int Min, int Max) ZoomRange => Runtime.Tiles is { } source
+        ? (Math.Clamp(source.MinZoom, MinZoom, MaxZoom), Math.Clamp(source.MaxZoom + 1, MinZoom, MaxZoom))
+        : (MinZoom, MaxZoom);
+
     /// <summary>Sets the zoom, kept within <see cref="MinZoom"/> and <see cref="MaxZoom"/>.</summary>
     public void SetZoom(int level)
     {
@@ -87,6 +99,7 @@ public sealed class MapView : Component, IPointerTarget
     {
         var point = WebMercator.Project(longitude, latitude);
         center = new MercatorPoint(Math.Clamp(point.X, 0, 1), point.Y);
+        placed = true;
         RequestRedraw();
     }
 
@@ -94,14 +107,14 @@ public sealed class MapView : Component, IPointerTarget
     public void ZoomIn()
     {
         MovedByUser = true;
-        SetZoom(zoom + 1);
+        ZoomWithinRange(zoom + 1);
     }
 
     /// <summary>The on-screen − button.</summary>
     public void ZoomOut()
     {
         MovedByUser = true;
-        SetZoom(zoom - 1);
+        ZoomWithinRange(zoom - 1);
     }
 
     /// <summary>Centres the map on <paramref name="bounds"/> at the deepest zoom that shows all of it inside the visible rectangle less <paramref name="margin"/> canvas units a side.</summary>
@@ -111,7 +124,7 @@ public sealed class MapView : Component, IPointerTarget
         var visible = VisibleRect();
         var width = Math.Max(1, visible.Width - 2 * margin);
         var height = Math.Max(1, visible.Height - 2 * margin);
-        var level = MaxZoom;
+        var level = ZoomRange.Max;
         while (level > MinZoom)
         {
             var span = WebMercator.WorldSize(level) * PixelScale;
@@ -124,6 +137,7 @@ public sealed class MapView : Component, IPointerTarget
         var offset = visible.Center - Object.WorldRect.Center;
         var units = WebMercator.WorldSize(zoom) * PixelScale;
         center = new MercatorPoint(bounds.Center.X - offset.X / units, bounds.Center.Y - offset.Y / units);
+        placed = true;
         RequestRedraw();
     }
 
@@ -160,6 +174,7 @@ public sealed class MapView : Component, IPointerTarget
         if (!dragging) delta = position - pressedAt;
         dragging = true;
         MovedByUser = true;
+        placed = true;
         var scale = Viewport.UnitsPerWorld;
         center = new MercatorPoint(Math.Clamp(center.X - delta.X / scale, 0, 1), Math.Clamp(center.Y - delta.Y / scale, 0, 1));
         RequestRedraw();
@@ -184,7 +199,7 @@ public sealed class MapView : Component, IPointerTarget
         MovedByUser = true;
         var anchor = Viewport.ToMercator(position);
         var before = zoom;
-        SetZoom(zoom + levels);
+        ZoomWithinRange(zoom + levels);
         if (zoom == before) return true;
         var viewport = Viewport;
         var offset = position - viewport.Screen.Center;
@@ -200,6 +215,7 @@ public sealed class MapView : Component, IPointerTarget
 
     protected override void OnUpdate()
     {
+        if (WaitForPlacement && !placed) return;
         var rect = Object.WorldRect;
         if (NeedsRedraw(rect)) Redraw(rect);
     }
@@ -208,6 +224,13 @@ public sealed class MapView : Component, IPointerTarget
         redrawRequested || drawnLines != Elements.Version || drawnMarkers != Markers.Version || rect != drawnRect;
 
     protected override void OnDestroy() => Tiles?.Dispose();
+
+    // A zoom already outside the range (set by code) may move back towards it, never further out.
+    private void ZoomWithinRange(int level)
+    {
+        var (low, high) = ZoomRange;
+        SetZoom(Math.Clamp(level, Math.Min(low, zoom), Math.Max(high, zoom)));
+    }
 
     private void Redraw(RectF rect)
     {

@@ -6,7 +6,7 @@ namespace TrailGuide.Platform.Map;
 /// <summary>The on-screen + and − buttons in the top-right corner of a map.</summary>
 public static class MapZoomButtons
 {
-    public const float Side = 104;
+    public const float Side = 120;
     private const float Inset = 28;
 
     private static readonly Rgba Face = Rgba.White.WithAlpha(235);

@@ -92,6 +92,39 @@ public sealed class MapViewTests : IDisposable
         Assert.Equal(zoom + 1, view.Zoom);
     }
 
+    [Theory]
+    [InlineData(16, 1, 17)]
+    [InlineData(17, 1, 17)]
+    [InlineData(10, -1, 10)]
+    [InlineData(8, -1, 8)]
+    [InlineData(8, 1, 9)]
+    [InlineData(14, 5, 17)]
+    public void The_visitor_zooms_within_the_base_maps_range_and_one_level_deeper(int from, int steps, int reached)
+    {
+        var view = Open(new FakeTileSource(10, 16));
+        view.SetZoom(from);
+
+        if (Math.Abs(steps) == 1) (steps > 0 ? (Action)view.ZoomIn : view.ZoomOut)();
+        else host!.Wheel(MapRect.Center, steps);
+
+        Assert.Equal(reached, view.Zoom);
+    }
+
+    [Fact]
+    public void Framing_a_short_track_stops_one_level_past_the_base_map_and_without_one_at_the_deepest_zoom()
+    {
+        var tiny = MercatorBounds.Empty.Include(WebMercator.Project(7.2, 46.1)).Include(WebMercator.Project(7.2001, 46.1001));
+
+        var withBaseMap = Open(new FakeTileSource(10, 16));
+        withBaseMap.FitBounds(tiny, 10);
+        Assert.Equal(17, withBaseMap.Zoom);
+        host!.Dispose();
+
+        var plain = Open();
+        plain.FitBounds(tiny, 10);
+        Assert.Equal(MapView.MaxZoom, plain.Zoom);
+    }
+
     [Fact]
     public void The_map_draws_only_inside_the_clip_area_around_it()
     {
