@@ -5,6 +5,7 @@ using TrailGuide.Platform.Location;
 using TrailGuide.Platform.Map;
 using TrailGuide.Platform.Permissions;
 using TrailGuide.Platform.Qr;
+using TrailGuide.Platform.Text;
 using TrailGuide.Platform.Ui;
 using TrailGuide.Platform.Vibration;
 
@@ -35,6 +36,7 @@ public sealed class AppRuntime : IDisposable
         QrDecoders = services.QrDecoders;
         Vibration = services.Vibration;
         TriggerWindowDegrees = services.TriggerWindowDegrees;
+        TextMeasurer = services.TextMeasurer;
         Lifecycle = new Lifecycle(this);
         Steps = new StepScheduler(this);
         Timers = new TimerScheduler(this);
@@ -76,6 +78,9 @@ public sealed class AppRuntime : IDisposable
 
     /// <summary>How far from a POI, in degrees on each axis, a position still lies on it.</summary>
     public double TriggerWindowDegrees { get; }
+
+    /// <summary>The renderer's text measure, or null when no fonts are loaded (tests).</summary>
+    public ITextMeasurer? TextMeasurer { get; }
 
     public BackgroundWork Background { get; } = new();
 

@@ -4,6 +4,7 @@ using TrailGuide.Platform.Location;
 using TrailGuide.Platform.Map;
 using TrailGuide.Platform.Permissions;
 using TrailGuide.Platform.Qr;
+using TrailGuide.Platform.Text;
 using TrailGuide.Platform.Vibration;
 
 namespace TrailGuide.Platform;
@@ -24,6 +25,9 @@ public sealed class AppServices
     public ITileDecoder TileDecoder { get; init; } = TileDecoding.Managed;
 
     public IPermissionService Permissions { get; init; } = new GrantedPermissions();
+
+    /// <summary>Measures text as the renderer draws it, so layouts can size boxes to their text; null where no fonts are loaded.</summary>
+    public ITextMeasurer? TextMeasurer { get; init; }
 
     /// <summary>The location service of the field aids; none by default.</summary>
     public ILocationService Location { get; init; } = new NoLocationService();

@@ -5,6 +5,7 @@ public sealed class AudioSource : Component
 {
     private IAudioVoice? voice;
     private float volume = 1;
+    private double startedAt;
 
     public AudioClip? Clip { get; set; }
 
@@ -23,12 +24,16 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying => voice?.IsPlaying ?? false;
 
+    /// <summary>Seconds played of the clip since it started; 0 while nothing plays.</summary>
+    public double Time => IsPlaying ? Math.Clamp(Runtime.Clock.Time - startedAt, 0, Clip?.LengthSeconds ?? 0) : 0;
+
     /// <summary>Starts <see cref="Clip"/> from its beginning; without a clip nothing happens.</summary>
     public void Play()
     {
         if (Clip is null) return;
         voice ??= CreateVoice();
         voice.Play(Clip);
+        startedAt = Runtime.Clock.Time;
     }
 
     public void Stop() => voice?.Stop();

@@ -1,0 +1,13 @@
+using TrailGuide.Platform.Text;
+
+namespace TrailGuide.Desktop.Text;
+
+/// <summary>The bundled faces' advances without their glyph atlases, so layouts can measure text before a window exists.</summary>
+internal sealed class FontMeasurer(FontMetrics regularFace, FontMetrics boldFace) : ITextMeasurer
+{
+    public static FontMeasurer Load(string folder) => new(
+        FontMetrics.Read(File.ReadAllBytes(Path.Combine(folder, FontLibrary.RegularFile))),
+        FontMetrics.Read(File.ReadAllBytes(Path.Combine(folder, FontLibrary.BoldFile))));
+
+    public float Advance(char character, bool bold) => (bold ? boldFace : regularFace).Advance(character);
+}
