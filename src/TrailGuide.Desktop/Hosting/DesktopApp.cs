@@ -23,7 +23,7 @@ internal static class DesktopApp
     public static int Run(LaunchOptions options, PainterRegistry painters)
     {
         var sinceStart = Stopwatch.StartNew();
-        var screens = TrailGuideScreens.Create();
+        var screens = TrailGuideScreens.Create(options.RoutePage);
         if (options.Screen is { } screen && screens.IndexOf(screen) < 0)
         {
             Console.Error.WriteLine($"Unknown screen \"{screen}\". The screens are: {string.Join(", ", screens.Names)}");
@@ -79,6 +79,7 @@ internal static class DesktopApp
                 Location = field.Location,
                 Permissions = field.Permissions,
                 TriggerWindowDegrees = options.TriggerWindow,
+                TextMeasurer = Text.FontMeasurer.Load(Path.Combine(AppContext.BaseDirectory, "Fonts")),
                 Audio = options.Headless ? clock => new Platform.Audio.SilentAudioDevice(clock) : clock => RaylibAudioDevice.OpenOrSilent(clock, log),
             };
             // Before the runtime opens the audio device and the window opens, so their first messages reach the log.
@@ -101,7 +102,7 @@ internal static class DesktopApp
     private static FrameLoop Start(AppRuntime runtime, IFrameSurface surface, LaunchOptions options, Stopwatch sinceStart)
     {
         runtime.Start(TrailGuideScreens.FirstScreen);
-        ChosenRoute.Apply(runtime, options.Route);
+        ChosenRoute.Apply(runtime, options.Route, options.Poi);
         var catalogueIn = () => !runtime.FindComponents<Catalogue.TextReader>().Any(reader => reader.IsLoading);
         return new FrameLoop(runtime, surface, FrameLoop.DefaultTickBudget)
         {

@@ -3,13 +3,20 @@ using TrailGuide.Platform.Map;
 
 namespace TrailGuide.Screens;
 
-/// <summary>Keeps every track of its map in view as tracks arrive, until the visitor moves the map.</summary>
+/// <summary>Keeps every track of its map in view as tracks arrive, until the visitor moves the map; <see cref="ShowAll"/> frames them again.</summary>
 public sealed class FrameAllTracks : Component
 {
     private const float Margin = 60;
 
     private MapView? map;
     private int framedVersion = -1;
+
+    /// <summary>Frames every track drawn so far, wherever the visitor has moved the map.</summary>
+    public void ShowAll()
+    {
+        if (map is null) return;
+        map.FitBounds(map.Elements.Bounds(), Margin);
+    }
 
     protected override void OnCreate() => map = GetComponent<MapView>();
 

@@ -5,35 +5,112 @@ using TrailGuide.State;
 
 namespace TrailGuide.Screens;
 
-/// <summary>The home screen's objects.</summary>
+/// <summary>
+/// The home screen: the app's name on a green panel (above the entries in portrait, beside them in
+/// landscape), then the routes, the field aids whose screens the app has, the language, the credits
+/// and quitting. It carries the app state and the catalogue loader.
+/// </summary>
 public static class HomeLayout
 {
+    private const float PortraitHero = 520;
+    private const float LandscapeHero = 0.42f;
+    private const float EntryHeight = 136;
+    private const float BadgeSide = 92;
+
     public static void Build(ScreenObject root)
     {
         // The first screen carries the app state and loads the catalogue each time it is shown.
         root.AddChild("GameManager").AddComponent<GameManager>();
         root.AddChild("CatalogueLoader").AddComponent<Catalogue.TextReader>();
-        root.AddComponent<QuitOnBackKey>();
-
+        var layout = root.AddComponent<OrientationLayout>();
         root.AddComponent<Image>().Color = Theme.Background;
+        var home = root.AddComponent<HomeGuiController>();
+        root.AddComponent<RequirePermissionInHome>();
 
-        var header = root.AddChild("Header", LayoutRect.TopBand(0, 560));
-        header.AddComponent<Image>().Color = Theme.Forest;
+        BuildHero(root, layout);
 
-        var title = header.AddChild("Title", LayoutRect.Fill(Theme.Margin, 200, Theme.Margin, 200)).AddComponent<Label>();
-        title.Text = "<b>TrailGuide</b>";
-        title.FontSize = Theme.TitleSize * 1.3f;
-        title.Color = Theme.OnForest;
+        var entries = layout.Place(
+            root.AddChild("Entries"),
+            Rects.Between(0, 0, 1, 1, 0, PortraitHero, 0, 0),
+            Rects.Between(LandscapeHero, 0, 1, 1, 0, 0, 0, 0));
+        var list = entries.AddComponent<ScrollList>();
+        list.Spacing = 28;
+        entries.AddComponent<CentreShortList>();
+        layout.Switch(landscape => list.PaddingLeft = list.PaddingRight = landscape ? 96 : 120);
+
+        // The app starts in Italian; a screen shown again later starts in the language chosen since.
+        var texts = HomeTexts.For(LanguageSubscription.WhileBuilding(root)) ?? HomeTexts.Italian;
+        var routes = Entry(entries, "Routes", Theme.Forest, Theme.OnForest, out home.percorsiLabel);
+        home.percorsiLabel.Text = texts.Routes;
+        routes.OnClick.AddListener(() => home.OpenScene(TrailGuideScreens.Percorsi));
+
+        var screens = root.Runtime.Screens;
+        if (screens.IndexOf(TrailGuideScreens.Qr) >= 0)
+        {
+            var qr = Entry(entries, "Qr", Theme.Card, Theme.Forest, out var qrCaption);
+            ScreenParts.Localize(qrCaption, "SCANSIONA QR", "SCAN A QR CODE");
+            qr.OnClick.AddListener(() => home.OpenScene(TrailGuideScreens.Qr));
+        }
+
+        if (screens.IndexOf(TrailGuideScreens.Ipovedente) >= 0)
+        {
+            var impaired = Entry(entries, "VisuallyImpaired", Theme.Card, Theme.Forest, out home.ipovedenteLabel);
+            home.ipovedenteLabel.Text = texts.VisuallyImpaired;
+            impaired.OnClick.AddListener(() => home.OpenScene(TrailGuideScreens.Ipovedente));
+        }
+
+        var language = Entry(entries, "Language", Theme.Card, Theme.Forest, out home.linguaLabel);
+        home.linguaLabel.Text = texts.LanguageCaption;
+        language.OnClick.AddListener(home.ChangeLanugageSettings);
+        home.lingua = LanguageBadge(language.Object);
+        home.lingua.Text = texts.Language;
+
+        var credits = Entry(entries, "Credits", Theme.Card, Theme.Forest, out var creditsCaption);
+        ScreenParts.Localize(creditsCaption, "CREDITI", "CREDITS");
+        credits.OnClick.AddListener(() => home.OpenScene(TrailGuideScreens.Credits));
+
+        var quit = Entry(entries, "Quit", Theme.Background, Theme.InkSoft, out var quitCaption);
+        ScreenParts.Localize(quitCaption, "ESCI", "QUIT");
+        quit.OnClick.AddListener(home.Quit);
+    }
+
+    private static void BuildHero(ScreenObject root, OrientationLayout layout)
+    {
+        var hero = layout.Place(root.AddChild("Hero"), Rects.Top(0, PortraitHero), Rects.Between(0, 0, LandscapeHero, 1));
+        hero.AddComponent<Image>().Color = Theme.Forest;
+        var ridges = layout.Place(hero.AddChild("Ridges"), Rects.Bottom(150), Rects.Bottom(240)).AddComponent<Image>();
+        ridges.Sprite = Icons.Ridges;
+        ridges.PreserveAspect = false;
+        var title = ScreenParts.Text(hero, "Title", Rects.Between(0, 0.42f, 1, 0.42f, Theme.Margin, -130, Theme.Margin, -10), 112, Theme.OnForest, bold: true);
+        title.Text = "TrailGuide";
         title.Align = TextAlign.Center;
-        title.VerticalAlign = VerticalAlign.Middle;
-
-        var subtitle = root.AddChild("Subtitle", LayoutRect.TopBand(620, 200, Theme.Margin, Theme.Margin)).AddComponent<Label>();
-        subtitle.Text = "Sentieri ed escursioni · Trails and hikes";
-        subtitle.FontSize = Theme.HeadingSize;
-        subtitle.Color = Theme.Ink;
+        title.VerticalAlign = VerticalAlign.Bottom;
+        title.WordWrap = false;
+        title.Object.AddComponent<ShrinkToFit>(fit =>
+        {
+            fit.LargestSize = 112;
+            fit.SmallestSize = 72;
+        });
+        var subtitle = ScreenParts.Text(hero, "Subtitle", Rects.Between(0, 0.42f, 1, 0.42f, Theme.Margin, 12, Theme.Margin, -130), Theme.ReadingSize, Theme.OnForest);
         subtitle.Align = TextAlign.Center;
+        subtitle.LineSpacing = 1.2f;
+        ScreenParts.Localize(subtitle, "Sentieri ed escursioni\nnella Val Brenvo", "Trails and hikes\nin Val Brenvo");
+    }
 
-        var routes = ScreenParts.Button(root, "RoutesButton", "PERCORSI · ROUTES", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(720, 160), Theme.Forest, Theme.OnForest);
-        routes.OnClick.AddListener(() => root.Runtime.LoadScreen(TrailGuideScreens.Percorsi));
+    private static Button Entry(ScreenObject entries, string name, Rgba face, Rgba ink, out Label caption) =>
+        ScreenParts.TextButton(entries, name, Rects.Top(0, EntryHeight), face, ink, out caption);
+
+    // The language code in a round badge at the left of the language entry.
+    private static Label LanguageBadge(ScreenObject entry)
+    {
+        var badge = entry.AddChild("Badge", Rects.Box(new Vector2(0, 0.5f), new Vector2(BadgeSide, BadgeSide), new Vector2(22, 0)));
+        var disc = badge.AddComponent<Image>();
+        disc.Color = Theme.Forest;
+        disc.CornerRadius = BadgeSide / 2;
+        var code = ScreenParts.Text(badge, "Code", LayoutRect.Fill(), Theme.ReadingSize, Theme.OnForest, bold: true);
+        code.Align = TextAlign.Center;
+        code.VerticalAlign = VerticalAlign.Middle;
+        code.WordWrap = false;
+        return code;
     }
 }

@@ -7,7 +7,8 @@ namespace TrailGuide.Screens;
 
 /// <summary>
 /// The route list screen: when it first runs, its map draws every route of the catalogue; once all are
-/// drawn it logs how many and how long after the screen opened, for operators sizing a kiosk.
+/// drawn it logs how many and how long after the screen opened, for operators sizing a kiosk. Route
+/// buttons open the route page.
 /// </summary>
 public sealed class PercorsiGuiController : Component
 {
@@ -15,6 +16,17 @@ public sealed class PercorsiGuiController : Component
     public ScreenObject? map;
 
     private double openedAt;
+
+    /// <summary>Stores the route's title as the chosen one and opens the route page.</summary>
+    public void ChoosePath(string title)
+    {
+        GameManager.Instance.currentPathName = title;
+        Runtime.LoadScreen(TrailGuideScreens.Percorso);
+    }
+
+    public void OpenScene(string sceneName) => Runtime.LoadScreen(sceneName);
+
+    public void OnRouteClick(string name) => Log.Info("Route clicked = " + name);
 
     protected override void OnCreate() => openedAt = Runtime.Clock.Time;
 

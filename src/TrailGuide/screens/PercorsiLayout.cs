@@ -1,3 +1,4 @@
+using System.Numerics;
 using TrailGuide.Map;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Map;
@@ -6,20 +7,52 @@ using TrailGuide.State;
 
 namespace TrailGuide.Screens;
 
-/// <summary>The route list screen: a title band and a map showing every route's track.</summary>
+/// <summary>
+/// The route list screen: a card per route and the map of every route's track, the map above the
+/// cards in portrait and beside them in landscape, with the footer at the bottom.
+/// </summary>
 public static class PercorsiLayout
 {
+    // The share of the screen the map takes: its height in portrait, its width in landscape.
+    private const float PortraitMapShare = 0.42f;
+    private const float LandscapeListShare = 0.5f;
+
     public static void Build(ScreenObject root)
     {
+        var layout = root.AddComponent<OrientationLayout>();
         root.AddComponent<Image>().Color = Theme.Background;
-        ScreenParts.Header(root, "Percorsi · Routes");
+        ScreenParts.Header(root, layout, "Percorsi", "Routes");
+        var controller = root.AddComponent<PercorsiGuiController>();
 
-        var mapObject = root.AddChild("Map", LayoutRect.Fill(0, ScreenParts.HeaderHeight, 0, 0));
+        var mapArea = layout.Place(
+            root.AddChild("MapArea"),
+            Rects.Between(0, 0, 1, PortraitMapShare, 0, ScreenParts.HeaderHeight, 0, 0),
+            Rects.Between(LandscapeListShare, 0, 1, 1, 0, ScreenParts.LandscapeHeaderHeight, 0, FooterBar.Height));
+        mapArea.AddComponent<Image>().Color = MapFrame.Terrain;
+        var mapObject = mapArea.AddChild("Map");
         var map = mapObject.AddComponent<MapView>();
+        map.WaitForPlacement = true;
         mapObject.AddComponent<GpxReader>().markerTextures = RouteMarkerPictures.ById;
-        mapObject.AddComponent<FrameAllTracks>();
+        var framing = mapObject.AddComponent<FrameAllTracks>();
         MapZoomButtons.AddTo(mapObject, map);
+        ScreenParts.TextButton(mapObject, "ShowAll", Rects.Box(new Vector2(0, 1), new Vector2(340, Theme.TouchHeight), new Vector2(28, -28)), Theme.Card, Theme.Forest, "Mostra tutti", "Show all")
+            .OnClick.AddListener(framing.ShowAll);
+        controller.map = mapObject;
 
-        root.AddComponent<PercorsiGuiController>().map = mapObject;
+        var listArea = layout.Place(
+            root.AddChild("ListArea"),
+            Rects.Between(0, PortraitMapShare, 1, 1, 0, 0, 0, FooterBar.Height),
+            Rects.Between(0, 0, LandscapeListShare, 1, 0, ScreenParts.LandscapeHeaderHeight, 0, FooterBar.Height));
+        var list = listArea.AddChild("Routes").AddComponent<ScrollList>();
+        list.Spacing = 20;
+        list.PaddingTop = list.PaddingBottom = 24;
+        list.PaddingLeft = list.PaddingRight = 28;
+        list.Object.AddComponent<RouteCards>().controller = controller;
+        var status = ScreenParts.Text(listArea, "Status", LayoutRect.Fill(Theme.Margin, Theme.Margin, Theme.Margin, Theme.Margin), Theme.ReadingSize, Theme.InkSoft);
+        status.Align = TextAlign.Center;
+        status.VerticalAlign = VerticalAlign.Middle;
+        listArea.AddComponent<RouteListStatus>().line = status;
+
+        FooterBar.Build(root);
     }
 }

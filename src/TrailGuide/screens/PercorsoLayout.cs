@@ -1,81 +1,75 @@
-using System.Numerics;
-using TrailGuide.Map;
 using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
 using TrailGuide.Platform.Ui;
 using TrailGuide.State;
 
 namespace TrailGuide.Screens;
 
 /// <summary>
-/// The route page's map: the chosen route with its POIs in a square panel under the title band,
-/// which the visitor can open full screen, and the buttons that bring it back to their position.
+/// The route page with the route's distance and duration: the map panel, then the facts and the
+/// numbered POI buttons, under the map in portrait and beside it in landscape.
 /// </summary>
 public static class PercorsoLayout
 {
-    private const float PanelTop = ScreenParts.HeaderHeight + 40;
-    private const float PanelSide = 1024;
+    // Portrait: the map panel reaches down to this share of the screen's height.
+    private const float PortraitMapShare = 0.47f;
+    private const float LandscapeMapShare = 0.5f;
+    private const float FactsHeight = 112;
+    private const float HeadingHeight = 60;
 
     public static void Build(ScreenObject root)
     {
         var appState = root.Runtime.FindComponent<GameManager>();
+        var layout = root.AddComponent<OrientationLayout>();
         root.AddComponent<Image>().Color = Theme.Background;
-        ScreenParts.Header(root, Title(appState));
+        root.AddComponent<Percorso>();
+        var controller = root.AddComponent<PercorsoController>();
+        ScreenParts.Header(root, layout, RouteTitle.Of(appState), withBackButton: true);
+        ScreenParts.BackButton(root, "\u2039 Percorsi", "\u2039 Routes", controller.GoBack);
 
-        var smallMask = root.AddChild("SmallMapMask", PanelRect());
-        smallMask.AddComponent<ClipArea>();
-        var mapObject = smallMask.AddChild("Map", LayoutRect.Centered(0.5f, 0.5f, PanelSide, PanelSide));
-        var map = mapObject.AddComponent<MapView>();
-        mapObject.AddComponent<GpxReader>().markerTextures = RouteMarkerPictures.ById;
-        mapObject.AddComponent<PercorsoMapController>();
-        mapObject.AddComponent<LocationProvider>();
-        mapObject.AddComponent<MarkerGps>();
+        var top = ScreenParts.HeaderHeight + 24;
+        var landscapeTop = ScreenParts.LandscapeHeaderHeight + 24;
+        var gui = RouteMapPanel.Build(
+            root,
+            layout,
+            Rects.Between(0, 0, 1, PortraitMapShare, 28, top, 28, 0),
+            Rects.Between(0, 0, LandscapeMapShare, 1, 24, landscapeTop, 12, FooterBar.Height + 24));
 
-        // Over the panel but not part of the map, so the map can move to the full-screen mask without them.
-        var smallControls = root.AddChild("SmallMapControls", PanelRect());
-        MapZoomButtons.AddTo(smallControls, map);
+        var facts = layout.Place(
+            root.AddChild("Facts"),
+            Rects.Between(0, PortraitMapShare, 1, PortraitMapShare, Theme.Margin, 16, Theme.Margin, -16 - FactsHeight),
+            Rects.Between(LandscapeMapShare, 0, 1, 0, 36, landscapeTop, Theme.Margin, -landscapeTop - FactsHeight));
+        controller.distanceText = FactLine(facts, "Distance", 0);
+        controller.durationText = FactLine(facts, "Duration", 1);
 
-        var gui = root.AddComponent<MapGuiController>();
-        gui.map = mapObject;
-        gui.maskSmallMap = smallMask;
-        var below = new Vector2(0, PanelTop + PanelSide + 40);
-        var buttonSize = new Vector2(480, 120);
-        ScreenParts.Button(root, "FullScreen", "Schermo intero", new Vector2(0, 0), below + new Vector2(Theme.Margin, 0), buttonSize, Theme.Forest, Theme.OnForest)
-            .OnClick.AddListener(() => gui.ResizeMap(true));
-        ScreenParts.Button(root, "MyPosition", "La mia posizione", new Vector2(1, 0), below + new Vector2(-Theme.Margin, 0), buttonSize, Theme.Card, Theme.Forest)
-            .OnClick.AddListener(gui.UpdateMyPosition);
+        var headingTop = 16 + FactsHeight + 8;
+        var heading = layout.Place(
+            root.AddChild("PoisHeading"),
+            Rects.Between(0, PortraitMapShare, 1, PortraitMapShare, Theme.Margin, headingTop, Theme.Margin, -headingTop - HeadingHeight),
+            Rects.Between(LandscapeMapShare, 0, 1, 0, 36, landscapeTop + headingTop - 16, Theme.Margin, -landscapeTop - headingTop + 16 - HeadingHeight));
+        var headingText = heading.AddComponent<Label>();
+        headingText.FontSize = Theme.BodySize;
+        headingText.Bold = true;
+        headingText.Color = Theme.InkSoft;
+        headingText.VerticalAlign = VerticalAlign.Middle;
+        ScreenParts.Localize(headingText, "Punti di interesse", "Points of interest");
 
-        var big = root.AddChild("BigMap", LayoutRect.Fill());
-        var backdrop = big.AddComponent<Image>();
-        backdrop.Color = Theme.Ink;
-        backdrop.BlocksPointer = true;
-        var bigMask = big.AddChild("BigMapMask", LayoutRect.Fill());
-        bigMask.AddComponent<ClipArea>();
-        MapZoomButtons.AddTo(big, map);
-        ScreenParts.Button(big, "Close", "Chiudi", new Vector2(0, 0), new Vector2(Theme.Margin, Theme.Margin), new Vector2(300, 120), Theme.Forest, Theme.OnForest)
-            .OnClick.AddListener(() => gui.ResizeMap(false));
-        ScreenParts.Button(big, "MyPosition", "La mia posizione", new Vector2(0.5f, 1), new Vector2(0, -Theme.Margin), buttonSize, Theme.Card, Theme.Forest)
-            .OnClick.AddListener(gui.UpdateMyPosition);
-        big.SetActive(false);
-        gui.bigMapContainer = big;
-        gui.maskBigMap = bigMask;
+        var listTop = headingTop + HeadingHeight + 4;
+        var list = layout.Place(
+            root.AddChild("Pois"),
+            Rects.Between(0, PortraitMapShare, 1, 1, 0, listTop, 0, FooterBar.Height),
+            Rects.Between(LandscapeMapShare, 0, 1, 1, 8, landscapeTop + listTop - 16, 0, FooterBar.Height));
+        controller.contentContainer = PoiButtonTemplate.List(list);
+        controller.poiMenuButtonTemplate = PoiButtonTemplate.Build(root);
+
+        FooterBar.Build(root);
+        RouteMapPanel.AddFullScreen(root, gui);
     }
 
-    // The route's own spelling of its title when the chosen one matches a route ignoring case.
-    private static string Title(GameManager? appState)
+    private static Label FactLine(ScreenObject facts, string name, int row)
     {
-        var chosen = appState?.currentPathName;
-        if (chosen is null) return "Percorso · Route";
-        var route = appState!.RouteDataList?.LastOrDefault(record => string.Equals(record.name, chosen, StringComparison.OrdinalIgnoreCase));
-        return route?.name ?? chosen;
+        var label = ScreenParts.Text(facts, name, Rects.Between(0, row / 2f, 1, (row + 1) / 2f), Theme.ReadingSize, Theme.Ink);
+        label.VerticalAlign = VerticalAlign.Middle;
+        label.WordWrap = false;
+        return label;
     }
-
-    private static LayoutRect PanelRect() => new()
-    {
-        AnchorMin = new Vector2(0.5f, 0),
-        AnchorMax = new Vector2(0.5f, 0),
-        Pivot = new Vector2(0.5f, 0),
-        Position = new Vector2(0, PanelTop),
-        Size = new Vector2(PanelSide, PanelSide),
-    };
 }

@@ -12,9 +12,15 @@ public static class Theme
     public static readonly Rgba InkSoft = Rgba.FromHex("#5B6B62");
     public static readonly Rgba Card = Rgba.White;
     public static readonly Rgba OnForest = Rgba.FromHex("#FFFDF6");
+    public static readonly Rgba Rule = Rgba.FromHex("#D9D3C3");
+    public static readonly Rgba Placeholder = Rgba.FromHex("#E6E2CC");
 
     public const float TitleSize = 88;
     public const float HeadingSize = 56;
     public const float BodySize = 40;
+    public const float ReadingSize = 44;
     public const float Margin = 48;
+
+    /// <summary>The smallest height of anything a visitor taps.</summary>
+    public const float TouchHeight = 120;
 }

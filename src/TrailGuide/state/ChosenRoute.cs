@@ -2,18 +2,22 @@ using TrailGuide.Platform;
 
 namespace TrailGuide.State;
 
-/// <summary>A route chosen at start-up (the --route option): its title goes into the app state once the first screen is up, as a route button would put it.</summary>
+/// <summary>
+/// A route and a POI chosen at start-up (the --route and --poi options): their titles go into the app
+/// state once the first screen is up, as the route and POI buttons would put them.
+/// </summary>
 public static class ChosenRoute
 {
-    public static void Apply(AppRuntime runtime, string? title)
+    public static void Apply(AppRuntime runtime, string? route, string? poi = null)
     {
-        if (title is null) return;
+        if (route is null && poi is null) return;
         if (runtime.FindComponent<GameManager>() is not { } appState)
         {
-            runtime.Log.Error($"--route \"{title}\" is ignored: the first screen has no app state");
+            runtime.Log.Error("--route and --poi are ignored: the first screen has no app state");
             return;
         }
 
-        appState.currentPathName = title;
+        if (route is not null) appState.currentPathName = route;
+        if (poi is not null) appState.currentPoiName = poi;
     }
 }

@@ -19,7 +19,7 @@ public sealed class LaunchOptionsParserTests
         var options = LaunchOptionsParser.Parse(
         [
             "--assets", "https://example.org/trails/", "--screen", "POI", "--frames", "60", "--screenshot", "out/shot.PNG",
-            "--log", "run.log", "--fullscreen", "--size", "1280x1024", "--stats",
+            "--log", "run.log", "--fullscreen", "--size", "1280x1024", "--route", "Cresta", "--poi", "Lago Nero", "--route-page", "Picture", "--stats",
         ]);
 
         Assert.Equal("https://example.org/trails/", options.Assets);
@@ -31,6 +31,7 @@ public sealed class LaunchOptionsParserTests
         Assert.Equal((1280, 1024), (options.Width, options.Height));
         Assert.True(options.Stats);
         Assert.False(options.Headless);
+        Assert.Equal(("Cresta", "Lago Nero", TrailGuide.Screens.RoutePage.Picture), (options.Route, options.Poi, options.RoutePage));
     }
 
     [Fact]
@@ -64,6 +65,7 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "0x960")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "540x99999")]
     [InlineData("--screen needs a value", "--screen", " ")]
+    [InlineData("--route-page needs details or picture, not \"map\"", "--route-page", "map")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--camera needs webcam, file:PATH or none", "--camera", "usb")]
     [InlineData("--camera needs webcam, file:PATH or none", "--camera", "file:")]
@@ -84,7 +86,7 @@ public sealed class LaunchOptionsParserTests
     {
         var lines = LaunchOptionsParser.Usage.Split('\n').Where(line => line.TrimStart().StartsWith("--", StringComparison.Ordinal)).ToArray();
 
-        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--size", "--tiles", "--tile-cache", "--route", "--stats", "--camera", "--location", "--grant", "--trigger-window", "--help"],
+        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--size", "--tiles", "--tile-cache", "--route", "--poi", "--route-page", "--stats", "--camera", "--location", "--grant", "--trigger-window", "--help"],
             lines.Select(line => line.Trim().Split(' ')[0]));
     }
 }

@@ -40,7 +40,7 @@ public sealed class RouteListMapTests : IDisposable
         Assert.True(host.StepUntil(() => reader.Routes.Count == 3));
         host.Step(2);
 
-        Assert.Equal(["Gpx/r1.gpx", "Gpx/r2.gpx", "Gpx/r3.gpx"], assets.Started);
+        Assert.Equal(["Gpx/r1.gpx", "Gpx/r2.gpx", "Gpx/r3.gpx"], assets.Started.Where(name => name.StartsWith("Gpx/", StringComparison.Ordinal)));
         Assert.All(reader.Routes, route => Assert.Same(RouteMarkerPictures.Pin(route.id), route.startRouteMarker.Texture));
         var map = host.Find<MapView>();
         var visible = map.Viewport.Covering(map.VisibleRect());
@@ -85,7 +85,7 @@ public sealed class RouteListMapTests : IDisposable
     {
         host.Runtime.LoadScreen(TrailGuideScreens.Percorsi);
         host.Step(5);
-        Assert.Empty(assets.Started);
+        Assert.DoesNotContain(assets.Started, name => name.StartsWith("Gpx/", StringComparison.Ordinal));
 
         GameManager.Instance.RouteDataList = Catalogue();
         var reader = host.Find<GpxReader>();

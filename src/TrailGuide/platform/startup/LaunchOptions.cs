@@ -1,4 +1,5 @@
 using TrailGuide.Platform.Location;
+using TrailGuide.Screens;
 
 namespace TrailGuide.Platform.Startup;
 
@@ -58,4 +59,10 @@ public sealed record LaunchOptions
 
     /// <summary>How far from a POI, in degrees on each axis, a position still lies on it.</summary>
     public double TriggerWindow { get; init; } = AppServices.DefaultTriggerWindow;
+
+    /// <summary>A POI title chosen as if by a POI button once the first screen is up.</summary>
+    public string? Poi { get; init; }
+
+    /// <summary>Which layout the route page uses.</summary>
+    public RoutePage RoutePage { get; init; } = RoutePage.Details;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using TrailGuide.Platform.Location;
 using TrailGuide.Platform.Permissions;
+using TrailGuide.Screens;
 
 namespace TrailGuide.Platform.Startup;
 
@@ -24,6 +25,9 @@ public static class LaunchOptionsParser
                              http(s)://…/{z}/{x}/{y}.png address (default: Tiles/basemap.mbtiles of the assets)
           --tile-cache DIR   keep downloaded tiles in DIR (default: in memory only)
           --route TITLE      choose that route at start-up, as its route button would
+          --poi TITLE        choose that point of interest at start-up, as its button would
+          --route-page KIND  the route page's layout: details (distance and duration, the default)
+                             or picture (the route's picture)
           --stats            print frame times, start-up time and peak memory when the program ends
           --camera SOURCE    the QR scanner's camera: webcam (default: the first one found),
                              file:PATH (a picture, or a folder of pictures shown 2 s each) or none
@@ -62,6 +66,8 @@ public static class LaunchOptionsParser
                 "--location" => options with { Location = Location(Value()) },
                 "--grant" => options with { Grant = Permissions(Value()) },
                 "--trigger-window" => options with { TriggerWindow = Degrees(name, Value()) },
+                "--poi" => options with { Poi = NotEmpty(name, Value()) },
+                "--route-page" => options with { RoutePage = RoutePageKind(Value()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new LaunchOptionsException($"Unknown option: {name}"),
             };
@@ -128,6 +134,13 @@ public static class LaunchOptionsParser
         value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && value.Length > 4
             ? Path.GetFullPath(value)
             : throw new LaunchOptionsException($"--screenshot needs a .png file name, not \"{value}\"");
+
+    private static RoutePage RoutePageKind(string value) => value.ToLowerInvariant() switch
+    {
+        "details" => RoutePage.Details,
+        "picture" => RoutePage.Picture,
+        _ => throw new LaunchOptionsException($"--route-page needs details or picture, not \"{value}\""),
+    };
 
     private static LaunchOptions WithSize(LaunchOptions options, string value)
     {

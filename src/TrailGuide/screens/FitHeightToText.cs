@@ -1,0 +1,26 @@
+using TrailGuide.Platform;
+using TrailGuide.Platform.Text;
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Screens;
+
+/// <summary>Makes its label's object as tall as the label's text at the object's width, so a scrolling list around it scrolls the whole text.</summary>
+public sealed class FitHeightToText : Component, ILayoutGroup
+{
+    private (string Text, float Size, float Width) measured;
+
+    /// <summary>Added below the text, in layout units.</summary>
+    public float Padding { get; set; }
+
+    public void ApplyLayout()
+    {
+        if (Runtime.TextMeasurer is not { } measurer || GetComponent<Label>() is not { } label) return;
+        var width = Object.WorldRect.Width;
+        var key = (label.Text, label.FontSize, width);
+        if (key == measured || width <= 0) return;
+        measured = key;
+        var block = TextLayout.Layout(label.Runs, measurer, label.FontSize, label.LineSpacing, label.WordWrap ? width : null);
+        Object.Rect.Height = block.Height + Padding;
+        Object.Parent?.GetComponent<ScrollList>()?.ApplyLayout();
+    }
+}

@@ -1,0 +1,144 @@
+using TrailGuide.Catalogue;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Ui;
+using TrailGuide.State;
+
+namespace TrailGuide.Screens;
+
+/// <summary>
+/// The POI page: the chosen POI's picture, title and description in the current language, the
+/// description's text size, and the play/stop button and volume of its commentary.
+/// </summary>
+public sealed class Poi : Component
+{
+    public const float LargestTextSize = 60;
+    public const float SmallestTextSize = 32;
+    public const float TextSizeStep = 2;
+
+    public Label? poiName;
+    public Label? poiDescription;
+    public Image? picture;
+    public AudioPoi? audioPoi;
+    public Image? playAudioBtn;
+    public Sprite? playBtnIcon;
+    public Sprite? stopBtnIcon;
+    public Slider? volumeSlider;
+    public Sprite? poiSprite;
+
+    private AudioSource? audioSource;
+    private bool isAudioPlaying;
+
+    /// <summary>The page's audio source, made when the page first runs.</summary>
+    public AudioSource? AudioSource => audioSource;
+
+    /// <summary>A clip was started by play and not stopped since.</summary>
+    public bool IsAudioPlaying => isAudioPlaying;
+
+    /// <summary>Shows title, description and picture of every POI row bearing the chosen title; the last one's texts stay.</summary>
+    public void Populate()
+    {
+        var appState = GameManager.Instance;
+        var italian = appState.LangOptions == GameManager.LanguageOptions.It;
+        foreach (var poi in appState.PathDataList ?? [])
+        {
+            if (!string.Equals(poi.poiTitle, appState.currentPoiName, StringComparison.OrdinalIgnoreCase)) continue;
+            GetImage(AssetNames.PoiPicture(poi.imgUrl));
+            poiName?.Text = poi.poiTitle;
+            poiDescription?.Text = italian
+                ? poi.content1 + "\n" + poi.content2 + "\n"
+                : poi.contentEn1 + "\n" + poi.contentEn2 + "\n";
+        }
+    }
+
+    public void GetImage(string imgFileName) => StartStep(GetImageTask(AssetPaths.Location(Runtime, imgFileName)));
+
+    public void AssignImage(Sprite sprite) => picture?.Sprite = sprite;
+
+    public void EnlargeText()
+    {
+        if (poiDescription is not null && poiDescription.FontSize < LargestTextSize) poiDescription.FontSize += TextSizeStep;
+    }
+
+    public void ReduceText()
+    {
+        if (poiDescription is not null && poiDescription.FontSize > SmallestTextSize) poiDescription.FontSize -= TextSizeStep;
+    }
+
+    /// <summary>Starts the commentary from its beginning, or stops it; does nothing before a clip is read.</summary>
+    public void PlayAudio()
+    {
+        if (audioPoi?.AudioDescription is not { } clip || audioSource is null) return;
+        if (isAudioPlaying)
+        {
+            audioSource.Stop();
+            ShowStopped();
+            return;
+        }
+
+        audioSource.Clip = clip;
+        audioSource.Play();
+        isAudioPlaying = true;
+        playAudioBtn?.Sprite = stopBtnIcon;
+    }
+
+    /// <summary>Reads the commentary of the new language; a playing one stops, and play starts the new one once it is read.</summary>
+    public void ChangeAudioLanguage()
+    {
+        audioPoi?.FindAudioFile();
+        if (isAudioPlaying) PlayAudio();
+    }
+
+    public void OnVolumeChange()
+    {
+        if (audioSource is not null && volumeSlider is not null) audioSource.Volume = volumeSlider.Value;
+    }
+
+    public void GoBack() => Runtime.LoadScreen(TrailGuideScreens.Percorso);
+
+    protected override void OnEnable()
+    {
+        LanguageSubscription.Add(Populate);
+        LanguageSubscription.Add(ChangeAudioLanguage);
+    }
+
+    protected override void OnDisable()
+    {
+        LanguageSubscription.Remove(Populate);
+        LanguageSubscription.Remove(ChangeAudioLanguage);
+    }
+
+    protected override void OnStart()
+    {
+        audioSource = Object.AddComponent<AudioSource>(source => source.PlayOnAwake = false);
+        Populate();
+    }
+
+    protected override void OnUpdate()
+    {
+        // A commentary that has played to its end leaves the player stopped, so the next press plays it again.
+        if (isAudioPlaying && audioSource is { IsPlaying: false }) ShowStopped();
+        if (Runtime.Input.BackKeyDown) GoBack();
+    }
+
+    private void ShowStopped()
+    {
+        isAudioPlaying = false;
+        playAudioBtn?.Sprite = playBtnIcon;
+    }
+
+    private IEnumerator<Wait?> GetImageTask(string url)
+    {
+        using var request = AssetRequest.ForPicture(Runtime, url);
+        request.Send();
+        yield return Wait.For(request);
+        if (request.NetworkError || request.StatusError)
+        {
+            Log.Error("Error in request");
+            yield break;
+        }
+
+        AssignImage(PictureSprites.SpriteFromTexture(request.Picture!));
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Screens;
+
+/// <summary>
+/// The POI page: the picture, the player and the scrolling description; in portrait one under the
+/// other, in landscape the picture and player on the left and the text on the right.
+/// </summary>
+public static class PoiLayout
+{
+    public const float DescriptionSize = Theme.ReadingSize;
+
+    private const float PortraitPicture = 560;
+    private const float LandscapeColumn = 0.46f;
+    private const float PlayerHeight = 140;
+    private const float RowHeight = Theme.TouchHeight;
+
+    public static void Build(ScreenObject root)
+    {
+        var layout = root.AddComponent<OrientationLayout>();
+        root.AddComponent<Image>().Color = Theme.Background;
+        var poi = root.AddComponent<Poi>();
+        poi.audioPoi = root.AddChild("Commentary").AddComponent<AudioPoi>();
+        poi.poiName = ScreenParts.Header(root, layout, "", withBackButton: true);
+        ScreenParts.BackButton(root, "\u2039 Percorso", "\u2039 Route", poi.GoBack);
+
+        var top = ScreenParts.HeaderHeight;
+        var landscapeTop = ScreenParts.LandscapeHeaderHeight + 24;
+        var picture = layout.Place(
+            root.AddChild("Picture"),
+            Rects.Top(top, PortraitPicture),
+            Rects.Between(0, 0, LandscapeColumn, 0, 24, landscapeTop, 12, -landscapeTop - 470)).AddComponent<Image>();
+        picture.Color = Theme.Placeholder;
+        picture.Cover = true;
+        poi.picture = picture;
+
+        var playerTop = top + PortraitPicture + 24;
+        var landscapePlayerTop = landscapeTop + 470 + 20;
+        var player = layout.Place(
+            root.AddChild("Player"),
+            Rects.Between(0, 0, 1, 0, Theme.Margin, playerTop, Theme.Margin, -playerTop - PlayerHeight),
+            Rects.Between(0, 0, LandscapeColumn, 0, 24, landscapePlayerTop, 12, -landscapePlayerTop - PlayerHeight));
+        BuildPlayer(player, poi);
+
+        var rowTop = playerTop + PlayerHeight + 12;
+        var time = layout.Place(
+            root.AddChild("Time"),
+            Rects.Between(0, 0, 0.45f, 0, Theme.Margin, rowTop, 0, -rowTop - RowHeight),
+            Rects.Between(0, 0, LandscapeColumn, 0, 24, landscapePlayerTop + PlayerHeight, 12, -landscapePlayerTop - PlayerHeight - 80));
+        var timeText = ScreenParts.Text(time, "Text", LayoutRect.Fill(), Theme.BodySize, Theme.InkSoft);
+        timeText.VerticalAlign = VerticalAlign.Middle;
+        timeText.WordWrap = false;
+        var progress = root.AddComponent<ClipProgress>();
+        progress.poi = poi;
+        progress.line = timeText;
+        progress.playFace = player.Find("Play")!.GetComponent<Image>();
+
+        var textSize = layout.Place(
+            root.AddChild("TextSize"),
+            Rects.Between(0.45f, 0, 1, 0, 0, rowTop, Theme.Margin, -rowTop - RowHeight),
+            Rects.Between(LandscapeColumn, 0, 1, 0, 36, landscapeTop, Theme.Margin, -landscapeTop - RowHeight));
+        BuildTextSize(textSize, poi);
+
+        var descriptionTop = rowTop + RowHeight + 12;
+        var scroll = layout.Place(
+            root.AddChild("Description"),
+            Rects.Between(0, 0, 1, 1, 0, descriptionTop, 0, FooterBar.Height),
+            Rects.Between(LandscapeColumn, 0, 1, 1, 0, landscapeTop + RowHeight + 12, 0, FooterBar.Height));
+        scroll.AddChild("Rule", Rects.Top(0, 3, Theme.Margin, Theme.Margin)).AddComponent<Image>().Color = Theme.Rule;
+        var list = scroll.AddChild("Text").AddComponent<ScrollList>();
+        list.PaddingLeft = list.PaddingRight = Theme.Margin;
+        list.PaddingTop = 24;
+        list.PaddingBottom = 32;
+        var description = list.Object.AddChild("Body", Rects.Top(0, 400)).AddComponent<Label>();
+        description.FontSize = DescriptionSize;
+        description.Color = Theme.Ink;
+        description.LineSpacing = 1.4f;
+        description.Object.AddComponent<FitHeightToText>();
+        poi.poiDescription = description;
+
+        FooterBar.Build(root);
+    }
+
+    private static void BuildPlayer(ScreenObject player, Poi poi)
+    {
+        var play = ScreenParts.IconButton(player, "Play", Rects.Box(new Vector2(0, 0.5f), new Vector2(PlayerHeight, PlayerHeight)), Theme.Forest, Icons.Play, out var icon);
+        play.OnClick.AddListener(poi.PlayAudio);
+        poi.playAudioBtn = icon;
+        poi.playBtnIcon = Icons.Play;
+        poi.stopBtnIcon = Icons.Stop;
+
+        player.AddChild("VolumeIcon", Rects.Box(new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(PlayerHeight + 28, 0))).AddComponent<Image>().Sprite = Icons.Volume;
+        // The handle is drawn centred on the value, so the slider keeps its radius clear at both ends.
+        var slider = player.AddChild("Volume", Rects.Between(0, 0, 1, 1, PlayerHeight + 28 + 84 + 64, 10, 56, 10)).AddComponent<Slider>();
+        slider.Min = 0;
+        slider.Max = 1;
+        slider.SetValueWithoutNotify(1);
+        slider.TrackColor = Theme.Rule;
+        slider.FillColor = Theme.ForestLight;
+        slider.OnValueChanged.AddListener(_ => poi.OnVolumeChange());
+        poi.volumeSlider = slider;
+    }
+
+    private static void BuildTextSize(ScreenObject row, Poi poi)
+    {
+        var caption = ScreenParts.Text(row, "Caption", Rects.Between(0, 0, 1, 1, 0, 0, 2 * 132 + 24, 0), Theme.BodySize, Theme.InkSoft);
+        caption.Align = TextAlign.Right;
+        caption.VerticalAlign = VerticalAlign.Middle;
+        caption.WordWrap = false;
+        ScreenParts.Localize(caption, "Testo", "Text");
+        var size = new Vector2(132, Theme.TouchHeight);
+        ScreenParts.TextButton(row, "Smaller", Rects.Box(new Vector2(1, 0.5f), size, new Vector2(-size.X - 12, 0)), Theme.Card, Theme.Forest, out var smaller).OnClick.AddListener(poi.ReduceText);
+        smaller.Text = "A\u2013";
+        ScreenParts.TextButton(row, "Larger", Rects.Box(new Vector2(1, 0.5f), size), Theme.Card, Theme.Forest, out var larger).OnClick.AddListener(poi.EnlargeText);
+        larger.Text = "A+";
+    }
+}

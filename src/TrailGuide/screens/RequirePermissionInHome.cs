@@ -1,0 +1,13 @@
+using TrailGuide.Platform;
+using TrailGuide.Platform.Permissions;
+
+namespace TrailGuide.Screens;
+
+/// <summary>Asks for the location permission when the home screen first runs, if location is not enabled.</summary>
+public sealed class RequirePermissionInHome : Component
+{
+    protected override void OnStart()
+    {
+        if (!Runtime.Location.IsEnabledByUser) Runtime.Permissions.RequestUserPermission(Permission.FineLocation);
+    }
+}

@@ -1,0 +1,28 @@
+using TrailGuide.Platform;
+using TrailGuide.Platform.Ui;
+using TrailGuide.State;
+
+namespace TrailGuide.Screens;
+
+/// <summary>Tells the visitor, in the current language, that the routes are still loading or that there are none; empty once they are there.</summary>
+public sealed class RouteListStatus : Component
+{
+    public const string LoadingItalian = "Caricamento dei percorsi\u2026";
+    public const string LoadingEnglish = "Loading the routes\u2026";
+    public const string NoneItalian = "Nessun percorso nel catalogo";
+    public const string NoneEnglish = "No routes in the catalogue";
+
+    public Label? line;
+
+    protected override void OnUpdate()
+    {
+        var routes = GameManager.Instance.RouteDataList;
+        var italian = LanguageSubscription.IsItalian;
+        line?.Text = routes switch
+        {
+            null => italian ? LoadingItalian : LoadingEnglish,
+            [] => italian ? NoneItalian : NoneEnglish,
+            _ => "",
+        };
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using TrailGuide.Map;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Ui;
+using TrailGuide.State;
+
+namespace TrailGuide.Screens;
+
+/// <summary>
+/// The route page's map: the chosen route with its POIs in a panel of the page, which the visitor
+/// can open full screen, and the buttons that bring it back to their position.
+/// </summary>
+internal static class RouteMapPanel
+{
+    private const float MapSide = 1024;
+    private const float Inset = 24;
+
+    /// <summary>The panel in its portrait and landscape places; <see cref="AddFullScreen"/> must follow once the rest of the page is built.</summary>
+    public static MapGuiController Build(ScreenObject root, OrientationLayout layout, LayoutRect portrait, LayoutRect landscape)
+    {
+        var smallMask = layout.Place(root.AddChild("SmallMapMask"), portrait, landscape);
+        smallMask.AddComponent<ClipArea>();
+        smallMask.AddComponent<Image>().Color = MapFrame.Terrain;
+        var mapObject = smallMask.AddChild("Map", LayoutRect.Centered(0.5f, 0.5f, MapSide, MapSide));
+        var map = mapObject.AddComponent<MapView>();
+        mapObject.AddComponent<GpxReader>().markerTextures = RouteMarkerPictures.ById;
+        mapObject.AddComponent<PercorsoMapController>();
+        mapObject.AddComponent<LocationProvider>();
+        mapObject.AddComponent<MarkerGps>();
+
+        var gui = root.AddComponent<MapGuiController>();
+        gui.map = mapObject;
+        gui.maskSmallMap = smallMask;
+
+        // Over the panel but not part of the map, so the map can move to the full-screen mask without them.
+        var controls = layout.Place(root.AddChild("SmallMapControls"), portrait.Copy(), landscape.Copy());
+        MapZoomButtons.AddTo(controls, map);
+        // The two buttons share the panel's bottom edge, each half of it.
+        var bottom = Theme.TouchHeight + Inset;
+        ScreenParts.TextButton(controls, "FullScreen", Rects.Between(0, 1, 0.5f, 1, Inset, -bottom, Inset / 2, Inset), Theme.Forest, Theme.OnForest, "Schermo intero", "Full screen")
+            .OnClick.AddListener(() => gui.ResizeMap(true));
+        ScreenParts.TextButton(controls, "MyPosition", Rects.Between(0.5f, 1, 1, 1, Inset / 2, -bottom, Inset, Inset), Theme.Card, Theme.Forest, "La mia posizione", "My position")
+            .OnClick.AddListener(gui.UpdateMyPosition);
+        return gui;
+    }
+
+    /// <summary>The full-screen form of the map, over everything else of the page.</summary>
+    public static void AddFullScreen(ScreenObject root, MapGuiController gui)
+    {
+        var map = gui.map!.GetComponent<MapView>()!;
+        var big = root.AddChild("BigMap", LayoutRect.Fill());
+        var backdrop = big.AddComponent<Image>();
+        backdrop.Color = MapFrame.Terrain;
+        backdrop.BlocksPointer = true;
+        var bigMask = big.AddChild("BigMapMask", LayoutRect.Fill());
+        bigMask.AddComponent<ClipArea>();
+        MapZoomButtons.AddTo(big, map);
+        ScreenParts.TextButton(big, "Close", Rects.Box(Vector2.Zero, new Vector2(300, Theme.TouchHeight), new Vector2(Inset + 4, Inset + 4)), Theme.Forest, Theme.OnForest, "Chiudi", "Close")
+            .OnClick.AddListener(() => gui.ResizeMap(false));
+        ScreenParts.TextButton(big, "MyPosition", Rects.Box(new Vector2(0.5f, 1), new Vector2(440, Theme.TouchHeight), new Vector2(0, -Theme.Margin)), Theme.Card, Theme.Forest, "La mia posizione", "My position")
+            .OnClick.AddListener(gui.UpdateMyPosition);
+        big.SetActive(false);
+        gui.bigMapContainer = big;
+        gui.maskBigMap = bigMask;
+    }
+}

@@ -1,0 +1,67 @@
+using TrailGuide.Catalogue;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Screens;
+
+/// <summary>
+/// A route card's picture, read only once the card comes near the visible part of its list and
+/// kept small, so a list of many routes opens at once and stays light.
+/// </summary>
+public sealed class RouteThumbnail : Component
+{
+    public const int Width = 300;
+    public const int Height = 200;
+
+    private readonly CancellationTokenSource cancellation = new();
+    private bool requested;
+
+    public string routeName = "";
+
+    /// <summary>The picture's read has started.</summary>
+    public bool Requested => requested;
+
+    protected override void OnUpdate()
+    {
+        if (requested || !NearView()) return;
+        requested = true;
+        StartStep(Load());
+    }
+
+    protected override void OnDestroy() => cancellation.Cancel();
+
+    // Within one screen height of the list's visible part, so pictures are there before they scroll in.
+    private bool NearView()
+    {
+        var rect = Object.WorldRect;
+        for (var node = Object.Parent; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<ScrollList>() is null) continue;
+            var list = node.WorldRect;
+            return rect.Bottom >= list.Y - list.Height && rect.Y <= list.Bottom + list.Height;
+        }
+
+        return true;
+    }
+
+    private IEnumerator<Wait?> Load()
+    {
+        var name = AssetNames.RoutePicture(routeName);
+        using var request = AssetRequest.ForPicture(Runtime, AssetPaths.Location(Runtime, name));
+        request.Send();
+        yield return Wait.For(request);
+        if (request.NetworkError || request.StatusError || request.Picture is not { } picture)
+        {
+            Log.Warning($"No picture for the route card \"{routeName}\" ({name}): {request.Error}");
+            yield break;
+        }
+
+        Picture? small = null;
+        Runtime.Background.Run(_ => Task.FromResult(Thumbnail.Shrink(picture, Width, Height)), shrunk => small = shrunk, cancellation.Token);
+        yield return Wait.Until(() => small is not null);
+        if (GetComponent<Image>() is not { } image) yield break;
+        image.Sprite = Sprite.Whole(small!);
+        image.Color = Rgba.White;
+    }
+}

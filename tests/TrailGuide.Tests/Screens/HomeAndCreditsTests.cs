@@ -1,0 +1,132 @@
+using TrailGuide.Platform;
+using TrailGuide.Platform.Permissions;
+using TrailGuide.Screens;
+using TrailGuide.State;
+
+namespace TrailGuide.Tests.Screens;
+
+public sealed class HomeAndCreditsTests : IDisposable
+{
+    private readonly ScreensHost app = new();
+
+    public void Dispose() => app.Dispose();
+
+    private string[] HomeLabels()
+    {
+        var home = app.Host.Find<HomeGuiController>();
+        return [home.percorsiLabel!.Text, home.lingua!.Text, home.linguaLabel!.Text];
+    }
+
+    [Theory]
+    [InlineData(0, "PERCORSI", "it", "LINGUA")]
+    [InlineData(1, "ROUTES", "en", "LANGUAGE")]
+    [InlineData(2, "PERCORSI", "it", "LINGUA")]
+    public void The_home_language_button_cycles_the_language_and_rewrites_the_labels(int presses, string routes, string code, string caption)
+    {
+        for (var i = 0; i < presses; i++) app.Click("Entries/Language");
+
+        Assert.Equal([routes, code, caption], HomeLabels());
+        Assert.Equal(presses % 2 == 1 ? GameManager.LanguageOptions.En : GameManager.LanguageOptions.It, app.AppState.LangOptions);
+    }
+
+    [Fact]
+    public void The_visually_impaired_label_is_one_of_the_four_and_its_entry_appears_only_with_its_screen()
+    {
+        Assert.Null(app.Runtime.ScreenRoot.Find("Entries/VisuallyImpaired"));
+        Assert.Null(app.Runtime.ScreenRoot.Find("Entries/Qr"));
+
+        using var withAids = new ScreensHost(screens: TrailGuideScreens.Create()
+            .Add(TrailGuideScreens.Qr, _ => { })
+            .Add(TrailGuideScreens.Ipovedente, _ => { }));
+        Assert.Equal("IPOVEDENTE", withAids.Host.Find<HomeGuiController>().ipovedenteLabel!.Text);
+        Assert.Equal("SCANSIONA QR", withAids.Text("Entries/Qr/Text"));
+
+        withAids.Click("Entries/Language");
+        Assert.Equal("VISUALLY IMPAIRED", withAids.Host.Find<HomeGuiController>().ipovedenteLabel!.Text);
+        Assert.Equal("SCAN A QR CODE", withAids.Text("Entries/Qr/Text"));
+
+        withAids.Click("Entries/VisuallyImpaired");
+        Assert.Equal(TrailGuideScreens.Ipovedente, withAids.Screen);
+    }
+
+    [Fact]
+    public void Home_labels_follow_only_the_home_button_while_home_shows_and_a_later_visit_starts_in_the_current_language()
+    {
+        LanguageChoiceController.ChangeLanugageSettings();
+        app.Host.Step();
+        Assert.Equal(["PERCORSI", "it", "LINGUA"], HomeLabels());
+
+        app.Open(TrailGuideScreens.Percorsi).Open(TrailGuideScreens.Home);
+        Assert.Equal(["ROUTES", "en", "LANGUAGE"], HomeLabels());
+        Assert.Equal("CREDITS", app.Text("Entries/Credits/Text"));
+    }
+
+    [Theory]
+    [InlineData(false, "Progetto Brenvo- VELMORANDE\n\nCadmira", "Progetto realizzato da")]
+    [InlineData(true, "Brenvo Project- VELMORANDE\n\nCadmira", "Project made by")]
+    public void The_credits_show_their_texts_in_the_current_language(bool english, string project, string madeBy)
+    {
+        if (english) LanguageChoiceController.ChangeLanugageSettings();
+
+        app.Open(TrailGuideScreens.Credits);
+
+        Assert.Equal(project, app.Text("Body/Card/Project"));
+        Assert.Equal(madeBy, app.Text("Body/Card/ProjectedBy"));
+    }
+
+    [Fact]
+    public void A_change_made_through_the_credits_footer_shows_in_the_next_frame_and_the_icon_changes_at_once()
+    {
+        app.Open(TrailGuideScreens.Credits);
+        var footer = app.Host.Find<FooterController>();
+
+        app.Host.Click(app.Component<TrailGuide.Platform.Ui.Button>("Footer/Language"));
+
+        Assert.Same(footer.engImg, footer.langBtn!.Sprite);
+        Assert.Equal("Project made by", app.Text("Body/Card/ProjectedBy"));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Home_asks_for_the_location_permission_only_when_location_is_off(bool locationOn, bool asks)
+    {
+        var permissions = new RecordingPermissions();
+        using var host = new HeadlessHost(TrailGuideScreens.Create(), new AppServices
+        {
+            Assets = TestCatalogue.Files(),
+            Permissions = permissions,
+            Location = new SwitchedLocation(locationOn),
+        });
+        host.Start(TrailGuideScreens.Home);
+        host.Step(3);
+
+        Assert.Equal(asks ? [Permission.FineLocation] : [], permissions.Requested);
+    }
+
+    private sealed class RecordingPermissions : IPermissionService
+    {
+        public List<string> Requested { get; } = [];
+
+        public bool HasUserAuthorizedPermission(string permission) => false;
+
+        public void RequestUserPermission(string permission) => Requested.Add(permission);
+    }
+
+    private sealed class SwitchedLocation(bool enabled) : TrailGuide.Platform.Location.ILocationService
+    {
+        public bool IsEnabledByUser => enabled;
+
+        public TrailGuide.Platform.Location.LocationServiceStatus Status => TrailGuide.Platform.Location.LocationServiceStatus.Stopped;
+
+        public TrailGuide.Platform.Location.LocationData LastData => default;
+
+        public void Start(float desiredAccuracyInMeters = 10, float updateDistanceInMeters = 10)
+        {
+        }
+
+        public void Stop()
+        {
+        }
+    }
+}

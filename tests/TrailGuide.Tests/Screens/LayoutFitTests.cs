@@ -1,0 +1,111 @@
+using TrailGuide.Platform;
+using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Text;
+using TrailGuide.Platform.Ui;
+using TrailGuide.Screens;
+
+namespace TrailGuide.Tests.Screens;
+
+/// <summary>
+/// Every screen of the sample, at a portrait phone, a tall portrait, a laptop and a full-HD monitor,
+/// measured with the app's fonts: nothing a visitor taps or reads is cut off, too small or covered.
+/// </summary>
+public sealed class LayoutFitTests
+{
+    private const float Slack = 1;
+
+    public static TheoryData<string, RoutePage, int, int, bool> Screens()
+    {
+        var data = new TheoryData<string, RoutePage, int, int, bool>();
+        foreach (var (width, height) in new[] { (540, 960), (1080, 1920), (1280, 800), (1920, 1080) })
+        {
+            foreach (var english in new[] { false, true })
+            {
+                foreach (var screen in new[] { "Home", "Home with aids", "Percorsi", "Percorso", "POI", "Credits", "Percorso full screen" }) data.Add(screen, RoutePage.Details, width, height, english);
+                data.Add("Percorso", RoutePage.Picture, width, height, english);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Nothing_is_cut_off_too_small_or_covered(string screen, RoutePage routePage, int width, int height, bool english)
+    {
+        var screens = TrailGuideScreens.Create(routePage);
+        if (screen.EndsWith("with aids", StringComparison.Ordinal)) screens.Add(TrailGuideScreens.Qr, _ => { }).Add(TrailGuideScreens.Ipovedente, _ => { });
+        using var app = new ScreensHost(new LocalFolderAssetSource(SampleContent.RequiredFolder), measurer: BundledFonts.Measurer, screens: screens);
+        if (english) app.Click("Entries/Language");
+        app.Host.SetWindowSize(width, height);
+        app.Open(screen.Split(' ')[0], route: "Traversata del Colle Bianco", poi: "Miniere dell'Argent\u00E8ra");
+        if (screen.EndsWith("full screen", StringComparison.Ordinal)) app.Click("SmallMapControls/FullScreen");
+        app.Host.Step(3);
+
+        var problems = new List<string>();
+        var buttons = new List<(ScreenObject Node, RectF Visible)>();
+        Walk(app.Runtime.ScreenRoot, app.Runtime.Canvas, insideList: false, problems, buttons);
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            for (var j = i + 1; j < buttons.Count; j++)
+            {
+                var overlap = buttons[i].Visible.Intersect(buttons[j].Visible);
+                if (overlap.Width > Slack && overlap.Height > Slack && !Related(buttons[i].Node, buttons[j].Node)) problems.Add($"{Path(buttons[i].Node)} overlaps {Path(buttons[j].Node)}");
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+        Assert.Empty(app.Errors);
+    }
+
+    private static void Walk(ScreenObject node, RectF clip, bool insideList, List<string> problems, List<(ScreenObject, RectF)> buttons)
+    {
+        if (!node.ActiveSelf) return;
+        var rect = node.WorldRect;
+        var visible = clip.Intersect(rect);
+        var shows = visible.Width > Slack && visible.Height > Slack;
+        // A panel that takes the pointer hides, and makes unreachable, every button drawn before it beneath it.
+        if (shows && node.GetComponent<Image>() is { BlocksPointer: true }) buttons.RemoveAll(button => Within(button.Item2, visible));
+        if (shows && node.GetComponent<Button>() is not null)
+        {
+            buttons.Add((node, visible));
+            if (rect.Height < Theme.TouchHeight - Slack) problems.Add($"{Path(node)} is {rect.Height} tall");
+            if (!insideList && !Within(rect, clip)) problems.Add($"{Path(node)} at {rect} is cut off by {clip}");
+        }
+
+        if (shows && node.GetComponent<Label>() is { Text.Length: > 0 } label) CheckLabel(node, label, rect, clip, insideList, problems);
+
+        var list = node.GetComponent<ScrollList>() is not null;
+        var childClip = HitTester.Clips(node) ? visible : clip;
+        foreach (var child in node.Children) Walk(child, childClip, insideList || list, problems, buttons);
+    }
+
+    private static void CheckLabel(ScreenObject node, Label label, RectF rect, RectF clip, bool insideList, List<string> problems)
+    {
+        if (label.FontSize < Theme.BodySize - Slack) problems.Add($"{Path(node)} \"{label.Text}\" is set at {label.FontSize}");
+        var fonts = BundledFonts.Measurer;
+        var block = TextLayout.Layout(label.Runs, fonts, label.FontSize, label.LineSpacing, label.WordWrap ? rect.Width : null);
+        var words = string.Concat(label.Runs.Select(run => run.Text)).Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries);
+        var widest = words.Max(word => TextLayout.Layout([new TextRun(word, label.Bold)], fonts, label.FontSize, 1, null).Width);
+        if (block.Width > rect.Width + Slack || widest > rect.Width + Slack) problems.Add($"{Path(node)} \"{label.Text}\" is {Math.Max(block.Width, widest)} wide in {rect.Width}");
+        if (block.Height > rect.Height + Slack) problems.Add($"{Path(node)} \"{label.Text}\" is {block.Height} tall in {rect.Height}");
+        if (!insideList && !Within(rect, clip)) problems.Add($"{Path(node)} \"{label.Text}\" at {rect} is cut off by {clip}");
+    }
+
+    private static bool Within(RectF inner, RectF outer) =>
+        inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack && inner.Right <= outer.Right + Slack && inner.Bottom <= outer.Bottom + Slack;
+
+    private static bool Related(ScreenObject a, ScreenObject b) => IsAncestor(a, b) || IsAncestor(b, a);
+
+    private static bool IsAncestor(ScreenObject ancestor, ScreenObject node)
+    {
+        for (var parent = node.Parent; parent is not null; parent = parent.Parent)
+        {
+            if (parent == ancestor) return true;
+        }
+
+        return false;
+    }
+
+    private static string Path(ScreenObject node) => node.Parent is null ? node.Name : Path(node.Parent) + "/" + node.Name;
+}

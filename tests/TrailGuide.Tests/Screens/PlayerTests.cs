@@ -1,0 +1,149 @@
+using TrailGuide.Platform.Ui;
+using TrailGuide.Screens;
+using TrailGuide.State;
+
+namespace TrailGuide.Tests.Screens;
+
+public sealed class PlayerTests : IDisposable
+{
+    private RecordingAudioDevice? device;
+    private readonly ScreensHost app;
+
+    public PlayerTests()
+    {
+        app = new ScreensHost(audio: clock => device = new RecordingAudioDevice(clock));
+    }
+
+    public enum State
+    {
+        NoClip,
+        Stopped,
+        Started,
+    }
+
+    public enum Event
+    {
+        Press,
+        LanguageChange,
+        ClipEnds,
+    }
+
+    public void Dispose() => app.Dispose();
+
+    private Poi Page => app.Host.Find<Poi>();
+
+    private Sprite? Icon => Page.playAudioBtn!.Sprite;
+
+    private State Reach(State state)
+    {
+        app.Open(TrailGuideScreens.Poi, poi: state == State.NoClip ? "Lago Nero" : "Fontana Fredda");
+        if (state == State.Started) app.Click("Player/Play");
+        return state;
+    }
+
+    [Theory]
+    [InlineData(State.NoClip, Event.Press, State.NoClip)]
+    [InlineData(State.NoClip, Event.LanguageChange, State.NoClip)]
+    [InlineData(State.Stopped, Event.Press, State.Started)]
+    [InlineData(State.Stopped, Event.LanguageChange, State.Stopped)]
+    [InlineData(State.Started, Event.Press, State.Stopped)]
+    [InlineData(State.Started, Event.LanguageChange, State.Stopped)]
+    [InlineData(State.Started, Event.ClipEnds, State.Stopped)]
+    public void The_player_moves_between_its_states(State from, Event happening, State to)
+    {
+        Reach(from);
+        var linesBefore = app.Host.Log.Lines.Count;
+
+        switch (happening)
+        {
+            case Event.Press:
+                app.Click("Player/Play");
+                break;
+            case Event.LanguageChange:
+                app.Click("Footer/Language");
+                break;
+            case Event.ClipEnds:
+                app.Host.StepSeconds(Page.AudioSource!.Clip!.LengthSeconds + 0.1);
+                break;
+        }
+
+        Assert.Equal(to == State.Started, Page.IsAudioPlaying);
+        Assert.Equal(to == State.Started, Page.AudioSource!.IsPlaying);
+        Assert.Same(to == State.Started ? Page.stopBtnIcon : Page.playBtnIcon, Icon);
+        if (happening == Event.LanguageChange)
+        {
+            Assert.Contains(app.Host.Log.Lines.Skip(linesBefore), line => line.Text.EndsWith("_en.mp3", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void A_commentary_that_played_to_its_end_plays_again_from_the_start_on_the_next_press()
+    {
+        Reach(State.Started);
+        app.Host.StepSeconds(Page.AudioSource!.Clip!.LengthSeconds + 0.1);
+
+        app.Click("Player/Play");
+
+        Assert.True(Page.IsAudioPlaying);
+        Assert.Equal(2, device!.Started.Count);
+    }
+
+    [Fact]
+    public void A_press_before_the_clip_is_read_does_nothing()
+    {
+        var held = new TrailGuide.Tests.Map.HeldAssetSource()
+            .With("ROUTE.csv", TestCatalogue.Routes)
+            .With("BASE_TAB.csv", TestCatalogue.Pois)
+            .With("MEDIA.csv", TestCatalogue.Media);
+        using var slow = new ScreensHost(held, audio: clock => device = new RecordingAudioDevice(clock));
+        held.Holding = true;
+        slow.AppState.currentPoiName = "Fontana Fredda";
+        slow.Runtime.LoadScreen(TrailGuideScreens.Poi);
+        slow.Host.Step(2);
+        var icon = slow.Host.Find<Poi>().playAudioBtn!.Sprite;
+
+        slow.Click("Player/Play");
+
+        Assert.False(slow.Host.Find<Poi>().IsAudioPlaying);
+        Assert.Same(icon, slow.Host.Find<Poi>().playAudioBtn!.Sprite);
+        Assert.Empty(device!.Started);
+    }
+
+    [Fact]
+    public void The_volume_set_before_the_first_press_is_the_one_the_clip_starts_at()
+    {
+        Reach(State.Stopped);
+
+        Page.volumeSlider!.Value = 0.25f;
+        app.Click("Player/Play");
+
+        Assert.Equal(0.25f, device!.Started.Single().Volume);
+    }
+
+    [Fact]
+    public void After_a_language_change_the_next_press_plays_the_new_language_clip()
+    {
+        Reach(State.Started);
+        var italian = Page.AudioSource!.Clip;
+
+        app.Click("Footer/Language");
+        app.Host.Settle();
+        app.Click("Player/Play");
+
+        Assert.NotSame(italian, device!.Started[^1].Clip);
+        Assert.Same(Page.audioPoi!.AudioDescription, device.Started[^1].Clip);
+        Assert.Equal(GameManager.LanguageOptions.En, app.AppState.LangOptions);
+    }
+
+    [Fact]
+    public void Under_the_player_the_time_shows_once_the_clip_is_read()
+    {
+        Reach(State.Stopped);
+        var length = ClipProgress.Format(Page.audioPoi!.AudioDescription!.LengthSeconds);
+
+        Assert.Equal("0:00 / " + length, app.Text("Time/Text"));
+
+        app.Open(TrailGuideScreens.Poi, poi: "Lago Nero");
+        Assert.Equal("", app.Text("Time/Text"));
+    }
+}

@@ -1,0 +1,99 @@
+using TrailGuide.Screens;
+using TrailGuide.State;
+
+namespace TrailGuide.Tests.Screens;
+
+public sealed class PoiPageTests : IDisposable
+{
+    private readonly ScreensHost app = new();
+
+    public void Dispose() => app.Dispose();
+
+    private Poi Page => app.Host.Find<Poi>();
+
+    [Theory]
+    [InlineData("Fontana Fredda", false, "Fontana Fredda", "Acqua fresca.\nSotto i larici.\n")]
+    [InlineData("Fontana Fredda", true, "Fontana Fredda", "Fresh water.\nUnder the larches.\n")]
+    [InlineData("PONTE vecchio", false, "Ponte Vecchio", "Un ponte.\n\n")]
+    [InlineData("PONTE vecchio", true, "Ponte Vecchio", "A bridge.\n\n")]
+    public void The_page_shows_the_POI_as_the_table_spells_it_in_the_current_language(string chosen, bool english, string title, string description)
+    {
+        if (english) LanguageChoiceController.ChangeLanugageSettings();
+
+        app.Open(TrailGuideScreens.Poi, poi: chosen);
+
+        Assert.Equal((title, description), (Page.poiName!.Text, Page.poiDescription!.Text));
+    }
+
+    [Fact]
+    public void A_language_change_on_the_page_rewrites_title_and_description_at_once()
+    {
+        app.Open(TrailGuideScreens.Poi, poi: "Fontana Fredda");
+
+        app.Click("Footer/Language");
+
+        Assert.Equal("Fresh water.\nUnder the larches.\n", Page.poiDescription!.Text);
+        Assert.Equal("Text", app.Text("TextSize/Caption"));
+    }
+
+    [Fact]
+    public void The_POI_picture_is_shown_and_a_POI_without_one_logs_the_failed_read()
+    {
+        app.Open(TrailGuideScreens.Poi, poi: "Fontana Fredda");
+        Assert.NotNull(Page.picture!.Sprite);
+        Assert.Empty(app.Errors);
+
+        app.Open(TrailGuideScreens.Poi, poi: "Baita Rossa");
+        Assert.Null(Page.picture!.Sprite);
+        Assert.Contains("Error in request", app.Errors);
+    }
+
+    [Fact]
+    public void A_title_no_row_bears_keeps_the_layout_texts_and_play_does_nothing()
+    {
+        app.Open(TrailGuideScreens.Poi, poi: "Nowhere");
+
+        app.Click("Player/Play");
+
+        Assert.Equal(("", ""), (Page.poiName!.Text, Page.poiDescription!.Text));
+        Assert.False(Page.IsAudioPlaying);
+        Assert.Contains(app.Errors, error => error.StartsWith("Error in request: ", StringComparison.Ordinal));
+        Assert.Contains(app.Host.Log.Lines, line => line.Text.EndsWith("/Audio/Nowhere_it.mp3", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(58, true, 60, 60)]
+    [InlineData(59, true, 61, 61)]
+    [InlineData(33, false, 31, 31)]
+    [InlineData(32, false, 32, 32)]
+    public void The_text_size_buttons_stop_at_their_limits(float start, bool enlarge, float once, float twice)
+    {
+        app.Open(TrailGuideScreens.Poi, poi: "Fontana Fredda");
+        Page.poiDescription!.FontSize = start;
+        var button = enlarge ? "TextSize/Larger" : "TextSize/Smaller";
+
+        app.Click(button);
+        var afterOnce = Page.poiDescription.FontSize;
+        app.Click(button);
+
+        Assert.Equal((once, twice), (afterOnce, Page.poiDescription.FontSize));
+    }
+
+    [Fact]
+    public void Each_visit_starts_from_the_layout_text_size()
+    {
+        app.Open(TrailGuideScreens.Poi, poi: "Fontana Fredda").Click("TextSize/Larger");
+
+        app.Open(TrailGuideScreens.Poi, poi: "Fontana Fredda");
+
+        Assert.Equal(PoiLayout.DescriptionSize, Page.poiDescription!.FontSize);
+    }
+
+    [Theory]
+    [InlineData(0, "0:00")]
+    [InlineData(9.99, "0:09")]
+    [InlineData(65.5, "1:05")]
+    [InlineData(600, "10:00")]
+    public void Clip_times_read_as_minutes_and_seconds(double seconds, string shown) =>
+        Assert.Equal(shown, ClipProgress.Format(seconds));
+}

@@ -1,0 +1,118 @@
+using System.Globalization;
+using TrailGuide.Platform.Ui;
+using TrailGuide.Screens;
+using TrailGuide.State;
+
+namespace TrailGuide.Tests.Screens;
+
+public sealed class RoutePageTests : IDisposable
+{
+    private readonly ScreensHost app = new();
+
+    public void Dispose() => app.Dispose();
+
+    private static string Shown(TrailGuide.Platform.ScreenObject[] buttons) =>
+        string.Join('|', buttons.Select(button => $"{button.Find("Badge/Number")!.GetComponent<Label>()!.Text} {button.Find("Title")!.GetComponent<Label>()!.Text}"));
+
+    [Theory]
+    [InlineData("Anello", "7 Fontana Fredda|3 Ponte Vecchio|12 Baita Rossa")]
+    [InlineData("anello alto", "7 Fontana Fredda")]
+    [InlineData("CRESTA", "3 Ponte Vecchio|5 Lago Nero")]
+    [InlineData("Nowhere", "")]
+    public void The_page_lists_in_catalogue_order_every_POI_whose_route_titles_contain_the_chosen_one(string route, string expected)
+    {
+        app.Open(TrailGuideScreens.Percorso, route: route);
+        var controller = app.Host.Find<PercorsoController>();
+
+        Assert.Equal(expected, Shown(controller.spawnMenuButtons));
+        Assert.Equal(controller.spawnMenuButtons.Length, controller.numberOfPois);
+        Assert.All(controller.spawnMenuButtons, button => Assert.Same(controller.contentContainer, button.Parent));
+    }
+
+    [Theory]
+    [InlineData("Anello", "<b>Distanza: </b>12.346 Km", "<b>Durata: </b>2h")]
+    [InlineData("Anello Alto", "<b>Distanza: </b>12.344 Km", "<b>Durata: </b>3h 30min")]
+    [InlineData("cresta", "<b>Distanza: </b>12 Km", "<b>Durata: </b>45min")]
+    [InlineData("Nowhere", "<b>Distanza: </b> Km", "<b>Durata: </b>")]
+    public void The_page_shows_the_distance_and_duration_of_the_last_route_row_bearing_the_title(string route, string distance, string duration)
+    {
+        app.Open(TrailGuideScreens.Percorso, route: route);
+        var controller = app.Host.Find<PercorsoController>();
+
+        Assert.Equal((distance, duration), (controller.distanceText!.Text, controller.durationText!.Text));
+    }
+
+    [Fact]
+    public void A_language_change_on_the_page_rewrites_the_facts_at_once_and_leaves_the_buttons()
+    {
+        app.Open(TrailGuideScreens.Percorso, route: "Anello");
+        var controller = app.Host.Find<PercorsoController>();
+        var buttons = controller.spawnMenuButtons;
+
+        LanguageChoiceController.ChangeLanugageSettings();
+
+        Assert.Equal("<b>Distance: </b>12.346 Km", controller.distanceText!.Text);
+        Assert.Equal("<b>Duration: </b>2h", controller.durationText!.Text);
+        Assert.Same(buttons, controller.spawnMenuButtons);
+        Assert.Equal("Points of interest", app.Text("PoisHeading"));
+        Assert.Equal("\u2039 Routes", app.Text("Header/Back/Text"));
+    }
+
+    [Fact]
+    public void The_page_follows_the_language_only_while_it_shows()
+    {
+        app.Open(TrailGuideScreens.Percorso, route: "Anello").Open(TrailGuideScreens.Percorsi);
+
+        LanguageChoiceController.ChangeLanugageSettings();
+
+        Assert.DoesNotContain(app.AppState.OnLanguageSet, callback => callback.Target is PercorsoController);
+    }
+
+    [Fact]
+    public void The_distance_uses_the_current_culture()
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("it-IT");
+            app.Open(TrailGuideScreens.Percorso, route: "Anello");
+
+            Assert.Equal("<b>Distanza: </b>12,346 Km", app.Host.Find<PercorsoController>().distanceText!.Text);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
+    public void The_picture_page_shows_the_route_picture_the_POIs_and_its_back_label_in_the_language()
+    {
+        using var pictures = new ScreensHost(
+            TestCatalogue.Files().With("PercorsiImages/Anello_Alto.jpg", TrailGuide.Platform.AssetResponse.Success(TrailGuide.Tests.Platform.Assets.Fixtures.Bytes("tiny.jpg"))),
+            RoutePage.Picture);
+        pictures.Open(TrailGuideScreens.Percorso, route: "Anello Alto");
+        var controller = pictures.Host.Find<PercorsoImageController>();
+
+        Assert.NotNull(controller.picture!.Sprite);
+        Assert.Equal(1, controller.numberOfPois);
+        Assert.Equal("torna a Percorsi", controller.tornaAiPercorsiText!.Text);
+        Assert.Contains(pictures.Host.Log.Lines, line => line.Text.EndsWith("/PercorsiImages/Anello_Alto.jpg", StringComparison.Ordinal));
+
+        LanguageChoiceController.ChangeLanugageSettings();
+        Assert.Equal("go back to Paths", controller.tornaAiPercorsiText.Text);
+
+        pictures.Click("BackButton");
+        Assert.Equal(TrailGuideScreens.Percorsi, pictures.Screen);
+    }
+
+    [Fact]
+    public void A_missing_route_picture_logs_its_error_and_keeps_the_placeholder()
+    {
+        using var pictures = new ScreensHost(routePage: RoutePage.Picture);
+        pictures.Open(TrailGuideScreens.Percorso, route: "Cresta");
+
+        Assert.Null(pictures.Host.Find<PercorsoImageController>().picture!.Sprite);
+        Assert.Equal(["Error in request"], pictures.Errors);
+    }
+}
