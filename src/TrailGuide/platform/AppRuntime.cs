@@ -263,5 +263,8 @@ public sealed class AppRuntime : IDisposable
         }
 
         foreach (var component in components) Lifecycle.Created(component);
+
+        // Lists place their children only when laid out; a tap that arrives with the screen's first frame must find them in place.
+        ApplyLayouts();
     }
 }

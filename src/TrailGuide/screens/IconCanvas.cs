@@ -23,7 +23,7 @@ internal sealed class IconCanvas(int width, int height)
         var corner = new Vector2(left, top) * scale;
         var half = (new Vector2(right, bottom) * scale - corner) / 2;
         var round = radius * width;
-        return Fill(color, point =>
+        return Fill(color, corner, corner + 2 * half, point =>
         {
             var offset = Vector2.Abs(point - corner - half) - half + new Vector2(round);
             return Vector2.Max(offset, Vector2.Zero).Length() + Math.Min(Math.Max(offset.X, offset.Y), 0) - round;
@@ -33,14 +33,15 @@ internal sealed class IconCanvas(int width, int height)
     public IconCanvas Circle(Vector2 center, float radius, Rgba color)
     {
         var middle = center * scale;
-        return Fill(color, point => Vector2.Distance(point, middle) - radius * width);
+        var reach = new Vector2(radius * width);
+        return Fill(color, middle - reach, middle + reach, point => Vector2.Distance(point, middle) - radius * width);
     }
 
     /// <summary>A convex polygon, corners in either winding order.</summary>
     public IconCanvas Polygon(Rgba color, params Vector2[] fractions)
     {
         var corners = fractions.Select(corner => corner * scale).ToArray();
-        return Fill(color, point => ConvexDistance(corners, point));
+        return Fill(color, corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max), point => ConvexDistance(corners, point));
     }
 
     private static float ConvexDistance(Vector2[] corners, Vector2 point)
@@ -63,7 +64,7 @@ internal sealed class IconCanvas(int width, int height)
     {
         var points = fractions.Select(point => point * scale).ToArray();
         var half = penWidth * width / 2;
-        return Fill(color, point =>
+        return Fill(color, points.Aggregate(Vector2.Min) - new Vector2(half), points.Aggregate(Vector2.Max) + new Vector2(half), point =>
         {
             var nearest = float.MaxValue;
             for (var i = 1; i < points.Length; i++) nearest = Math.Min(nearest, SegmentDistance(point, points[i - 1], points[i]));
@@ -86,13 +87,16 @@ internal sealed class IconCanvas(int width, int height)
         return new Picture(width, height, bytes, name) { KeepLoaded = true };
     }
 
-    // Coverage from a signed distance in pixels: 1 inside, 0 outside, a pixel's ramp between.
-    private IconCanvas Fill(Rgba color, Func<Vector2, float> signedDistance)
+    // Coverage from a signed distance in pixels: 1 inside, 0 outside, a pixel's ramp between. Only the
+    // pixels of the shape's bounds, widened by the ramp, are visited.
+    private IconCanvas Fill(Rgba color, Vector2 min, Vector2 max, Func<Vector2, float> signedDistance)
     {
         var paint = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
-        for (var y = 0; y < height; y++)
+        var (left, right) = (Math.Max(0, (int)MathF.Floor(min.X) - 1), Math.Min(width - 1, (int)MathF.Ceiling(max.X) + 1));
+        var (top, bottom) = (Math.Max(0, (int)MathF.Floor(min.Y) - 1), Math.Min(height - 1, (int)MathF.Ceiling(max.Y) + 1));
+        for (var y = top; y <= bottom; y++)
         {
-            for (var x = 0; x < width; x++)
+            for (var x = left; x <= right; x++)
             {
                 var coverage = Math.Clamp(0.5f - signedDistance(new Vector2(x + 0.5f, y + 0.5f)), 0, 1);
                 if (coverage <= 0) continue;

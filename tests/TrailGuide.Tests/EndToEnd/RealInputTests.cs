@@ -46,6 +46,6 @@ public sealed class RealInputTests : IDisposable
         host.SetWindowSize(scaler.WindowWidth, scaler.WindowHeight);
         host.Start(TrailGuideScreens.FirstScreen);
         host.Step();
-        return host.Runtime.ScreenRoot.Find("RoutesButton")!.WorldRect.Center;
+        return host.Runtime.ScreenRoot.Find("Entries/Routes")!.WorldRect.Center;
     }
 }

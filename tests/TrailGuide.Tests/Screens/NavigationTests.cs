@@ -48,6 +48,19 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_in_the_first_frame_of_a_screen_reaches_the_buttons_its_lists_place()
+    {
+        var routes = app.Object("Entries/Routes").WorldRect.Center;
+        using var fresh = new TrailGuide.Platform.HeadlessHost(TrailGuideScreens.Create(), new TrailGuide.Platform.AppServices { Assets = TestCatalogue.Files() });
+        fresh.Start(TrailGuideScreens.Home);
+
+        fresh.ClickAt(routes);
+        fresh.Step();
+
+        Assert.Equal(TrailGuideScreens.Percorsi, fresh.Runtime.CurrentScreenName);
+    }
+
+    [Fact]
     public void The_quit_entry_of_home_quits()
     {
         app.Click("Entries/Quit");
