@@ -56,6 +56,15 @@ internal sealed class RaylibInputReader : IDisposable
             return null;
         }
 
+        // The window's own motion events may not be polled yet when a press comes in on the raw connection, so
+        // a quick click right after a move would land where the pointer was before; the server knows where it is.
+        if (changes.Exists(change => change.Button == RawButton.Primary) && raw.PointerOnScreen() is { } onScreen)
+        {
+            sample = sample with { PointerPosition = onScreen - Raylib.GetWindowPosition() };
+            inWindow = sample.PointerPosition is { X: >= 0, Y: >= 0 } at && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
+            sample = sample with { PointerInWindow = inWindow };
+        }
+
         var edges = primary.Fold(changes.Where(change => change.Button == RawButton.Primary).Select(change => change.Down), inWindow);
         // Raylib keeps only the last wheel step of a frame; a touchpad's smooth scrolling may come without steps.
         var wheelSteps = inWindow ? changes.Count(change => change.Button == RawButton.WheelUp) - changes.Count(change => change.Button == RawButton.WheelDown) : 0;

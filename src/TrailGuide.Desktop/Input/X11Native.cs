@@ -84,6 +84,9 @@ internal static unsafe partial class X11Native
     [LibraryImport(X11, EntryPoint = "XFreeEventData")]
     public static partial void FreeEventData(nint display, XGenericEventCookie* cookie);
 
+    [LibraryImport(X11, EntryPoint = "XQueryPointer")]
+    public static partial int QueryPointer(nint display, CULong window, out CULong root, out CULong child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
+
     [LibraryImport(X11, EntryPoint = "XSync")]
     public static partial int Sync(nint display, int discard);
 

@@ -67,6 +67,10 @@ internal sealed unsafe class X11RawButtons : IDisposable
         }
     }
 
+    /// <summary>Where the pointer is on the screen now, as the X server knows it; null when it is on another screen.</summary>
+    public System.Numerics.Vector2? PointerOnScreen() =>
+        QueryPointer(display, DefaultRootWindow(display), out _, out _, out var x, out var y, out _, out _, out _) != 0 ? new System.Numerics.Vector2(x, y) : null;
+
     public void Dispose() => CloseDisplay(display);
 
     private static X11RawButtons? Open(out string reason)
