@@ -41,22 +41,19 @@ internal sealed class IconCanvas(int width, int height)
     public IconCanvas Polygon(Rgba color, params Vector2[] fractions)
     {
         var corners = fractions.Select(corner => corner * scale).ToArray();
-        return Fill(color, corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max), point => ConvexDistance(corners, point));
-    }
-
-    private static float ConvexDistance(Vector2[] corners, Vector2 point)
-    {
-        var outside = float.MinValue;
+        // Outward normals of the edges, whichever way the corners wind; the distance is the largest along them.
         var winding = Math.Sign(Cross(corners[1] - corners[0], corners[2] - corners[1]));
-        for (var i = 0; i < corners.Length; i++)
+        var edges = corners.Select((corner, i) =>
         {
-            var a = corners[i];
-            var b = corners[(i + 1) % corners.Length];
-            var edge = Vector2.Normalize(b - a);
-            outside = Math.Max(outside, -winding * Cross(edge, point - a));
-        }
-
-        return outside;
+            var along = Vector2.Normalize(corners[(i + 1) % corners.Length] - corner);
+            return (Corner: corner, Normal: new Vector2(along.Y, -along.X) * winding);
+        }).ToArray();
+        return Fill(color, corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max), point =>
+        {
+            var outside = float.MinValue;
+            foreach (var (corner, normal) in edges) outside = Math.Max(outside, Vector2.Dot(normal, point - corner));
+            return outside;
+        });
     }
 
     /// <summary>A polyline drawn with a round pen <paramref name="penWidth"/> wide.</summary>

@@ -73,7 +73,7 @@ public static class Icons
         var far = Theme.ForestLight.WithAlpha(170);
         var near = Rgba.FromHex("#24493A");
         var snow = Rgba.White.WithAlpha(210);
-        var canvas = new IconCanvas(640, 200);
+        var canvas = new IconCanvas(384, 120);
         (float Peak, float Top, float Half)[] back = [(0.1f, 0.28f, 0.22f), (0.34f, 0.04f, 0.3f), (0.62f, 0.2f, 0.24f), (0.87f, 0.02f, 0.3f)];
         foreach (var (peak, top, half) in back)
         {

@@ -14,39 +14,46 @@ public sealed class HomeAndCreditsTests : IDisposable
     private string[] HomeLabels()
     {
         var home = app.Host.Find<HomeGuiController>();
-        return [home.percorsiLabel!.Text, home.lingua!.Text, home.linguaLabel!.Text];
+        return [home.percorsiLabel!.Text, home.lingua!.Text, home.linguaLabel!.Text, home.ipovedenteLabel!.Text];
     }
 
     [Theory]
-    [InlineData(0, "PERCORSI", "it", "LINGUA")]
-    [InlineData(1, "ROUTES", "en", "LANGUAGE")]
-    [InlineData(2, "PERCORSI", "it", "LINGUA")]
-    public void The_home_language_button_cycles_the_language_and_rewrites_the_labels(int presses, string routes, string code, string caption)
+    [InlineData(0, "PERCORSI", "it", "LINGUA", "IPOVEDENTE")]
+    [InlineData(1, "ROUTES", "en", "LANGUAGE", "VISUALLY IMPAIRED")]
+    [InlineData(2, "PERCORSI", "it", "LINGUA", "IPOVEDENTE")]
+    public void The_home_language_button_cycles_the_language_and_rewrites_the_labels(int presses, string routes, string code, string caption, string impaired)
     {
         for (var i = 0; i < presses; i++) app.Click("Entries/Language");
 
-        Assert.Equal([routes, code, caption], HomeLabels());
+        Assert.Equal([routes, code, caption, impaired], HomeLabels());
         Assert.Equal(presses % 2 == 1 ? GameManager.LanguageOptions.En : GameManager.LanguageOptions.It, app.AppState.LangOptions);
     }
 
     [Fact]
-    public void The_visually_impaired_label_is_one_of_the_four_and_its_entry_appears_only_with_its_screen()
+    public void Without_their_screens_home_offers_no_field_aid_entries()
     {
-        Assert.Null(app.Runtime.ScreenRoot.Find("Entries/VisuallyImpaired"));
-        Assert.Null(app.Runtime.ScreenRoot.Find("Entries/Qr"));
+        using var without = new ScreensHost(screens: new ScreenRegistry()
+            .Add(TrailGuideScreens.Home, HomeLayout.Build)
+            .Add(TrailGuideScreens.Percorsi, PercorsiLayout.Build));
 
-        using var withAids = new ScreensHost(screens: TrailGuideScreens.Create()
-            .Add(TrailGuideScreens.Qr, _ => { })
-            .Add(TrailGuideScreens.Ipovedente, _ => { }));
-        Assert.Equal("IPOVEDENTE", withAids.Host.Find<HomeGuiController>().ipovedenteLabel!.Text);
-        Assert.Equal("SCANSIONA QR", withAids.Text("Entries/Qr/Text"));
+        Assert.Null(without.Runtime.ScreenRoot.Find("Entries/VisuallyImpaired"));
+        Assert.Null(without.Runtime.ScreenRoot.Find("Entries/Qr"));
+        Assert.Null(without.Host.Find<HomeGuiController>().ipovedenteLabel);
+        without.Click("Entries/Language");
+        Assert.Equal("ROUTES", without.Host.Find<HomeGuiController>().percorsiLabel!.Text);
+    }
 
-        withAids.Click("Entries/Language");
-        Assert.Equal("VISUALLY IMPAIRED", withAids.Host.Find<HomeGuiController>().ipovedenteLabel!.Text);
-        Assert.Equal("SCAN A QR CODE", withAids.Text("Entries/Qr/Text"));
+    [Fact]
+    public void The_field_aid_entries_follow_the_language_and_open_their_screens()
+    {
+        Assert.Equal("IPOVEDENTE", app.Host.Find<HomeGuiController>().ipovedenteLabel!.Text);
+        Assert.Equal("SCANSIONA QR", app.Text("Entries/Qr/Text"));
+        app.Click("Entries/Language");
+        Assert.Equal("VISUALLY IMPAIRED", app.Host.Find<HomeGuiController>().ipovedenteLabel!.Text);
+        Assert.Equal("SCAN A QR CODE", app.Text("Entries/Qr/Text"));
 
-        withAids.Click("Entries/VisuallyImpaired");
-        Assert.Equal(TrailGuideScreens.Ipovedente, withAids.Screen);
+        app.Click("Entries/VisuallyImpaired");
+        Assert.Equal(TrailGuideScreens.Ipovedente, app.Screen);
     }
 
     [Fact]
@@ -54,10 +61,10 @@ public sealed class HomeAndCreditsTests : IDisposable
     {
         LanguageChoiceController.ChangeLanugageSettings();
         app.Host.Step();
-        Assert.Equal(["PERCORSI", "it", "LINGUA"], HomeLabels());
+        Assert.Equal(["PERCORSI", "it", "LINGUA", "IPOVEDENTE"], HomeLabels());
 
         app.Open(TrailGuideScreens.Percorsi).Open(TrailGuideScreens.Home);
-        Assert.Equal(["ROUTES", "en", "LANGUAGE"], HomeLabels());
+        Assert.Equal(["ROUTES", "en", "LANGUAGE", "VISUALLY IMPAIRED"], HomeLabels());
         Assert.Equal("CREDITS", app.Text("Entries/Credits/Text"));
     }
 

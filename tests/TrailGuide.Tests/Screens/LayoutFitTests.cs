@@ -21,7 +21,7 @@ public sealed class LayoutFitTests
         {
             foreach (var english in new[] { false, true })
             {
-                foreach (var screen in new[] { "Home", "Home with aids", "Percorsi", "Percorso", "POI", "Credits", "Percorso full screen" }) data.Add(screen, RoutePage.Details, width, height, english);
+                foreach (var screen in new[] { "Home", "Percorsi", "Percorso", "POI", "Credits", "Percorso full screen" }) data.Add(screen, RoutePage.Details, width, height, english);
                 data.Add("Percorso", RoutePage.Picture, width, height, english);
             }
         }
@@ -33,9 +33,7 @@ public sealed class LayoutFitTests
     [MemberData(nameof(Screens))]
     public void Nothing_is_cut_off_too_small_or_covered(string screen, RoutePage routePage, int width, int height, bool english)
     {
-        var screens = TrailGuideScreens.Create(routePage);
-        if (screen.EndsWith("with aids", StringComparison.Ordinal)) screens.Add(TrailGuideScreens.Qr, _ => { }).Add(TrailGuideScreens.Ipovedente, _ => { });
-        using var app = new ScreensHost(new LocalFolderAssetSource(SampleContent.RequiredFolder), measurer: BundledFonts.Measurer, screens: screens);
+        using var app = new ScreensHost(new LocalFolderAssetSource(SampleContent.RequiredFolder), routePage, measurer: BundledFonts.Measurer);
         if (english) app.Click("Entries/Language");
         app.Host.SetWindowSize(width, height);
         app.Open(screen.Split(' ')[0], route: "Traversata del Colle Bianco", poi: "Miniere dell'Argent\u00E8ra");
