@@ -88,7 +88,8 @@ public sealed class FieldAidsEndToEndTests : IDisposable
     {
         var billboard = Path.Combine(SampleContent.RequiredFolder, "..", "billboards", "route-4.png");
         using var display = XvfbServer.Start(1280, 1024);
-        using var program = DesktopSession.Start(display.Display, folder, "--screen", "QR", "--camera", "file:" + billboard, "--location", "none");
+        // The home screen asks for the location when it is off; answered in advance, only the camera is asked on the panel.
+        using var program = DesktopSession.Start(display.Display, folder, "--screen", "QR", "--camera", "file:" + billboard, "--location", "none", "--grant", "location");
         var shown = program.WaitForLog("Screen \"QR\" loaded");
 
         program.Click(AllowButton(program.Scaler));

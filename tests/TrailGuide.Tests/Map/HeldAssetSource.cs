@@ -25,6 +25,11 @@ internal sealed class HeldAssetSource : IAssetSource
 
     public int MostInFlight;
 
+    /// <summary>The most GPX tracks read at once; other reads (pictures of the same screen) may run beside them.</summary>
+    public int MostTracksInFlight;
+
+    private int tracksInFlight;
+
     public IReadOnlyList<string> Started
     {
         get
@@ -54,6 +59,8 @@ internal sealed class HeldAssetSource : IAssetSource
         var relative = AssetPaths.RelativeTo(Root, location) ?? location;
         var now = Interlocked.Increment(ref InFlight);
         InterlockedMax(ref MostInFlight, now);
+        var track = relative.StartsWith("Gpx/", StringComparison.Ordinal);
+        if (track) InterlockedMax(ref MostTracksInFlight, Interlocked.Increment(ref tracksInFlight));
         lock (started) started.Add(relative);
         startedSignal.Release();
         try
@@ -64,6 +71,7 @@ internal sealed class HeldAssetSource : IAssetSource
         finally
         {
             Interlocked.Decrement(ref InFlight);
+            if (track) Interlocked.Decrement(ref tracksInFlight);
         }
     }
 

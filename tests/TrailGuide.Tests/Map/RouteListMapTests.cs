@@ -74,8 +74,8 @@ public sealed class RouteListMapTests : IDisposable
         // Extra ticks take no app time, so the clock counts display frames.
         var frames = (int)Math.Round((fast.Runtime.Clock.Time - openedAt) / HeadlessHost.FrameSeconds);
         Assert.True(frames < count, $"{frames} frames for {count} routes");
-        Assert.Equal(Enumerable.Range(1, count).Select(id => $"Gpx/r{id}.gpx"), many.Started);
-        Assert.Equal(1, many.MostInFlight);
+        Assert.Equal(Enumerable.Range(1, count).Select(id => $"Gpx/r{id}.gpx"), many.Started.Where(name => name.StartsWith("Gpx/", StringComparison.Ordinal)));
+        Assert.Equal(1, many.MostTracksInFlight);
         var line = Assert.Single(fast.Log.Lines, line => line.Text.StartsWith("Routes drawn", StringComparison.Ordinal));
         Assert.Matches(@"^Routes drawn: 39 in \d+\.\d\d s$", line.Text);
     }
