@@ -54,6 +54,22 @@ public sealed class RouteListTests
         Assert.Equal(2, app.Object("ListArea/Routes").Children.Count);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("id;nome\nnot a route row\n")]
+    public void When_the_route_table_cannot_be_read_the_list_says_so_in_the_current_language(string? table)
+    {
+        var files = TestCatalogue.Files();
+        files = table is null ? files.Without("ROUTE.csv") : files.With("ROUTE.csv", table);
+        using var app = new ScreensHost(files);
+        app.Open(TrailGuideScreens.Percorsi);
+        Assert.Equal(RouteListStatus.FailedItalian, app.Text("ListArea/Status"));
+
+        app.Click("Footer/Language");
+
+        Assert.Equal(RouteListStatus.FailedEnglish, app.Text("ListArea/Status"));
+    }
+
     [Fact]
     public void The_map_asks_for_no_tile_before_it_has_framed_the_tracks()
     {
