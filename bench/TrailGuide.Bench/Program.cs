@@ -4,5 +4,6 @@ using TrailGuide.Bench;
 // Measured runs of the real program take their own name; everything else goes to BenchmarkDotNet.
 if (args is ["startup"]) return StartupRun.Run();
 if (args is ["routes"]) return RouteChainRun.Run();
+if (args is ["idle"]) return IdleCpuRun.Run();
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
