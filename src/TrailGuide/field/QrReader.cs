@@ -33,6 +33,8 @@ public sealed class QrReader : Component
     // The copy of the frame each attempt decodes, kept for the next attempt.
     private byte[]? framePixels;
 
+    private Vector2 scaledFor;
+
     /// <summary>Raised on the main thread with every decoded text, by every scanner.</summary>
     public static event Action<string>? OnQrRead;
 
@@ -40,10 +42,7 @@ public sealed class QrReader : Component
     public void SetWebCam()
     {
         plane!.Rotate(-90);
-        double s = MainCamera().orthographicSize;
-        double width = Runtime.ScreenPixels.X;
-        double height = Runtime.ScreenPixels.Y;
-        plane.localScale = new Vector3((float)(s + s), (float)((s + s) * width / height), 1);
+        ScalePlane();
     }
 
     /// <summary>One decode attempt on the current camera frame; called by the repeating timer "ReadQrCode".</summary>
@@ -65,6 +64,12 @@ public sealed class QrReader : Component
     }
 
     protected override void OnStart() => StartStep(StartUp());
+
+    // A desktop window can change its shape while the scanner shows; the plane is scaled again to fill it, not turned again.
+    protected override void OnUpdate()
+    {
+        if (plane is not null && cameraTexture is not null && Runtime.ScreenPixels != scaledFor) ScalePlane();
+    }
 
     protected override void OnDisable() => cameraTexture?.Stop();
 
@@ -99,6 +104,15 @@ public sealed class QrReader : Component
         cameraTexture.Play();
         plane!.mainTexture = cameraTexture;
         InvokeRepeating(nameof(ReadQrCode), 1, qrReadingStep);
+    }
+
+    private void ScalePlane()
+    {
+        double s = MainCamera().orthographicSize;
+        double width = Runtime.ScreenPixels.X;
+        double height = Runtime.ScreenPixels.Y;
+        plane!.localScale = new Vector3((float)(s + s), (float)((s + s) * width / height), 1);
+        scaledFor = Runtime.ScreenPixels;
     }
 
     private MainCamera MainCamera() =>

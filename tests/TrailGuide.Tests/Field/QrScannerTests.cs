@@ -168,5 +168,11 @@ public sealed class QrScannerTests
         Assert.Equal(new System.Numerics.Vector3(2 * size, (float)(2.0 * size * width / height), 1), plane.localScale);
         Assert.Equal([(width, height)], scanner.Camera.Opened);
         Assert.Same(scanner.Host.Find<QrReader>().cameraTexture, plane.mainTexture);
+
+        // The window turned: scaled again for its new shape, not turned again.
+        scanner.Host.SetWindowSize(height, width);
+        scanner.Host.Step();
+        Assert.Equal(-90, plane.rotation);
+        Assert.Equal(new System.Numerics.Vector3(2 * size, (float)(2.0 * size * height / width), 1), plane.localScale);
     }
 }
