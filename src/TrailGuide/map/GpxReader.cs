@@ -124,7 +124,7 @@ public sealed class GpxReader : Component
 
     private void DrawGPXTrack()
     {
-        var map = FindMap();
+        var map = this.NearestMapView() ?? throw new InvalidOperationException("No map view on the screen");
         route.routeDrawingLine = new MapPolyline(route.routePoints, TrackColor, TrackWidth);
         map.Elements.Add(route.routeDrawingLine);
         route.routeDrawingLine.OnClick += route.OnRouteClicked;
@@ -148,14 +148,4 @@ public sealed class GpxReader : Component
     // A route id without an entry keeps the marker list's default picture.
     private Picture? MarkerTextureFor(int id) =>
         id >= 1 && id <= markerTextures.Count ? markerTextures[id - 1] : null;
-
-    private MapView FindMap()
-    {
-        for (var node = Object; node is not null; node = node.Parent)
-        {
-            if (node.GetComponent<MapView>() is { } own) return own;
-        }
-
-        return Runtime.FindComponent<MapView>() ?? throw new InvalidOperationException("No map view on the screen");
-    }
 }

@@ -11,7 +11,7 @@ public sealed class MarkerGps : Component
 
     protected override void OnStart()
     {
-        playerMarker = ScreenMap()?.Markers.Create(Vector2.Zero, null, "Player");
+        playerMarker = this.NearestMapView()?.Markers.Create(Vector2.Zero, null, "Player");
         var provider = Runtime.FindComponent<LocationProvider>();
         if (provider is null)
         {
@@ -25,8 +25,6 @@ public sealed class MarkerGps : Component
     private void OnLocationChanged(Vector2 position)
     {
         if (playerMarker is not null) playerMarker.Position = position;
-        ScreenMap()?.RequestRedraw();
+        this.NearestMapView()?.RequestRedraw();
     }
-
-    private MapView? ScreenMap() => GetComponent<MapView>() ?? Runtime.FindComponent<MapView>();
 }

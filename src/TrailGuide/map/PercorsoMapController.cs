@@ -2,6 +2,7 @@ using System.Numerics;
 using TrailGuide.Catalogue;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Map;
+using TrailGuide.Screens;
 using TrailGuide.State;
 
 namespace TrailGuide.Map;
@@ -27,7 +28,7 @@ public sealed class PercorsoMapController : Component
 
     protected override void OnCreate()
     {
-        mapView = GetComponent<MapView>();
+        mapView = this.NearestMapView();
         gpxReader = GetComponent<GpxReader>();
     }
 
@@ -70,7 +71,7 @@ public sealed class PercorsoMapController : Component
         var counter = 0;
         foreach (var poi in GameManager.Instance.PathDataList ?? [])
         {
-            if (poi.pathTitle is null || !poi.pathTitle.Contains(title, StringComparison.OrdinalIgnoreCase)) continue;
+            if (!RoutePois.Belongs(poi, title)) continue;
             if (!PoiCoordinates.AreOnEarth(poi)) continue;
             poiMarkers.Add(mapView!.Markers.Create((double)poi.longitude, (double)poi.latitude, poi.poiTitle));
             centraLong += poi.longitude;

@@ -37,9 +37,14 @@ public sealed class AppRuntime : IDisposable
         Vibration = services.Vibration;
         TriggerWindowDegrees = services.TriggerWindowDegrees;
         TextMeasurer = services.TextMeasurer;
-        Lifecycle = new Lifecycle(this);
-        Steps = new StepScheduler(this);
-        Timers = new TimerScheduler(this);
+        Failures = new FailureReporter(Log);
+        Steps = new StepScheduler(Clock, Failures);
+        Timers = new TimerScheduler(Clock, Failures);
+        Lifecycle = new Lifecycle(Failures, component =>
+        {
+            Steps.DropOwnedBy(component);
+            Timers.DropOwnedBy(component);
+        });
         Audio = services.Audio(Clock);
         PersistentRoot = new ScreenObject(this, "(survives screen changes)", LayoutRect.Fill()) { IsLive = true };
         ScreenRoot = new ScreenObject(this, "(no screen)", LayoutRect.Fill()) { IsLive = true };
@@ -55,6 +60,9 @@ public sealed class AppRuntime : IDisposable
     public AppLog Log { get; }
 
     public FrameClock Clock { get; } = new();
+
+    /// <summary>Where the hooks, steps and timers that throw are logged.</summary>
+    public FailureReporter Failures { get; }
 
     public IAudioDevice Audio { get; }
 
@@ -116,8 +124,6 @@ public sealed class AppRuntime : IDisposable
     public bool QuitRequested { get; private set; }
 
     internal Lifecycle Lifecycle { get; }
-
-    public IReadOnlyList<Component> LiveComponents => Lifecycle.Live;
 
     /// <summary>Loads the named screen at the end of this frame; the old screen goes with everything it holds.</summary>
     public void LoadScreen(string name)
@@ -194,10 +200,6 @@ public sealed class AppRuntime : IDisposable
         ApplyLayouts();
         ApplyScreenLoads();
     }
-
-    /// <summary>Logs a component's failure; only the hook, step or call that threw ends.</summary>
-    internal void ReportFailure(Component component, Exception exception) =>
-        Log.Error($"{component.GetType().Name}: {exception.Message}");
 
     public void Dispose()
     {

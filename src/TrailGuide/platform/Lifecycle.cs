@@ -1,7 +1,11 @@
 namespace TrailGuide.Platform;
 
-/// <summary>Calls the component hooks in order and keeps the list of live components in creation order.</summary>
-internal sealed class Lifecycle(AppRuntime runtime)
+/// <summary>
+/// Calls the component hooks in order and keeps the list of live components in creation order. A hook
+/// that throws goes to <paramref name="failures"/>; <paramref name="destroyed"/> hears of each component
+/// that goes, so what it started (steps, timers) goes with it.
+/// </summary>
+internal sealed class Lifecycle(FailureReporter failures, Action<Component> destroyed)
 {
     private readonly List<Component> live = [];
 
@@ -42,8 +46,7 @@ internal sealed class Lifecycle(AppRuntime runtime)
         {
             Guard(component, component.RunDestroy);
             component.IsAlive = false;
-            runtime.Steps.DropOwnedBy(component);
-            runtime.Timers.DropOwnedBy(component);
+            destroyed(component);
         }
 
         live.RemoveAll(component => !component.IsAlive);
@@ -90,7 +93,7 @@ internal sealed class Lifecycle(AppRuntime runtime)
         }
         catch (Exception exception)
         {
-            runtime.ReportFailure(component, exception);
+            failures.Report(component, exception);
         }
     }
 }

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace TrailGuide.Platform;
 
 /// <summary>A node of a screen's object tree: a layout rectangle, child objects and components.</summary>
@@ -164,33 +162,12 @@ public sealed class ScreenObject
     /// Copies this object with its descendants and components under <paramref name="parent"/>.
     /// References between components and objects inside the copied tree point into the copy.
     /// </summary>
-    public ScreenObject Clone(ScreenObject parent)
-    {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(parent, map);
-        foreach (var component in map.Values.OfType<Component>()) RemapReferences(component, map);
-        foreach (var component in map.Values.OfType<Component>()) component.RunCloned();
-        if (copy.IsLive)
-        {
-            foreach (var node in copy.SelfAndDescendants())
-            {
-                foreach (var component in node.components.ToArray()) Runtime.Lifecycle.Created(component);
-            }
-        }
-
-        return copy;
-    }
+    public ScreenObject Clone(ScreenObject parent) => ScreenObjectCloning.Clone(this, parent);
 
     internal void Attach(Component component)
     {
         component.Attach(this);
         components.Add(component);
-    }
-
-    internal void DetachAll()
-    {
-        foreach (var child in children) child.Parent = null;
-        children.Clear();
     }
 
     private bool IsDescendantOf(ScreenObject ancestor)
@@ -201,66 +178,5 @@ public sealed class ScreenObject
         }
 
         return false;
-    }
-
-    private ScreenObject CopyTree(ScreenObject parent, Dictionary<object, object> map)
-    {
-        var copy = parent.AddChild(Name, Rect.Copy());
-        copy.activeSelf = activeSelf;
-        map[this] = copy;
-        foreach (var component in components.Where(c => c.IsAlive))
-        {
-            var componentCopy = component.ShallowCopy();
-            copy.Attach(componentCopy);
-            map[component] = componentCopy;
-        }
-
-        foreach (var child in children.Where(c => !c.IsDestroyed)) child.CopyTree(copy, map);
-        return copy;
-    }
-
-    private static void RemapReferences(Component component, Dictionary<object, object> map)
-    {
-        foreach (var field in ReferenceFields(component.GetType()))
-        {
-            var value = field.GetValue(component);
-            switch (value)
-            {
-                case null:
-                    break;
-                case Component or ScreenObject when map.TryGetValue(value, out var replacement):
-                    field.SetValue(component, replacement);
-                    break;
-                case Array array when array.GetType().GetElementType() is { } type && IsTreeType(type):
-                    var arrayCopy = (Array)array.Clone();
-                    for (var i = 0; i < arrayCopy.Length; i++)
-                    {
-                        if (arrayCopy.GetValue(i) is { } item && map.TryGetValue(item, out var mapped)) arrayCopy.SetValue(mapped, i);
-                    }
-
-                    field.SetValue(component, arrayCopy);
-                    break;
-            }
-        }
-    }
-
-    private static bool IsTreeType(Type type) => typeof(Component).IsAssignableFrom(type) || type == typeof(ScreenObject);
-
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
-
-    private static FieldInfo[] ReferenceFields(Type type)
-    {
-        lock (FieldCache)
-        {
-            if (FieldCache.TryGetValue(type, out var cached)) return cached;
-            var fields = new List<FieldInfo>();
-            for (var current = type; current is not null && current != typeof(Component); current = current.BaseType)
-            {
-                fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                    .Where(field => IsTreeType(field.FieldType) || (field.FieldType.IsArray && IsTreeType(field.FieldType.GetElementType()!))));
-            }
-
-            return FieldCache[type] = [.. fields];
-        }
     }
 }

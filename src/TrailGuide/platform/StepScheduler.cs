@@ -8,11 +8,13 @@ namespace TrailGuide.Platform;
 public sealed class StepScheduler
 {
     private readonly List<StepHandle> steps = [];
-    private readonly AppRuntime runtime;
+    private readonly FrameClock clock;
+    private readonly FailureReporter failures;
 
-    internal StepScheduler(AppRuntime runtime)
+    internal StepScheduler(FrameClock clock, FailureReporter failures)
     {
-        this.runtime = runtime;
+        this.clock = clock;
+        this.failures = failures;
     }
 
     public int Count => steps.Count;
@@ -44,7 +46,7 @@ public sealed class StepScheduler
             }
 
             var wait = handle.Current ?? Wait.NextFrame;
-            if (wait.IsOver(handle.State, runtime.Clock)) Advance(handle);
+            if (wait.IsOver(handle.State, clock)) Advance(handle);
         }
 
         steps.RemoveAll(handle => handle.IsDone);
@@ -67,11 +69,11 @@ public sealed class StepScheduler
             }
 
             handle.Current = handle.Routine.Current;
-            handle.State = (handle.Current ?? Wait.NextFrame).Begin(runtime.Clock);
+            handle.State = (handle.Current ?? Wait.NextFrame).Begin(clock);
         }
         catch (Exception exception)
         {
-            runtime.ReportFailure(handle.Owner, exception);
+            failures.Report(handle.Owner, exception);
             handle.Finish();
         }
     }

@@ -6,11 +6,13 @@ namespace TrailGuide.Platform;
 public sealed class TimerScheduler
 {
     private readonly List<RepeatingTimer> timers = [];
-    private readonly AppRuntime runtime;
+    private readonly FrameClock clock;
+    private readonly FailureReporter failures;
 
-    internal TimerScheduler(AppRuntime runtime)
+    internal TimerScheduler(FrameClock clock, FailureReporter failures)
     {
-        this.runtime = runtime;
+        this.clock = clock;
+        this.failures = failures;
     }
 
     public int Count => timers.Count;
@@ -20,16 +22,16 @@ public sealed class TimerScheduler
         var method = owner.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         if (method is null)
         {
-            runtime.Log.Error($"{owner.GetType().Name}: no operation named {methodName} to call repeatedly");
+            failures.Report(owner, $"no operation named {methodName} to call repeatedly");
             return;
         }
 
-        timers.Add(new RepeatingTimer(owner, method, runtime.Clock.Time + delay, period));
+        timers.Add(new RepeatingTimer(owner, method, clock.Time + delay, period));
     }
 
     internal void CallDue()
     {
-        var now = runtime.Clock.Time;
+        var now = clock.Time;
         foreach (var timer in timers.ToArray())
         {
             if (!timer.Owner.IsAlive)
@@ -48,7 +50,7 @@ public sealed class TimerScheduler
             }
             catch (TargetInvocationException exception) when (exception.InnerException is not null)
             {
-                runtime.ReportFailure(timer.Owner, exception.InnerException);
+                failures.Report(timer.Owner, exception.InnerException);
             }
         }
     }

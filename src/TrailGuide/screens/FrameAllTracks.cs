@@ -18,7 +18,7 @@ public sealed class FrameAllTracks : Component
         map.FitBounds(map.Elements.Bounds(), Margin);
     }
 
-    protected override void OnCreate() => map = GetComponent<MapView>();
+    protected override void OnCreate() => map = this.NearestMapView();
 
     protected override void OnUpdate()
     {

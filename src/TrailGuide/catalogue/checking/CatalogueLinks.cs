@@ -1,4 +1,6 @@
 using TrailGuide.Platform;
+using TrailGuide.Screens;
+
 namespace TrailGuide.Catalogue.Checking;
 
 /// <summary>How the tables refer to each other: which routes each POI belongs to, and which POIs have a picture.</summary>
@@ -13,11 +15,11 @@ internal static class CatalogueLinks
         var routesOf = new int[pois.Count][];
         Parallel.For(0, pois.Count, place =>
         {
-            var pathTitle = pois[place].Poi.pathTitle;
+            var poi = pois[place].Poi;
             var found = new List<int>();
             for (var index = 0; index < routes.Count; index++)
             {
-                if (pathTitle.Contains(routes[index].Route.name, StringComparison.OrdinalIgnoreCase)) found.Add(index);
+                if (RoutePois.Belongs(poi, routes[index].Route.name)) found.Add(index);
             }
 
             routesOf[place] = [.. found];

@@ -16,8 +16,6 @@ public sealed class ReceiverLocationService(IPositionReceiver receiver) : ILocat
     private bool refused;
     private LocationData last;
 
-    public IPositionReceiver Receiver => receiver;
-
     public bool IsEnabledByUser => runtime?.Permissions.HasUserAuthorizedPermission(Permission.FineLocation) ?? false;
 
     public LocationServiceStatus Status

@@ -23,7 +23,7 @@ public sealed class LocationProvider : Component
     public void UpdatePosition()
     {
         if (Position is not { } position) return;
-        var map = GetComponent<MapView>() ?? Runtime.FindComponent<MapView>();
+        var map = this.NearestMapView();
         if (map is null || map.Center == position) return;
         map.SetCenter(position);
         map.RequestRedraw();

@@ -15,8 +15,6 @@ public readonly record struct MercatorBounds(double MinX, double MinY, double Ma
     public MercatorBounds Union(MercatorBounds other) =>
         new(Math.Min(MinX, other.MinX), Math.Min(MinY, other.MinY), Math.Max(MaxX, other.MaxX), Math.Max(MaxY, other.MaxY));
 
-    public MercatorBounds Inflate(double margin) => new(MinX - margin, MinY - margin, MaxX + margin, MaxY + margin);
-
     public bool Intersects(MercatorBounds other) =>
         !IsEmpty && !other.IsEmpty && MinX <= other.MaxX && other.MinX <= MaxX && MinY <= other.MaxY && other.MinY <= MaxY;
 }

@@ -37,8 +37,6 @@ public readonly record struct CanvasScaler(float WindowWidth, float WindowHeight
 
     public Vector2 Offset => new((WindowWidth - CanvasSize.X * Scale) / 2, (WindowHeight - CanvasSize.Y * Scale) / 2);
 
-    public RectF CanvasRect => new(0, 0, CanvasSize.X, CanvasSize.Y);
-
     public Vector2 ToCanvas(Vector2 windowPoint) => (windowPoint - Offset) / Scale;
 
     public Vector2 ToWindow(Vector2 canvasPoint) => canvasPoint * Scale + Offset;

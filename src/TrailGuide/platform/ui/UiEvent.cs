@@ -9,10 +9,6 @@ public sealed class UiEvent
 
     public void AddListener(Action handler) => handlers.Add(handler);
 
-    public void RemoveListener(Action handler) => handlers.Remove(handler);
-
-    public void RemoveAllListeners() => handlers.Clear();
-
     public void Invoke()
     {
         foreach (var handler in handlers.ToArray()) handler();

@@ -9,8 +9,6 @@ public sealed class UiEvent<T>
 
     public void AddListener(Action<T> handler) => handlers.Add(handler);
 
-    public void RemoveListener(Action<T> handler) => handlers.Remove(handler);
-
     public void Invoke(T value)
     {
         foreach (var handler in handlers.ToArray()) handler(value);
