@@ -15,6 +15,7 @@ public static class Theme
     public static readonly Rgba Rule = Rgba.FromHex("#D9D3C3");
     public static readonly Rgba Placeholder = Rgba.FromHex("#E6E2CC");
 
+    public const float TitleSize = 88;
     public const float HeadingSize = 56;
     public const float BodySize = 40;
     public const float ReadingSize = 44;
