@@ -6,7 +6,8 @@ namespace TrailGuide.Screens;
 /// <summary>Keeps every track of its map in view as tracks arrive, until the visitor moves the map; <see cref="ShowAll"/> frames them again.</summary>
 public sealed class FrameAllTracks : Component
 {
-    private const float Margin = 60;
+    // Clear of the zoom buttons in the map's corner.
+    private const float Margin = 120;
 
     private MapView? map;
     private int framedVersion = -1;

@@ -48,6 +48,7 @@ public static class PercorsiLayout
         list.PaddingTop = list.PaddingBottom = 24;
         list.PaddingLeft = list.PaddingRight = 28;
         list.Object.AddComponent<RouteCards>().controller = controller;
+        ScrollIndicator.AddTo(list);
         var status = ScreenParts.Text(listArea, "Status", LayoutRect.Fill(Theme.Margin, Theme.Margin, Theme.Margin, Theme.Margin), Theme.ReadingSize, Theme.InkSoft);
         status.Align = TextAlign.Center;
         status.VerticalAlign = VerticalAlign.Middle;

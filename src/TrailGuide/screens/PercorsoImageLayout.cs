@@ -13,10 +13,10 @@ namespace TrailGuide.Screens;
 public static class PercorsoImageLayout
 {
     private const float PortraitBanner = 460;
-    private const float LandscapeBanner = 380;
+    private const float LandscapeBanner = 330;
     private const float LandscapeColumn = 0.45f;
     private const float TitleBand = 150;
-    private const float LandscapeTitleBand = 120;
+    private const float LandscapeTitleBand = 110;
 
     public static void Build(ScreenObject root)
     {

@@ -57,6 +57,7 @@ internal static class PoiButtonTemplate
         list.PaddingTop = 8;
         list.PaddingBottom = 24;
         list.PaddingLeft = list.PaddingRight = 28;
+        ScrollIndicator.AddTo(list);
         return parent;
     }
 }

@@ -79,6 +79,7 @@ public static class PoiLayout
         description.LineSpacing = 1.4f;
         description.Object.AddComponent<FitHeightToText>();
         poi.poiDescription = description;
+        ScrollIndicator.AddTo(list);
 
         FooterBar.Build(root);
     }
