@@ -7,7 +7,8 @@ namespace TrailGuide.Bench;
 /// <summary>
 /// An asset root of many long routes in a temporary folder: the route table, one POI at the start of each
 /// route, and one GPX file per route as a GPS logger writes it (points with elevation and time), the
-/// tracks wandering over a 60 km square. Deleted on dispose.
+/// tracks wandering over a 60 km square; with a folder of pictures, a picture for every route taken from it
+/// in turn, as a route list's cards show them. Deleted on dispose.
 /// </summary>
 internal sealed class LongRoutesRoot : IDisposable
 {
@@ -15,10 +16,12 @@ internal sealed class LongRoutesRoot : IDisposable
 
     public string Folder { get; }
 
-    public static LongRoutesRoot Create(int routes, int pointsPerRoute)
+    public static LongRoutesRoot Create(int routes, int pointsPerRoute, string? routePictures = null)
     {
         var root = new LongRoutesRoot(Directory.CreateTempSubdirectory("trailguide-routes-").FullName);
         Directory.CreateDirectory(Path.Combine(root.Folder, "Gpx"));
+        Directory.CreateDirectory(Path.Combine(root.Folder, "PercorsiImages"));
+        var pictures = routePictures is null ? [] : Directory.GetFiles(routePictures, "*.jpg").Order(StringComparer.Ordinal).ToArray();
         var table = new StringBuilder("id;name;gpxFileName;duration;distance\r\n");
         var pois = new StringBuilder("id\tpoiTitle\tlatitude\tlongitude\tcontent1\tcontent2\tcontentEn1\tcontentEn2\tpathTitle\r\n");
         var random = new Random(11);
@@ -27,6 +30,7 @@ internal sealed class LongRoutesRoot : IDisposable
             var track = RouteNetwork.Track(random, pointsPerRoute);
             File.WriteAllText(Path.Combine(root.Folder, "Gpx", $"route_{id}.gpx"), Gpx(track), Encoding.UTF8);
             table.Append(CultureInfo.InvariantCulture, $"{id};Sentiero {id};route_{id}.gpx;3h;12000\r\n");
+            if (pictures.Length > 0) File.Copy(pictures[(id - 1) % pictures.Length], Path.Combine(root.Folder, "PercorsiImages", $"Sentiero_{id}.jpg"));
             pois.Append(CultureInfo.InvariantCulture, $"{id}\tPartenza {id}\t{track[0].Y:0.000000}\t{track[0].X:0.000000}\tInizio.\t\tStart.\t\tSentiero {id}\r\n");
         }
 

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using TrailGuide.Desktop.Diagnostics;
+using TrailGuide.Desktop.Hosting;
+using TrailGuide.Desktop.Map;
+using TrailGuide.Desktop.Rendering;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Loop;
+using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Startup;
+using TrailGuide.Platform.Ui;
+using TrailGuide.Screens;
+
+namespace TrailGuide.Bench;
+
+/// <summary>
+/// The route list of a park of 166 routes of 5,000 points each, in a real 540 × 960 window on the sample's base map,
+/// measured frame by frame: from the frame the list opens until every track is on the map (targets: within 3.5 s,
+/// no frame over 50 ms), then a finger dragging the cards down and up (target: under 4 ms of CPU a frame). Then the
+/// real program on the bundled sample shows the route list for ten seconds and reports its peak working set
+/// (target: under 200 MB). Needs an X display:
+/// <c>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/TrailGuide.Bench -- routelist</c>.
+/// </summary>
+internal static class RouteListRun
+{
+    private const int Routes = 166;
+    private const int ScrollFrames = 240;
+    private static readonly TimeSpan OpeningLimit = TimeSpan.FromSeconds(30);
+
+    public static int Run()
+    {
+        var sample = Path.Combine(AppContext.BaseDirectory, "assets", "sample");
+        using (var park = LongRoutesRoot.Create(Routes, 5000, Path.Combine(sample, "PercorsiImages")))
+        {
+            MeasureInWindow(park.Folder, sample);
+        }
+
+        var memory = ProgramRun.Run("--screen", TrailGuideScreens.Percorsi, "--frames", "600", "--stats").Single(line => line.Contains("peak working set", StringComparison.Ordinal));
+        Console.WriteLine($"Route list of the bundled sample, 10 s in the real program: {memory[(memory.IndexOf("peak", StringComparison.Ordinal))..]} (target under 200 MB)");
+        return 0;
+    }
+
+    private static void MeasureInWindow(string parkRoot, string sample)
+    {
+        var log = new AppLog();
+        var services = new AppServices
+        {
+            Log = log,
+            Assets = new LocalFolderAssetSource(parkRoot),
+            Tiles = BaseMapOption.Open(null, null, sample, log),
+        };
+        RaylibLog.RouteTo(log);
+        using var runtime = new AppRuntime(TrailGuideScreens.Create(), services);
+        using var window = WindowSurface.Open(runtime, new LaunchOptions(), PainterRegistry.BuiltIn().Add(new MapPainter()))
+            ?? throw new InvalidOperationException("The window did not open: run under xvfb-run");
+        var surface = new MeasuredSurface(window);
+        runtime.Start(TrailGuideScreens.FirstScreen);
+        var sinceStart = Stopwatch.StartNew();
+        var loop = new FrameLoop(runtime, surface, FrameLoop.DefaultTickBudget)
+        {
+            Launch = new LaunchSequence(runtime, TrailGuideScreens.Percorsi, null, () => !runtime.FindComponents<Catalogue.TextReader>().Any(reader => reader.IsLoading), () => sinceStart.Elapsed),
+        };
+        while (runtime.CurrentScreenName != TrailGuideScreens.Percorsi) loop.RunFrame();
+
+        // The load happened at the end of the last frame; the list's first frame is the next.
+        surface.Frames.Clear();
+        surface.Drawing.Clear();
+        var opened = Stopwatch.StartNew();
+        var map = runtime.FindComponent<MapView>() ?? throw new InvalidOperationException("The route list has no map");
+        while (!log.Lines.Any(line => line.Text.StartsWith("Routes drawn", StringComparison.Ordinal)) && opened.Elapsed < OpeningLimit) loop.RunFrame();
+        loop.RunFrame();
+        var allDrawn = opened.Elapsed;
+        var opening = surface.Frames.ToArray();
+
+        var openingDrawing = surface.Drawing.ToArray();
+        surface.Frames.Clear();
+        surface.Drawing.Clear();
+        surface.Script = DragAcross(runtime.FindComponents<ScrollList>().First(list => list.Object.Name == "Routes").Object.WorldRect);
+        for (var frame = 0; frame < ScrollFrames; frame++) loop.RunFrame();
+        var scrolling = surface.Frames.ToArray();
+        var scrollingDrawing = surface.Drawing.ToArray();
+
+        var culture = CultureInfo.InvariantCulture;
+        Console.WriteLine($"Route list of {Routes} routes of 5,000 points, 540 x 960 window:");
+        Console.WriteLine(string.Create(culture, $"  every track drawn {allDrawn.TotalSeconds:0.00} s after the list opened ({map.Elements.Items.Count} tracks; target within 3.5 s)"));
+        Console.WriteLine(string.Create(culture, $"  while it opened: {opening.Length} frames, longest {opening.Max().TotalMilliseconds:0.0} ms, median {Median(opening):0.00} ms (target no frame over 50 ms); drawing: median {Median(openingDrawing):0.00} ms"));
+        Console.WriteLine(string.Create(culture, $"  scrolling the cards: {scrolling.Length} frames, median {Median(scrolling):0.00} ms, 95th percentile {Percentile(scrolling, 0.95):0.00} ms, longest {scrolling.Max().TotalMilliseconds:0.00} ms (target under 4 ms); drawing: median {Median(scrollingDrawing):0.00} ms, longest {scrollingDrawing.Max().TotalMilliseconds:0.00} ms"));
+        var errors = log.Lines.Count(line => line.Level == LogLevel.Error);
+        if (errors > 0) Console.WriteLine($"  {errors} error lines in the log, the first: {log.Lines.First(line => line.Level == LogLevel.Error).Text}");
+    }
+
+    // A finger on the list dragging it 12 units a frame, down for half the frames and back up for the rest.
+    private static Func<IReadOnlyList<PointerEvent>> DragAcross(RectF list)
+    {
+        var frame = 0;
+        var at = new Vector2(list.X + list.Width / 2, list.Y + list.Height * 0.8f);
+        return () =>
+        {
+            frame++;
+            if (frame == 1) return [new PointerEvent(PointerAction.Down, at)];
+            if (frame == ScrollFrames) return [new PointerEvent(PointerAction.Up, at)];
+            at.Y += frame < ScrollFrames / 2 ? -12 : 12;
+            return [new PointerEvent(PointerAction.Move, at)];
+        };
+    }
+
+    private static double Median(TimeSpan[] frames) => Percentile(frames, 0.5);
+
+    private static double Percentile(TimeSpan[] frames, double fraction)
+    {
+        var sorted = frames.Select(frame => frame.TotalMilliseconds).Order().ToArray();
+        return sorted[Math.Clamp((int)Math.Ceiling(fraction * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+}
