@@ -49,16 +49,10 @@ internal sealed class FlashCapCameraService : ICameraService
         return new FlashCapFeed(descriptor, mode, log);
     }
 
-    /// <summary>
-    /// The mode closest to the requested size, its long side compared with the request's long side
-    /// (a portrait window asks for a landscape camera's frame turned upright); then the higher frame rate.
-    /// </summary>
-    internal static VideoCharacteristics Nearest(IEnumerable<VideoCharacteristics> modes, int width, int height)
+    // The nearest size, and among the modes of that size the one with the most frames a second.
+    private static VideoCharacteristics Nearest(IEnumerable<VideoCharacteristics> modes, int width, int height)
     {
-        var (requestLong, requestShort) = (Math.Max(width, height), Math.Min(width, height));
-        return modes
-            .OrderBy(mode => Math.Abs(Math.Max(mode.Width, mode.Height) - requestLong) + Math.Abs(Math.Min(mode.Width, mode.Height) - requestShort))
-            .ThenByDescending(mode => (double)mode.FramesPerSecond)
-            .First();
+        var ordered = modes.OrderByDescending(mode => (double)mode.FramesPerSecond).ToArray();
+        return ordered[NearestResolution.IndexIn([.. ordered.Select(mode => new Resolution(mode.Width, mode.Height))], width, height)];
     }
 }
