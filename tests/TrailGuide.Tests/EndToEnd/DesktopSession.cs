@@ -72,6 +72,13 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>Moves the pointer to the canvas point and clicks there at once, without holding the button.</summary>
     public void Click(Vector2 canvasPoint) => ClickButton(canvasPoint, 1);
 
+    /// <summary>Presses at the canvas point and releases a fifth of a second later, as a finger rests on a button.</summary>
+    public void Press(Vector2 canvasPoint)
+    {
+        var (x, y) = ScreenPixel(canvasPoint);
+        ExternalTool.Run(Display, "xdotool", "mousemove", "--sync", x, y, "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+    }
+
     /// <summary>Clicks a mouse button by its X number at the canvas point (8 is the thumb's back button).</summary>
     public void ClickButton(Vector2 canvasPoint, int button)
     {

@@ -92,7 +92,8 @@ public sealed class FieldAidsEndToEndTests : IDisposable
         using var program = DesktopSession.Start(display.Display, folder, "--screen", "QR", "--camera", "file:" + billboard, "--location", "none", "--grant", "location");
         var shown = program.WaitForLog("Screen \"QR\" loaded");
 
-        program.Click(AllowButton(program.Scaler));
+        // A press that rests a moment: what this test is about is the panel, not how quick a click the window still sees.
+        program.Press(AllowButton(program.Scaler));
 
         var allowed = program.WaitForLog("Permission android.permission.CAMERA allowed by the user", shown);
         var reloaded = program.WaitForLog("Screen \"QR\" loaded", allowed);
