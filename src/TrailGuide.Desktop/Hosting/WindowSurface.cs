@@ -47,14 +47,16 @@ internal sealed class WindowSurface : IFrameSurface, IDisposable
     public static WindowSurface? Open(AppRuntime runtime, LaunchOptions options, PainterRegistry painters)
     {
         var log = runtime.Log;
-        if (!DisplayProbe.CanOpenDisplay())
+        // Raylib's GLFW is built for X11 only on Linux; elsewhere GLFW reports a failure that Raylib survives.
+        var connection = OperatingSystem.IsLinux() ? X11Display.Open() : null;
+        if (OperatingSystem.IsLinux() && connection is null)
         {
             log.Error(NoWindow);
             return null;
         }
 
         // Before the window opens, so the first clicks are kept.
-        var reader = new RaylibInputReader(log);
+        var reader = new RaylibInputReader(log, connection);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())

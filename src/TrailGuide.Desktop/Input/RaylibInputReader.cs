@@ -14,15 +14,19 @@ namespace TrailGuide.Desktop.Input;
 internal sealed class RaylibInputReader : IDisposable
 {
     private readonly AppLog log;
+    private readonly X11Display? connection;
     private readonly ButtonChangeFolder primary = new();
     private readonly List<RawButtonChange> changes = [];
     private X11RawButtons? raw;
     private bool rawPressSeen;
 
-    public RaylibInputReader(AppLog log)
+    /// <param name="connection">The app's own connection to the window's display, which the reader then owns; null where there is no X.</param>
+    public RaylibInputReader(AppLog log, X11Display? connection)
     {
         this.log = log;
-        raw = X11RawButtons.TryOpen(out var reason);
+        this.connection = connection;
+        var reason = "the window is not on an X display";
+        raw = connection is null ? null : X11RawButtons.TryOpen(connection, out reason);
         if (raw is null) log.Info($"Clicks are read once a frame: {reason}");
     }
 
@@ -40,7 +44,11 @@ internal sealed class RaylibInputReader : IDisposable
         return raw is not null && FromRawEvents(sample, inWindow) is { } fromRaw ? fromRaw : Polled(sample);
     }
 
-    public void Dispose() => raw?.Dispose();
+    public void Dispose()
+    {
+        raw?.Dispose();
+        connection?.Dispose();
+    }
 
     private WindowInputSample? FromRawEvents(WindowInputSample sample, bool inWindow)
     {

@@ -60,7 +60,7 @@ internal static unsafe partial class X11Native
         public int Type;
     }
 
-    [LibraryImport(X11, EntryPoint = "XOpenDisplay")]
+    [LibraryImport(X11, EntryPoint = "XOpenDisplay", SetLastError = true)]
     public static partial nint OpenDisplay(byte* name);
 
     [LibraryImport(X11, EntryPoint = "XCloseDisplay")]

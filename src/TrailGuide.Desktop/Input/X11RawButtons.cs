@@ -33,12 +33,12 @@ internal sealed unsafe class X11RawButtons : IDisposable
         this.opcode = opcode;
     }
 
-    /// <summary>Listens on the display the window is on; null, with the reason, where X or XInput 2.1 is not there.</summary>
-    public static X11RawButtons? TryOpen(out string reason)
+    /// <summary>Listens on the app's own connection to the window's display; null, with the reason, where XInput 2.1 is not there.</summary>
+    public static X11RawButtons? TryOpen(X11Display connection, out string reason)
     {
         try
         {
-            return Open(out reason);
+            return Open(connection.Handle, out reason);
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -71,21 +71,19 @@ internal sealed unsafe class X11RawButtons : IDisposable
     public System.Numerics.Vector2? PointerOnScreen() =>
         QueryPointer(display, DefaultRootWindow(display), out _, out _, out var x, out var y, out _, out _, out _) != 0 ? new System.Numerics.Vector2(x, y) : null;
 
-    public void Dispose() => CloseDisplay(display);
-
-    private static X11RawButtons? Open(out string reason)
+    /// <summary>Stops listening (an empty mask ends the selection); the connection stays its owner's.</summary>
+    public void Dispose()
     {
-        var display = OpenDisplay(null);
-        if (display == 0)
-        {
-            reason = "no X display";
-            return null;
-        }
+        var none = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 0, Mask = null };
+        XISelectEvents(display, DefaultRootWindow(display), &none, 1);
+        Sync(display, 1);
+    }
 
+    private static X11RawButtons? Open(nint display, out string reason)
+    {
         if (QueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0)
         {
             reason = "the X server has no XInput extension";
-            CloseDisplay(display);
             return null;
         }
 
@@ -94,14 +92,12 @@ internal sealed unsafe class X11RawButtons : IDisposable
         if (XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1))
         {
             reason = $"the X server's XInput is {major}.{minor}, older than 2.1";
-            CloseDisplay(display);
             return null;
         }
 
         if (!Select(display, touches: major > 2 || minor >= 2))
         {
             reason = "the X server refused raw button events";
-            CloseDisplay(display);
             return null;
         }
 
