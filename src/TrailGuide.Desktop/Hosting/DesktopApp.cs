@@ -82,12 +82,13 @@ internal static class DesktopApp
                 TextMeasurer = Text.FontMeasurer.Load(Path.Combine(AppContext.BaseDirectory, "Fonts")),
                 Audio = options.Headless ? clock => new Platform.Audio.SilentAudioDevice(clock) : clock => RaylibAudioDevice.OpenOrSilent(clock, log),
             };
-            // Before the runtime opens the audio device and the window opens, so their first messages reach the log.
+            // Before the window and the audio device open, so their first messages reach the log.
             if (!options.Headless) RaylibLog.RouteTo(log);
-            using var runtime = new AppRuntime(screens, services);
-            using var window = options.Headless ? null : WindowSurface.Open(runtime, options, painters);
+            using var window = options.Headless ? null : DesktopWindow.Open(options, log);
             if (!options.Headless && window is null) return ExitCodes.Failed;
-            var loop = Start(runtime, window ?? (IFrameSurface)new HeadlessSurface(), options, sinceStart);
+            using var runtime = new AppRuntime(screens, services);
+            using var surface = window is null ? null : new WindowSurface(window, runtime, options.Screenshot, painters);
+            var loop = Start(runtime, surface ?? (IFrameSurface)new HeadlessSurface(), options, sinceStart);
             var exitCode = loop.Run();
             if (loop.Stats is { } stats) StatsReport.Write(stats, log);
             return exitCode;

@@ -4,7 +4,6 @@ using TrailGuide.Desktop.Rendering;
 using TrailGuide.Desktop.Text;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Loop;
-using TrailGuide.Platform.Startup;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Desktop.Hosting;
@@ -16,10 +15,6 @@ namespace TrailGuide.Desktop.Hosting;
 /// </summary>
 internal sealed class WindowSurface : IFrameSurface, IDisposable
 {
-    public const string Title = "TrailGuide";
-
-    private const string NoWindow = "The window could not be opened (is there a display?)";
-
     private readonly AppRuntime runtime;
     private readonly RaylibInputReader reader;
     private readonly string? screenshot;
@@ -33,52 +28,14 @@ internal sealed class WindowSurface : IFrameSurface, IDisposable
     private bool focused;
     private bool drawn;
 
-    private WindowSurface(AppRuntime runtime, RaylibInputReader reader, string? screenshot, PainterRegistry painters)
+    public WindowSurface(DesktopWindow window, AppRuntime runtime, string? screenshot, PainterRegistry painters)
     {
         this.runtime = runtime;
-        this.reader = reader;
+        reader = window.Input;
         this.screenshot = screenshot;
         fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "Fonts"));
         textures = new TextureCache<Texture2D>(runtime, new RaylibTextureUploader());
         renderer = new UiRenderer(runtime, fonts, textures, painters);
-    }
-
-    /// <summary>Opens the window; null when there is no display to open it on (logged).</summary>
-    public static WindowSurface? Open(AppRuntime runtime, LaunchOptions options, PainterRegistry painters)
-    {
-        var log = runtime.Log;
-        // Raylib's GLFW is built for X11 only on Linux; elsewhere GLFW reports a failure that Raylib survives.
-        var connection = OperatingSystem.IsLinux() ? X11Display.Open() : null;
-        if (OperatingSystem.IsLinux() && connection is null)
-        {
-            log.Error(NoWindow);
-            return null;
-        }
-
-        // Before the window opens, so the first clicks are kept.
-        var reader = new RaylibInputReader(log, connection);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            reader.Dispose();
-            log.Error(NoWindow);
-            return null;
-        }
-
-        try
-        {
-            Raylib.SetExitKey(KeyboardKey.Null);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            else MonitorFit.Apply(options.Width, options.Height, log);
-            return new WindowSurface(runtime, reader, options.Screenshot, painters);
-        }
-        catch
-        {
-            reader.Dispose();
-            Raylib.CloseWindow();
-            throw;
-        }
     }
 
     public DisplayFrame BeginFrame()
@@ -117,10 +74,8 @@ internal sealed class WindowSurface : IFrameSurface, IDisposable
 
     public void Dispose()
     {
-        reader.Dispose();
         textures.Dispose();
         fonts.Dispose();
-        Raylib.CloseWindow();
     }
 
     // A window that was resized, refocused or restored may show stale or no content, so it is drawn anew.

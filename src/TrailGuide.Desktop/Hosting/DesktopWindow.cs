@@ -1,0 +1,55 @@
+using Raylib_cs;
+using TrailGuide.Desktop.Input;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Startup;
+
+namespace TrailGuide.Desktop.Hosting;
+
+/// <summary>
+/// The Raylib window and its input reader, opened before the runtime (whose audio device may talk to the
+/// X server too) and closed after it, so everything drawn on the window is released while it is open.
+/// </summary>
+internal sealed class DesktopWindow : IDisposable
+{
+    public const string Title = "TrailGuide";
+
+    private const string NoWindow = "The window could not be opened (is there a display?)";
+
+    private DesktopWindow(RaylibInputReader reader) => Input = reader;
+
+    public RaylibInputReader Input { get; }
+
+    /// <summary>Opens the window; null when there is no display to open it on (logged).</summary>
+    public static DesktopWindow? Open(LaunchOptions options, AppLog log)
+    {
+        // Raylib's GLFW is built for X11 only on Linux; elsewhere GLFW reports a failure that Raylib survives.
+        var connection = OperatingSystem.IsLinux() ? X11Display.Open() : null;
+        if (OperatingSystem.IsLinux() && connection is null)
+        {
+            log.Error(NoWindow);
+            return null;
+        }
+
+        // Before the window opens, so the first clicks are kept.
+        var reader = new RaylibInputReader(log, connection);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            reader.Dispose();
+            log.Error(NoWindow);
+            return null;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        else MonitorFit.Apply(options.Width, options.Height, log);
+        return new DesktopWindow(reader);
+    }
+
+    public void Dispose()
+    {
+        Input.Dispose();
+        Raylib.CloseWindow();
+    }
+}
