@@ -52,9 +52,9 @@ internal static class RouteListRun
             Tiles = BaseMapOption.Open(null, null, sample, log),
         };
         RaylibLog.RouteTo(log);
+        using var desktop = DesktopWindow.Open(new LaunchOptions(), log) ?? throw new InvalidOperationException("The window did not open: run under xvfb-run");
         using var runtime = new AppRuntime(TrailGuideScreens.Create(), services);
-        using var window = WindowSurface.Open(runtime, new LaunchOptions(), PainterRegistry.BuiltIn().Add(new MapPainter()))
-            ?? throw new InvalidOperationException("The window did not open: run under xvfb-run");
+        using var window = new WindowSurface(desktop, runtime, null, PainterRegistry.BuiltIn().Add(new MapPainter()));
         var surface = new MeasuredSurface(window);
         runtime.Start(TrailGuideScreens.FirstScreen);
         var sinceStart = Stopwatch.StartNew();
