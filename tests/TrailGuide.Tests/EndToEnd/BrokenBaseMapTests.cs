@@ -3,7 +3,7 @@ using TrailGuide.Platform.Map;
 
 namespace TrailGuide.Tests.EndToEnd;
 
-/// <summary>The real program over a copy of the sample whose base map is broken or saved in WAL mode.</summary>
+/// <summary>The real program over a copy of the sample whose base map is broken or saved in WAL mode, or that is read-only.</summary>
 public sealed class BrokenBaseMapTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
@@ -53,7 +53,12 @@ public sealed class BrokenBaseMapTests : IDisposable
     [InlineData("Home")]
     [InlineData("Percorsi")]
     [InlineData("Percorso")]
-    public void Every_map_screen_over_a_read_only_copy_with_a_WAL_base_map_writes_nothing(string screen)
+    [InlineData("POI")]
+    [InlineData("Credits")]
+    [InlineData("QR")]
+    [InlineData("Ipovedente")]
+    [InlineData("check")]
+    public void Every_screen_and_the_check_over_a_read_only_copy_with_a_WAL_base_map_write_nothing(string run)
     {
         using (var connection = new SqliteConnection($"Data Source={sample.PathOf(TileSources.DefaultBaseMap)};Pooling=False"))
         {
@@ -66,16 +71,27 @@ public sealed class BrokenBaseMapTests : IDisposable
         sample.MakeReadOnly();
         var before = sample.Snapshot();
         using var display = XvfbServer.Start(1280, 1024);
+        // Every device reads from the copy where it can: the replayed walk is one of its tracks.
+        string[] arguments = run == "check"
+            ? ["check", "--assets", sample.Root]
+            :
+            [
+                "--assets", sample.Root, "--screen", run, "--route", "Vallone di Fenèra", "--poi", "Cascata dell'Orrido",
+                "--camera", $"file:{Billboards}", "--location", $"replay:{sample.PathOf("Gpx/vallone_fenera.gpx")}@20", "--grant", "camera,location",
+                "--frames", "60", "--log", log,
+            ];
 
         var result = DesktopProgram.Run(
-            ["--assets", sample.Root, "--screen", screen, "--route", "Vallone di Fenèra", "--frames", "60", "--log", log],
+            arguments,
             new Dictionary<string, string> { ["DISPLAY"] = display.Display, ["LIBGL_ALWAYS_SOFTWARE"] = "1" },
             Limit);
 
         Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}. Output:\n{result.Output}");
-        Assert.Empty(ErrorLines());
+        if (run != "check") Assert.Empty(ErrorLines());
         Assert.Equal(before, sample.Snapshot());
     }
+
+    private static string Billboards => Path.Combine(SampleContent.RequiredFolder, "..", "billboards");
 
     private string[] ErrorLines() => [.. File.ReadAllLines(log).Where(line => line.Contains(" ERROR ", StringComparison.Ordinal))];
 }
