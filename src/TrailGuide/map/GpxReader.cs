@@ -24,6 +24,7 @@ public sealed class GpxReader : Component
     private string data = "";
     private List<Route>? routes;
     private Route route = new();
+    private string trackName = "";
     private int routeIndex;
     private bool readingFile;
 
@@ -47,7 +48,8 @@ public sealed class GpxReader : Component
         var record = list[index];
         route.id = record.id;
         route.name = record.name;
-        StartStep(LoadData(AssetNames.GpxTrack(record), () => NewRouteAdded(nOfRoute)));
+        trackName = AssetNames.GpxTrack(record);
+        StartStep(LoadData(trackName, () => NewRouteAdded(nOfRoute)));
     }
 
     protected override void OnStart() => routes = [];
@@ -112,7 +114,7 @@ public sealed class GpxReader : Component
 
     private void LoadGpx()
     {
-        var document = GpxParser.Parse(data, Log, $"Gpx track of {LogText.Quote(route.name)}");
+        var document = GpxParser.Parse(data, Log, $"{LogText.Quote(trackName)}, the track of {LogText.Quote(route.name)}");
         foreach (var segment in document.FirstSegments)
         {
             foreach (var point in segment.Points)

@@ -1,14 +1,18 @@
 namespace TrailGuide.Platform;
 
 /// <summary>
-/// The app's log: information, warning and error lines, kept in memory and passed to every sink.
+/// The app's log: information, warning and error lines, passed to every sink; the latest
+/// <see cref="KeptLines"/> are kept in memory too, so a kiosk that runs for weeks does not fill its memory with them.
 /// Each line is cleaned first (<see cref="LogText.Clean"/>): whatever text from outside it carries, it
 /// stays one line of bounded length with no control character. Lines may come from background threads
 /// (a failed tile read), so writes are serialised.
 /// </summary>
 public sealed class AppLog
 {
-    private readonly List<LogLine> lines = [];
+    /// <summary>Lines kept in memory, the latest ones; the sinks get every line.</summary>
+    public const int KeptLines = 10_000;
+
+    private readonly Queue<LogLine> lines = new();
     private readonly List<ILogSink> sinks = [];
     private readonly Func<double> clock;
     private readonly Lock gate = new();
@@ -42,7 +46,8 @@ public sealed class AppLog
         lock (gate)
         {
             var line = new LogLine(level, clock(), LogText.Clean(text));
-            lines.Add(line);
+            lines.Enqueue(line);
+            if (lines.Count > KeptLines) lines.Dequeue();
             foreach (var sink in sinks) sink.Write(line);
         }
     }

@@ -84,6 +84,8 @@ public sealed class PercorsoImageController : Component
         if (request.NetworkError || request.StatusError)
         {
             Log.Error("Error in request");
+            // The error line alone does not say which picture failed, nor why.
+            Log.Info($"PercorsoImageController: {url} could not be shown: {request.Error}");
             yield break;
         }
 

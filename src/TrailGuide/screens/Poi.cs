@@ -136,6 +136,8 @@ public sealed class Poi : Component
         if (request.NetworkError || request.StatusError)
         {
             Log.Error("Error in request");
+            // The error line alone does not say which picture failed, nor why.
+            Log.Info($"Poi: {url} could not be shown: {request.Error}");
             yield break;
         }
 

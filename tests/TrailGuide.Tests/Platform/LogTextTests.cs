@@ -52,4 +52,25 @@ public sealed class LogTextTests
         Assert.StartsWith("TextReader: BASE_TAB.csv line 2: field 2 \"\\u001B999", error);
         Assert.InRange(error.Length, 100, 500);
     }
+
+    [Fact]
+    public void The_log_keeps_only_its_latest_lines_in_memory_while_its_sinks_get_every_one()
+    {
+        var log = new AppLog();
+        var sink = new CountingSink();
+        log.AddSink(sink);
+
+        for (var i = 0; i < AppLog.KeptLines + 5; i++) log.Error($"line {i}");
+
+        Assert.Equal(AppLog.KeptLines + 5, sink.Lines);
+        Assert.Equal(AppLog.KeptLines, log.Lines.Count);
+        Assert.Equal(("line 5", $"line {AppLog.KeptLines + 4}"), (log.Lines[0].Text, log.Lines[^1].Text));
+    }
+
+    private sealed class CountingSink : ILogSink
+    {
+        public int Lines { get; private set; }
+
+        public void Write(LogLine line) => Lines++;
+    }
 }

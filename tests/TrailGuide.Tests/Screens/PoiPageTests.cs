@@ -46,6 +46,7 @@ public sealed class PoiPageTests : IDisposable
         app.Open(TrailGuideScreens.Poi, poi: "Baita Rossa");
         Assert.Null(Page.picture!.Sprite);
         Assert.Contains("Error in request", app.Errors);
+        Assert.Contains(app.Host.Log.Lines, line => line.Text.StartsWith("Poi: memory://assets/Images/ could not be shown: No file Images/", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -114,5 +114,6 @@ public sealed class RoutePageTests : IDisposable
 
         Assert.Null(pictures.Host.Find<PercorsoImageController>().picture!.Sprite);
         Assert.Equal(["Error in request"], pictures.Errors);
+        Assert.Contains(pictures.Host.Log.Lines, line => line.Text == "PercorsoImageController: memory://assets/PercorsiImages/Cresta.jpg could not be shown: No file PercorsiImages/Cresta.jpg");
     }
 }

@@ -47,7 +47,8 @@ internal sealed class AssetFileReader(IAssetSource source)
         var location = AssetPaths.Join(source.Root, file.Name);
         if (AssetFetch.SafeRelativeName(source, location) is not { } relative)
         {
-            file.Findings.Add(new FileFinding(ProblemKind.RefusedName, $"{file.Name} leaves the asset root and is never read", true));
+            var reason = AssetPaths.Refusal(file.Name) ?? "it leaves the asset root";
+            file.Findings.Add(new FileFinding(ProblemKind.RefusedName, $"{file.Name} is never read: {reason}", true));
             return null;
         }
 

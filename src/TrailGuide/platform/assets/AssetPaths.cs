@@ -20,15 +20,22 @@ public static class AssetPaths
     }
 
     /// <summary>
-    /// A relative name is safe when it stays below the asset root: no ".." segment, no leading
-    /// separator, no drive letter and no backslash.
+    /// A relative name is safe when it stays below the asset root (no ".." segment, no leading
+    /// separator, no drive letter and no backslash) and holds no NUL character.
     /// </summary>
-    public static bool IsSafeRelativeName(string relative)
+    public static bool IsSafeRelativeName(string relative) => Refusal(relative) is null;
+
+    /// <summary>Why a relative name is refused, to follow "Refused asset name" in the log; null for a safe name.</summary>
+    public static string? Refusal(string relative)
     {
-        if (relative.Contains('\\') || relative.StartsWith('/')) return false;
-        if (relative.Length >= 2 && char.IsAsciiLetter(relative[0]) && relative[1] == ':') return false;
-        return !relative.Split('/').Contains("..");
+        // No file name holds one, and a server or a system call may cut the name short at it.
+        if (relative.Contains('\0')) return "it holds a NUL character";
+        if (relative.Contains('\\') || relative.StartsWith('/')) return LeavesRoot;
+        if (relative.Length >= 2 && char.IsAsciiLetter(relative[0]) && relative[1] == ':') return LeavesRoot;
+        return relative.Split('/').Contains("..") ? LeavesRoot : null;
     }
+
+    private const string LeavesRoot = "it leaves the asset root";
 
     private static bool EndsWithSeparator(string root) => root[^1] is '/' or '\\';
 }

@@ -67,7 +67,7 @@ public sealed class AssetRequest : IPendingWork, IDisposable
         else if (relative is null)
         {
             var refused = AssetPaths.RelativeTo(source.Root, Location) ?? Location;
-            runtime.Log.Error($"Refused asset name {LogText.Quote(refused)}: it leaves the asset root");
+            runtime.Log.Error($"Refused asset name {LogText.Quote(refused)}: {AssetPaths.Refusal(refused) ?? "it leaves the asset root"}");
             work = _ => Task.FromResult(AssetResult.Failed($"Refused asset name: {refused}"));
         }
         else

@@ -7,13 +7,17 @@ namespace TrailGuide.Platform.Map;
 /// Reads the tracks of a GPX 1.0 or 1.1 document in one streaming pass. It never fails outward: a
 /// problem is logged (or handed back) and whatever was read up to it is returned. A document type
 /// declaration is refused and no entity is ever expanded, so a file cannot make the reader fetch
-/// local files or swell in memory. A track without any segment is left out; points whose latitude
+/// local files or swell in memory, and elements may nest only <see cref="MaxDepth"/> deep, since the XML
+/// reader holds every element still open. A track without any segment is left out; points whose latitude
 /// or longitude is missing, not a number or out of range are left out and counted in one warning.
 /// </summary>
 public static class GpxParser
 {
     private const string Gpx10 = "http://www.topografix.com/GPX/1/0";
     private const string Gpx11 = "http://www.topografix.com/GPX/1/1";
+
+    /// <summary>How deep elements may nest: GPX itself needs six levels down to a point's extension fields.</summary>
+    public const int MaxDepth = 64;
 
     private static readonly XmlReaderSettings Settings = new()
     {
@@ -45,6 +49,10 @@ public static class GpxParser
         {
             using var reader = XmlReader.Create(new StringReader(text), Settings);
             failure = ReadRoot(reader, document, points);
+        }
+        catch (TooDeepException exception)
+        {
+            failure = new GpxProblem(exception.Line, $"not a GPX document: its elements nest deeper than {MaxDepth} levels");
         }
         catch (XmlException exception)
         {
@@ -83,7 +91,7 @@ public static class GpxParser
         foreach (var _ in Children(reader))
         {
             if (Is(reader, "trk")) ReadTrack(reader, document, skipped);
-            else reader.Skip();
+            else Skip(reader);
         }
 
         return null;
@@ -96,7 +104,7 @@ public static class GpxParser
         foreach (var _ in Children(reader))
         {
             if (Is(reader, "trkseg")) ReadSegment(reader, track, skipped);
-            else reader.Skip();
+            else Skip(reader);
         }
     }
 
@@ -112,7 +120,7 @@ public static class GpxParser
                 else skipped.Add(LineOf(reader));
             }
 
-            reader.Skip();
+            Skip(reader);
         }
     }
 
@@ -151,6 +159,27 @@ public static class GpxParser
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value)
         && double.IsFinite(value) && Math.Abs(value) <= limit;
 
+    // As XmlReader.Skip: past the element the reader stands on and all it holds; yet it stops at nesting deeper than MaxDepth.
+    private static void Skip(XmlReader reader)
+    {
+        if (reader.NodeType != XmlNodeType.Element || reader.IsEmptyElement)
+        {
+            reader.Read();
+            return;
+        }
+
+        var depth = reader.Depth;
+        while (reader.Read())
+        {
+            if (reader.Depth > MaxDepth) throw new TooDeepException(LineOf(reader));
+            if (reader.NodeType == XmlNodeType.EndElement && reader.Depth == depth)
+            {
+                reader.Read();
+                return;
+            }
+        }
+    }
+
     private static int LineOf(XmlReader reader) => reader is IXmlLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
 
     private static void DropTracksWithoutSegments(GpxDocument document) =>
@@ -166,5 +195,10 @@ public static class GpxParser
         {
             if (Count++ == 0) FirstLine = line;
         }
+    }
+
+    private sealed class TooDeepException(int line) : Exception
+    {
+        public int Line { get; } = line;
     }
 }

@@ -24,12 +24,14 @@ public sealed class RefusedNameTests : IDisposable
     [InlineData(AssetKind.Picture, "c:secret.txt")]
     [InlineData(AssetKind.Picture, "Images\\..\\..\\secret.txt")]
     [InlineData(AssetKind.Audio, "Audio/..\\secret.txt")]
-    public void A_name_that_would_leave_the_asset_root_fails_like_a_missing_file_and_is_named_in_the_log(AssetKind kind, string relative)
+    [InlineData(AssetKind.Picture, "Images/../secret.txt\0.jpg", "it holds a NUL character")]
+    [InlineData(AssetKind.Text, "Gpx/lago.gpx\0", "it holds a NUL character")]
+    public void A_name_that_would_leave_the_asset_root_or_be_cut_short_fails_like_a_missing_file_and_is_named_in_the_log(AssetKind kind, string relative, string reason = "it leaves the asset root")
     {
         var request = app.Read(kind, relative);
 
         Assert.Equal((true, false, ""), (request.NetworkError, request.StatusError, request.Text));
-        Assert.Equal($"Refused asset name \"{relative}\": it leaves the asset root", Assert.Single(app.Errors));
+        Assert.Equal($"Refused asset name {TrailGuide.Platform.LogText.Quote(relative)}: {reason}", Assert.Single(app.Errors));
     }
 
     [Theory]

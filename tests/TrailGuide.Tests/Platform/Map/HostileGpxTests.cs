@@ -81,6 +81,20 @@ public sealed class HostileGpxTests
         Assert.Empty(log.Lines);
     }
 
+    [Theory]
+    [InlineData(GpxParser.MaxDepth - 2, 1)]
+    [InlineData(100_000, 0)]
+    public void Elements_nested_deeper_than_the_cap_end_the_read_with_one_error_while_shallower_ones_are_passed_over(int levels, int tracks)
+    {
+        var nesting = string.Concat(Enumerable.Repeat("<extensions>", levels)) + string.Concat(Enumerable.Repeat("</extensions>", levels));
+        var log = new AppLog();
+
+        var document = Parse($"<gpx xmlns=\"http://www.topografix.com/GPX/1/1\">{nesting}<trk><trkseg>{Point}</trkseg></trk></gpx>", log);
+
+        Assert.Equal(tracks, document.Tracks.Count);
+        Assert.Equal(tracks == 0, log.Lines.Any(line => line.Level == LogLevel.Error && line.Text.EndsWith($"its elements nest deeper than {GpxParser.MaxDepth} levels", StringComparison.Ordinal)));
+    }
+
     // The hang guard only: a parse that does not end is a failure, however the machine is loaded.
     private static GpxDocument Parse(string text, AppLog log)
     {
