@@ -19,10 +19,23 @@ internal sealed class ScreensHost : IDisposable
         ITextMeasurer? measurer = null,
         ScreenRegistry? screens = null,
         ITileSource? tiles = null)
+        : this(
+            new AppServices
+            {
+                Assets = assets ?? TestCatalogue.Files(),
+                TextMeasurer = measurer,
+                Tiles = tiles,
+                Audio = audio ?? (clock => new SilentAudioDevice(clock)),
+            },
+            routePage,
+            screens)
     {
-        Assets = assets ?? TestCatalogue.Files();
-        var services = new AppServices { Assets = Assets, TextMeasurer = measurer, Tiles = tiles };
-        if (audio is not null) services = new AppServices { Assets = Assets, TextMeasurer = measurer, Tiles = tiles, Audio = audio };
+    }
+
+    /// <summary>The screens over every platform piece given, cameras and location too.</summary>
+    public ScreensHost(AppServices services, RoutePage routePage = RoutePage.Details, ScreenRegistry? screens = null)
+    {
+        Assets = services.Assets ?? throw new ArgumentException("The screens need an asset root.", nameof(services));
         Host = new HeadlessHost(screens ?? TrailGuideScreens.Create(routePage), services);
         Host.Start(TrailGuideScreens.Home);
         Host.Step();
