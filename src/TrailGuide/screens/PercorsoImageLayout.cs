@@ -38,7 +38,8 @@ public static class PercorsoImageLayout
         controller.bannerImg = band.AddComponent<Image>();
         controller.bannerImg.Color = Theme.Forest.WithAlpha(215);
         var title = ScreenParts.Text(band, "Title", LayoutRect.Fill(Theme.Margin, 8, Theme.Margin, 8), Theme.HeadingSize, Theme.OnForest, bold: true);
-        title.Text = RouteTitle.Of(appState);
+        if (RouteTitle.Of(appState) is { } chosen) title.Text = chosen;
+        else ScreenParts.Localize(title, "Percorso", "Route");
         title.Align = TextAlign.Center;
         title.VerticalAlign = VerticalAlign.Middle;
         title.LineSpacing = 1.15f;

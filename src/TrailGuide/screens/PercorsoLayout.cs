@@ -23,7 +23,8 @@ public static class PercorsoLayout
         root.AddComponent<Image>().Color = Theme.Background;
         root.AddComponent<Percorso>();
         var controller = root.AddComponent<PercorsoController>();
-        ScreenParts.Header(root, layout, RouteTitle.Of(appState), withBackButton: true);
+        if (RouteTitle.Of(appState) is { } title) ScreenParts.Header(root, layout, title, withBackButton: true);
+        else ScreenParts.Header(root, layout, "Percorso", "Route", withBackButton: true);
         ScreenParts.BackButton(root, "\u2039 Percorsi", "\u2039 Routes", controller.GoBack);
 
         var top = ScreenParts.HeaderHeight + 24;
