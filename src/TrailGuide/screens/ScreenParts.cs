@@ -39,27 +39,6 @@ internal static class ScreenParts
         return label;
     }
 
-    /// <summary>A title band of the portrait height for a screen that arranges itself once.</summary>
-    public static Label Header(ScreenObject root, string title)
-    {
-        var header = root.AddChild("Header", Rects.Top(0, HeaderHeight));
-        header.AddComponent<Image>().Color = Theme.Forest;
-        var label = Text(header, "Title", LayoutRect.Fill(Theme.Margin, 8, Theme.Margin, 8), Theme.HeadingSize, Theme.OnForest, bold: true);
-        label.Text = title;
-        label.Align = TextAlign.Center;
-        label.VerticalAlign = VerticalAlign.Middle;
-        label.Object.AddComponent<ShrinkToFit>(fit => fit.SmallestOneLineSize = 50);
-        return label;
-    }
-
-    /// <summary>A rounded button of the given size with a fixed caption, its pivot at the given fractions of its parent.</summary>
-    public static Button Button(ScreenObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Rgba face, Rgba ink)
-    {
-        var button = TextButton(parent, name, Rects.Box(anchor, size, position), face, ink, out var caption);
-        caption.Text = text;
-        return button;
-    }
-
     /// <summary>The back button at the left of the title band.</summary>
     public static Button BackButton(ScreenObject root, string italian, string english, Action goBack)
     {
