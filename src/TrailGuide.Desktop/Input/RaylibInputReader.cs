@@ -17,6 +17,7 @@ internal sealed class RaylibInputReader : IDisposable
     private readonly X11Display? connection;
     private readonly ButtonChangeFolder primary = new();
     private readonly List<RawButtonChange> changes = [];
+    private readonly X11OwnWindow? ownWindow;
     private X11RawButtons? raw;
     private bool rawPressSeen;
 
@@ -27,6 +28,7 @@ internal sealed class RaylibInputReader : IDisposable
         this.connection = connection;
         var reason = "the window is not on an X display";
         raw = connection is null ? null : X11RawButtons.TryOpen(connection, out reason);
+        ownWindow = connection is null ? null : new X11OwnWindow(connection.Handle);
         if (raw is null) log.Info($"Clicks are read once a frame: {reason}");
     }
 
@@ -65,11 +67,14 @@ internal sealed class RaylibInputReader : IDisposable
         }
 
         // The window's own motion events may not be polled yet when a press comes in on the raw connection, so
-        // a quick click right after a move would land where the pointer was before; the server knows where it is.
-        if (changes.Exists(change => change.Button == RawButton.Primary) && raw.PointerOnScreen() is { } onScreen)
+        // a quick click right after a move would land where the pointer was before; the server knows where it is,
+        // and which program's window is on top there.
+        if (changes.Exists(change => change.Button == RawButton.Primary) && raw.Pointer() is { } pointer)
         {
-            sample = sample with { PointerPosition = onScreen - Raylib.GetWindowPosition() };
-            inWindow = sample.PointerPosition is { X: >= 0, Y: >= 0 } at && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
+            var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            sample = sample with { PointerPosition = pointer.Position - Raylib.GetWindowPosition() };
+            var inRectangle = sample.PointerPosition is { X: >= 0, Y: >= 0 } at && at.X < width && at.Y < height;
+            inWindow = inRectangle && (ownWindow!.IsTopLevel(pointer.TopLevel, width, height) ?? true);
             sample = sample with { PointerInWindow = inWindow };
         }
 

@@ -87,6 +87,21 @@ internal static unsafe partial class X11Native
     [LibraryImport(X11, EntryPoint = "XQueryPointer")]
     public static partial int QueryPointer(nint display, CULong window, out CULong root, out CULong child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
 
+    [LibraryImport(X11, EntryPoint = "XQueryTree")]
+    public static partial int QueryTree(nint display, CULong window, out CULong root, out CULong parent, out CULong* children, out uint count);
+
+    [LibraryImport(X11, EntryPoint = "XGetGeometry")]
+    public static partial int GetGeometry(nint display, CULong drawable, out CULong root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+
+    [LibraryImport(X11, EntryPoint = "XInternAtom", StringMarshalling = StringMarshalling.Utf8)]
+    public static partial CULong InternAtom(nint display, string name, int onlyIfExists);
+
+    [LibraryImport(X11, EntryPoint = "XGetWindowProperty")]
+    public static partial int GetWindowProperty(nint display, CULong window, CULong property, nint offset, nint length, int delete, CULong type, out CULong actualType, out int actualFormat, out CULong items, out CULong bytesAfter, out byte* data);
+
+    [LibraryImport(X11, EntryPoint = "XFree")]
+    public static partial int Free(void* data);
+
     [LibraryImport(X11, EntryPoint = "XSync")]
     public static partial int Sync(nint display, int discard);
 

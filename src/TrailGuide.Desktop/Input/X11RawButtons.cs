@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using static TrailGuide.Desktop.Input.X11Native;
 
@@ -20,8 +19,6 @@ internal sealed unsafe class X11RawButtons : IDisposable
     // X numbers the thumb buttons from 8; GLFW, and so Raylib, read 8 as "side" and 11 as "back".
     private const int SideButton = 8;
     private const int BackButton = 11;
-
-    private static bool selectFailed;
 
     private readonly nint display;
     private readonly int opcode;
@@ -67,9 +64,12 @@ internal sealed unsafe class X11RawButtons : IDisposable
         }
     }
 
-    /// <summary>Where the pointer is on the screen now, as the X server knows it; null when it is on another screen.</summary>
-    public System.Numerics.Vector2? PointerOnScreen() =>
-        QueryPointer(display, DefaultRootWindow(display), out _, out _, out var x, out var y, out _, out _, out _) != 0 ? new System.Numerics.Vector2(x, y) : null;
+    /// <summary>
+    /// Where the pointer is on the screen now, as the X server knows it, and the top-level window it is over (the
+    /// topmost at that point, whichever program's); null when it is on another screen.
+    /// </summary>
+    public (System.Numerics.Vector2 Position, CULong TopLevel)? Pointer() =>
+        QueryPointer(display, DefaultRootWindow(display), out _, out var child, out var x, out var y, out _, out _, out _) != 0 ? (new System.Numerics.Vector2(x, y), child) : null;
 
     /// <summary>Stops listening (an empty mask ends the selection); the connection stays its owner's.</summary>
     public void Dispose()
@@ -118,23 +118,12 @@ internal sealed unsafe class X11RawButtons : IDisposable
         }
 
         var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
-        // Xlib's own handler would end the process on an error; this one only notes it, and only for this call.
-        selectFailed = false;
-        var previous = SetErrorHandler((nint)(delegate* unmanaged[Cdecl]<nint, nint, int>)&OnError);
+        var trap = X11ErrorTrap.Begin(display);
         XISelectEvents(display, DefaultRootWindow(display), &mask, 1);
-        Sync(display, 0);
-        SetErrorHandler(previous);
-        return !selectFailed;
+        return trap.End();
     }
 
     private static void SetBit(byte* bits, int eventType) => bits[eventType >> 3] |= (byte)(1 << (eventType & 7));
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int OnError(nint display, nint error)
-    {
-        selectFailed = true;
-        return 0;
-    }
 
     private RawButtonChange? Read(int type, int detail)
     {

@@ -131,9 +131,12 @@ internal sealed class DesktopSession : IDisposable
         process.Dispose();
     }
 
+    /// <summary>Where the canvas point is on the X screen.</summary>
+    public Vector2 OnScreen(Vector2 canvasPoint) => Scaler.ToWindow(canvasPoint) + new Vector2(Window.X, Window.Y);
+
     private (string X, string Y) ScreenPixel(Vector2 canvasPoint)
     {
-        var pixel = Scaler.ToWindow(canvasPoint) + new Vector2(Window.X, Window.Y);
+        var pixel = OnScreen(canvasPoint);
         return (((int)MathF.Round(pixel.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(pixel.Y)).ToString(CultureInfo.InvariantCulture));
     }
 

@@ -10,13 +10,16 @@ public sealed class RealInputTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("trailguide-input-").FullName;
 
+    // Location answered in advance, so no permission panel covers the home screen's buttons.
+    private static readonly string[] NoQuestions = ["--location", "fixed:46.0389,7.2286", "--grant", "location"];
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
     public void A_click_that_does_not_hold_the_button_opens_what_it_clicked()
     {
         using var display = XvfbServer.Start(1280, 1024);
-        using var program = DesktopSession.Start(display.Display, folder);
+        using var program = DesktopSession.Start(display.Display, folder, NoQuestions);
         var button = HomeButton(program.Scaler);
 
         program.Click(button);
@@ -31,12 +34,31 @@ public sealed class RealInputTests : IDisposable
     public void A_quick_tap_of_the_back_key_on_the_home_screen_quits(string backKey)
     {
         using var display = XvfbServer.Start(1280, 1024);
-        using var program = DesktopSession.Start(display.Display, folder);
+        using var program = DesktopSession.Start(display.Display, folder, NoQuestions);
 
         if (backKey == "mouse back button") program.ClickButton(HomeButton(program.Scaler) + new System.Numerics.Vector2(0, 400), 8);
         else program.TapKey(backKey);
 
         Assert.Equal(0, program.WaitForExit());
+    }
+
+    [Fact]
+    public void A_click_on_another_program_s_window_over_the_app_does_not_reach_the_app()
+    {
+        using var display = XvfbServer.Start(1280, 1024);
+        using var program = DesktopSession.Start(display.Display, folder, NoQuestions);
+        var button = HomeButton(program.Scaler);
+        var corner = program.OnScreen(button) - new System.Numerics.Vector2(150, 100);
+        using (var other = OtherWindow.Show(display.Display, corner, 300, 200))
+        {
+            program.Click(button);
+        }
+
+        // Had the click gone through, the route list would be showing, and the back key does nothing there.
+        program.TapKey("Escape");
+
+        Assert.Equal(0, program.WaitForExit());
+        Assert.DoesNotContain(program.LogLines, line => line.Contains("Screen \"Percorsi\"", StringComparison.Ordinal));
     }
 
     // Where the routes button is in a window of this shape, as the same screen lays it out headless.
