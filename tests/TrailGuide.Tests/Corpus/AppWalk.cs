@@ -48,12 +48,18 @@ internal sealed class AppWalk
     /// <summary>Managed bytes allocated from start to end, by every thread.</summary>
     public long AllocatedBytes { get; private set; }
 
+    /// <summary>The most the managed heap grew above its size at the start, sampled every few milliseconds.</summary>
+    public long PeakHeapGrowth { get; private set; }
+
     public IEnumerable<string> Errors => Log.Where(line => line.Level == LogLevel.Error).Select(line => line.Text);
 
     public static AppWalk Run(IAssetSource assets, ITileSource? tiles = null)
     {
         var walk = new AppWalk();
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        var heapBefore = GC.GetTotalMemory(forceFullCollection: true);
+        var peakHeap = heapBefore;
+        using var sampler = new Timer(_ => InterlockedMax(ref peakHeap, GC.GetTotalMemory(false)), null, TimeSpan.Zero, TimeSpan.FromMilliseconds(5));
         var log = new AppLog();
         var services = new AppServices
         {
@@ -78,6 +84,7 @@ internal sealed class AppWalk
 
         walk.Check = Stage("check", () => new ContentChecker(assets).Check().GetAwaiter().GetResult());
         walk.AllocatedBytes = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        walk.PeakHeapGrowth = Interlocked.Read(ref peakHeap) - heapBefore;
         return walk;
     }
 
@@ -119,8 +126,17 @@ internal sealed class AppWalk
         Stage(TrailGuideScreens.Credits, () => app.Open(TrailGuideScreens.Credits).Host.Step(10));
         // Long enough for the scanner's first decode, which opens the billboard's route.
         Stage(TrailGuideScreens.Qr, () => WaitSeconds(app.Open(TrailGuideScreens.Qr), 4.5));
-        // Standing on a POI whose commentary is broken reads it again at every fix, so this screen never falls quiet.
-        Stage(TrailGuideScreens.Ipovedente, () => app.Open(TrailGuideScreens.Ipovedente).Host.StepUntil(() => false, maxFrames: 60));
+        // Standing on a POI whose commentary is broken reads it again at every fix, so this screen never falls quiet:
+        // a second of frames, each waiting a little for the reads under way.
+        Stage(TrailGuideScreens.Ipovedente, () =>
+        {
+            app.Open(TrailGuideScreens.Ipovedente);
+            for (var frame = 0; frame < 60; frame++)
+            {
+                if (app.Runtime.Background.Pending > 0) app.Runtime.Background.WaitForDelivery(TimeSpan.FromMilliseconds(20));
+                app.Host.Step();
+            }
+        });
         Stage(TrailGuideScreens.Home, () => app.Open(TrailGuideScreens.Home));
     }
 
@@ -139,6 +155,27 @@ internal sealed class AppWalk
         var until = app.Runtime.Clock.Time + seconds;
         while (app.Runtime.Clock.Time < until) app.Host.Settle();
         Quiesce(app);
+    }
+
+    /// <summary>What the walk must still show: the routes, POIs and tracks given, every route page with its POIs, every POI page with its title and text.</summary>
+    public void AssertShows(Shown expected)
+    {
+        Assert.Equal(0, Failures);
+        Assert.Equal(expected, new Shown(RoutesListed, PoisLoaded, TracksDrawn));
+        Assert.All(RoutePages, page => Assert.Equal(page.Belonging, page.Buttons));
+        Assert.All(PoiPages, page =>
+        {
+            Assert.Equal(page.Poi, page.Title);
+            Assert.False(string.IsNullOrWhiteSpace(page.Text), $"{page.Poi} shows no text");
+        });
+    }
+
+    private static void InterlockedMax(ref long peak, long value)
+    {
+        for (var seen = Interlocked.Read(ref peak); value > seen; seen = Interlocked.Read(ref peak))
+        {
+            if (Interlocked.CompareExchange(ref peak, value, seen) == seen) return;
+        }
     }
 
     private static void Stage(string name, Action stage) => Stage(name, () =>

@@ -22,7 +22,7 @@ public sealed class BrokenContentTests(ITestOutputHelper output)
 
         var walk = AppWalk.Run(new LocalFolderAssetSource(root.Folder));
 
-        AssertShown(walk, Shown.Everything);
+        walk.AssertShows(Shown.Everything);
         Assert.Empty(walk.Errors);
         Assert.Empty(walk.Check!.Problems.Select(CheckReportText.Line));
     }
@@ -40,7 +40,7 @@ public sealed class BrokenContentTests(ITestOutputHelper output)
         output.WriteLine($"{name}: {walk.AllocatedBytes / 1048576.0:0.0} MiB allocated");
         foreach (var line in walk.Log.Where(line => line.Level != LogLevel.Information)) output.WriteLine($"{line.Level}: {line.Text}");
         foreach (var problem in walk.Check!.Problems) output.WriteLine($"check: {CheckReportText.Line(problem)}");
-        AssertShown(walk, broken.Remains);
+        walk.AssertShows(broken.Remains);
         if (broken.Named is { } named)
         {
             Assert.True(NamedByAnError(walk.Log, named), $"No error line (or the line after one) names {named}");
@@ -53,18 +53,6 @@ public sealed class BrokenContentTests(ITestOutputHelper output)
         }
 
         Assert.InRange(walk.AllocatedBytes, 0, AllocationBudget);
-    }
-
-    private static void AssertShown(AppWalk walk, Shown expected)
-    {
-        Assert.Equal(0, walk.Failures);
-        Assert.Equal(expected, new Shown(walk.RoutesListed, walk.PoisLoaded, walk.TracksDrawn));
-        Assert.All(walk.RoutePages, page => Assert.Equal(page.Belonging, page.Buttons));
-        Assert.All(walk.PoiPages, page =>
-        {
-            Assert.Equal(page.Poi, page.Title);
-            Assert.False(string.IsNullOrWhiteSpace(page.Text), $"{page.Poi} shows no text");
-        });
     }
 
     // A failed read logs its usual error line, then a line naming the file and the reason.

@@ -20,13 +20,14 @@ public sealed class HttpTileSource : ITileSource
     private readonly bool ownsClient;
     private readonly DiskTileCache? disk;
 
-    public HttpTileSource(string template, DiskTileCache? disk = null, HttpClient? client = null, long memoryBytes = DefaultMemoryBytes)
+    /// <param name="timeout">How long one tile read may take; <see cref="Timeout"/> unless told.</param>
+    public HttpTileSource(string template, DiskTileCache? disk = null, HttpClient? client = null, long memoryBytes = DefaultMemoryBytes, TimeSpan? timeout = null)
     {
         if (!IsTemplate(template)) throw new ArgumentException($"Not an http(s) tile address with {{z}}, {{x}} and {{y}}: {template}", nameof(template));
         this.template = template;
         this.disk = disk;
         ownsClient = client is null;
-        this.client = client ?? new HttpClient { Timeout = Timeout, MaxResponseContentBufferSize = TileDecoding.MaxTileBytes };
+        this.client = client ?? new HttpClient { Timeout = timeout ?? Timeout, MaxResponseContentBufferSize = TileDecoding.MaxTileBytes };
         Memory = new TileByteCache(memoryBytes);
         Name = new Uri(template.Replace("{z}", "0").Replace("{x}", "0").Replace("{y}", "0")).Host;
     }

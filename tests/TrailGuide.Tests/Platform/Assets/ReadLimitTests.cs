@@ -41,16 +41,16 @@ public sealed class ReadLimitTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a length header of 2 GiB")]
-    [InlineData("an endless chunked body")]
-    public void A_web_answer_over_the_cap_fails_by_its_header_or_as_it_streams_and_no_more_is_read(string kind)
+    [InlineData(ServerFault.HugeLength)]
+    [InlineData(ServerFault.HugeBody)]
+    public void A_web_answer_over_the_cap_fails_by_its_header_or_as_it_streams_and_no_more_is_read(ServerFault fault)
     {
-        using var server = kind.StartsWith("a length", StringComparison.Ordinal) ? ScriptedHttpServer.ClaimingLength(2L << 30) : ScriptedHttpServer.EndlessChunks();
+        using var server = new FaultServer().With("BASE_TAB.csv", fault);
         using var app = new AssetReadHost(new HttpAssetSource(server.Root));
 
         var request = app.Read(AssetKind.Text, "BASE_TAB.csv");
 
-        Assert.True(request.NetworkError, kind);
+        Assert.True(request.NetworkError, fault.ToString());
         Assert.Contains("larger than the 32 MiB", request.Error);
         Assert.InRange(server.Sent, 0, 2 * AssetLimits.TableBytes);
     }

@@ -6,58 +6,35 @@ namespace TrailGuide.Tests.Platform.Assets;
 
 /// <summary>
 /// A web server on 127.0.0.1 that answers every request by a script writing raw bytes to the
-/// connection, for answers no well-behaved server gives: lying lengths, endless bodies. It counts the
-/// bytes each script managed to send before the client hung up.
+/// connection, for answers no well-behaved server gives: lying lengths, endless bodies, resets. It
+/// counts the bytes the scripts managed to send before the client hung up.
 /// </summary>
 internal sealed class ScriptedHttpServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
-    private readonly Func<Stream, Task> script;
+    private readonly Func<ScriptedExchange, Task> script;
     private readonly CancellationTokenSource stopping = new();
     private readonly Task accepting;
     private long sent;
 
-    public ScriptedHttpServer(Func<Stream, Task> script)
+    public ScriptedHttpServer(Func<ScriptedExchange, Task> script)
     {
         this.script = script;
         listener.Start();
-        Root = new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/assets/");
+        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
         accepting = Task.Run(Accept);
     }
 
-    public Uri Root { get; }
+    public int Port { get; }
 
     /// <summary>Bytes written to clients so far.</summary>
     public long Sent => Interlocked.Read(ref sent);
-
-    /// <summary>An answer whose header claims <paramref name="length"/> bytes, followed by an endless body.</summary>
-    public static ScriptedHttpServer ClaimingLength(long length) =>
-        new(async stream =>
-        {
-            await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {length}\r\n\r\n"));
-            await Endless(stream);
-        });
-
-    /// <summary>A chunked answer that never ends.</summary>
-    public static ScriptedHttpServer EndlessChunks() =>
-        new(async stream =>
-        {
-            await stream.WriteAsync("HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\n\r\n"u8.ToArray());
-            var chunk = Encoding.ASCII.GetBytes("10000\r\n").Concat(new byte[0x10000]).Concat("\r\n"u8.ToArray()).ToArray();
-            while (true) await stream.WriteAsync(chunk);
-        });
 
     public void Dispose()
     {
         stopping.Cancel();
         listener.Stop();
         accepting.Wait(TimeSpan.FromSeconds(5));
-    }
-
-    private static async Task Endless(Stream stream)
-    {
-        var block = new byte[0x10000];
-        while (true) await stream.WriteAsync(block);
     }
 
     private async Task Accept()
@@ -84,20 +61,23 @@ internal sealed class ScriptedHttpServer : IDisposable
         await using var counted = new CountingStream(new NetworkStream(socket, ownsSocket: false), bytes => Interlocked.Add(ref sent, bytes));
         try
         {
-            await SkipRequest(counted);
-            await script(counted);
+            var path = await ReadRequestPath(counted);
+            await script(new ScriptedExchange(Uri.UnescapeDataString(path), counted, socket, stopping.Token));
         }
-        catch (Exception exception) when (exception is IOException or SocketException or ObjectDisposedException)
+        catch (Exception exception) when (exception is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
         {
-            // The client hung up, as it should on an answer it refuses.
+            // The client hung up, as it should on an answer it refuses, or the server is stopping.
         }
     }
 
-    private static async Task SkipRequest(Stream stream)
+    // The path of the request line; the headers after it are read and dropped.
+    private static async Task<string> ReadRequestPath(Stream stream)
     {
-        var seen = 0u;
+        var head = new StringBuilder();
         var one = new byte[1];
-        while (seen != 0x0D0A0D0A && await stream.ReadAsync(one) == 1) seen = (seen << 8) | one[0];
+        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && await stream.ReadAsync(one) == 1) head.Append((char)one[0]);
+        var requestLine = head.ToString().Split("\r\n")[0].Split(' ');
+        return requestLine.Length > 1 ? requestLine[1] : "/";
     }
 
     private sealed class CountingStream(Stream inner, Action<int> wrote) : Stream
