@@ -50,7 +50,7 @@ internal static class RouteCard
         name.Object.AddComponent<ShrinkToFit>(fit => fit.LargestSize = Theme.ReadingSize);
 
         var facts = ScreenParts.Text(card, "Facts", Rects.Between(PictureShare, 1, 1, 1, textLeft, -76, 24, 18), Theme.BodySize, Theme.InkSoft);
-        facts.Text = $"{DistanceText.Kilometres(route.distance)} km \u00B7 {route.duration}";
+        facts.Text = $"{DistanceText.Kilometres(route.distance)} Km \u00B7 {route.duration}";
         facts.WordWrap = false;
         facts.VerticalAlign = VerticalAlign.Middle;
         facts.Object.AddComponent<ShrinkToFit>(fit =>

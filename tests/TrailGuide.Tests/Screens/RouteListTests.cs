@@ -29,7 +29,7 @@ public sealed class RouteListTests
         app.Open(TrailGuideScreens.Percorsi);
 
         Assert.Equal(["Route 1", "Route 2", "Route 3", "Route 4"], app.Object("ListArea/Routes").Children.Select(card => card.Name));
-        Assert.Equal(("2", "Anello Alto", "12.344 km \u00B7 3h 30min"), (app.Text("ListArea/Routes/Route 2/Number/Text"), app.Text("ListArea/Routes/Route 2/Name"), app.Text("ListArea/Routes/Route 2/Facts")));
+        Assert.Equal(("2", "Anello Alto", "12.344 Km \u00B7 3h 30min"), (app.Text("ListArea/Routes/Route 2/Number/Text"), app.Text("ListArea/Routes/Route 2/Name"), app.Text("ListArea/Routes/Route 2/Facts")));
         Assert.Equal(RouteMarkerPictures.ColorOf(2), app.Component<Image>("ListArea/Routes/Route 2/Number/Disc").Color);
         Assert.Equal("", app.Text("ListArea/Status"));
     }
