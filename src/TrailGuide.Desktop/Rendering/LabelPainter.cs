@@ -26,6 +26,7 @@ internal sealed class LabelPainter : ComponentPainter<Label>
         shown.Add(label.WordWrap);
         shown.Add(label.Bold);
         shown.Add(label.LineSpacing);
+        shown.Add(label.ParagraphSpacing);
     }
 
     protected override void Paint(Label label, RectF rect, PaintContext context)
@@ -55,7 +56,7 @@ internal sealed class LabelPainter : ComponentPainter<Label>
                 TextAlign.Right => rect.Right - line.Width,
                 _ => rect.X,
             };
-            var origin = new Vector2(left, top + i * block.LineHeight);
+            var origin = new Vector2(left, top + block.LineTop(i));
             foreach (var piece in line.Pieces)
             {
                 GlyphRun.Draw(context.Fonts.Face(piece.Bold), piece.Text, origin with { X = origin.X + piece.X }, fontSize, block.LineHeight, tint);
@@ -65,14 +66,14 @@ internal sealed class LabelPainter : ComponentPainter<Label>
 
     private TextBlock LayoutOf(Label label, FontLibrary fonts, float fontSize, float width)
     {
-        var key = new LayoutKey(label.Text, label.Bold, label.WordWrap ? width : null, fontSize, label.LineSpacing);
+        var key = new LayoutKey(label.Text, label.Bold, label.WordWrap ? width : null, fontSize, label.LineSpacing, label.ParagraphSpacing);
         if (layouts.TryGetValue(label, out var cached) && cached.Key == key) return cached.Block;
-        var block = TextLayout.Layout(label.Runs, fonts, fontSize, label.LineSpacing, key.WrapWidth);
+        var block = TextLayout.Of(label, fonts, fontSize, width);
         layouts.AddOrUpdate(label, new LaidOutLabel(key, block));
         return block;
     }
 
-    private readonly record struct LayoutKey(string Text, bool Bold, float? WrapWidth, float FontSize, float LineSpacing);
+    private readonly record struct LayoutKey(string Text, bool Bold, float? WrapWidth, float FontSize, float LineSpacing, float ParagraphSpacing);
 
     private sealed record LaidOutLabel(LayoutKey Key, TextBlock Block);
 }

@@ -19,7 +19,7 @@ public sealed class FitHeightToText : Component, ILayoutGroup
         var key = (label.Text, label.FontSize, width);
         if (key == measured || width <= 0) return;
         measured = key;
-        var block = TextLayout.Layout(label.Runs, measurer, label.FontSize, label.LineSpacing, label.WordWrap ? width : null);
+        var block = TextLayout.Of(label, measurer, label.FontSize, width);
         Object.Rect.Height = block.Height + Padding;
         Object.Parent?.GetComponent<ScrollList>()?.ApplyLayout();
     }

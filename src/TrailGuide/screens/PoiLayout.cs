@@ -77,6 +77,7 @@ public static class PoiLayout
         description.FontSize = DescriptionSize;
         description.Color = Theme.Ink;
         description.LineSpacing = 1.4f;
+        description.ParagraphSpacing = 0.7f;
         description.Object.AddComponent<FitHeightToText>();
         poi.poiDescription = description;
         ScrollIndicator.AddTo(list);

@@ -42,7 +42,7 @@ public sealed class ShrinkToFit : Component, ILayoutGroup
     private static bool Fits(Label label, ITextMeasurer measurer, float size, RectF rect, bool oneLine)
     {
         var runs = label.Runs;
-        var block = TextLayout.Layout(runs, measurer, size, label.LineSpacing, label.WordWrap ? rect.Width : null);
+        var block = TextLayout.Of(label, measurer, size, rect.Width);
         if (block.Height > rect.Height || block.Width > rect.Width) return false;
         if (oneLine) return block.Lines.Count <= 1 + runs.Sum(run => run.Text.Count(character => character == '\n'));
         // A word split between letters means the size is still too large for that word.

@@ -82,7 +82,7 @@ public sealed class LayoutFitTests
     {
         if (label.FontSize < Theme.BodySize - Slack) problems.Add($"{Path(node)} \"{label.Text}\" is set at {label.FontSize}");
         var fonts = BundledFonts.Measurer;
-        var block = TextLayout.Layout(label.Runs, fonts, label.FontSize, label.LineSpacing, label.WordWrap ? rect.Width : null);
+        var block = TextLayout.Of(label, fonts, label.FontSize, rect.Width);
         var words = string.Concat(label.Runs.Select(run => run.Text)).Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries);
         var widest = words.Max(word => TextLayout.Layout([new TextRun(word, label.Bold)], fonts, label.FontSize, 1, null).Width);
         if (block.Width > rect.Width + Slack || widest > rect.Width + Slack) problems.Add($"{Path(node)} \"{label.Text}\" is {Math.Max(block.Width, widest)} wide in {rect.Width}");

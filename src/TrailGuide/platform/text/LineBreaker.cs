@@ -22,7 +22,7 @@ internal sealed class LineBreaker(ITextMeasurer measurer, float fontSize, float?
                 case '\n':
                     PlaceWord();
                     spaces.Clear();
-                    EndLine();
+                    EndLine(endsParagraph: EndsSentence(line));
                     atParagraphStart = true;
                     break;
                 case ' ' or '\t':
@@ -70,9 +70,22 @@ internal sealed class LineBreaker(ITextMeasurer measurer, float fontSize, float?
         atParagraphStart = false;
     }
 
-    private void EndLine()
+    private void EndLine(bool endsParagraph = false)
     {
-        lines.Add(line.ToLine());
+        lines.Add(line.ToLine(endsParagraph));
         line.Clear();
+    }
+
+    // A full stop, question or exclamation mark or ellipsis, maybe inside closing quotes or brackets.
+    private static bool EndsSentence(LineGlyphs glyphs)
+    {
+        for (var i = glyphs.Count - 1; i >= 0; i--)
+        {
+            var character = glyphs.Glyphs[i].Character;
+            if (character is '.' or '!' or '?' or '\u2026') return true;
+            if (character is not ('"' or '\'' or ')' or ']' or '\u00BB' or '\u201D' or '\u2019')) return false;
+        }
+
+        return false;
     }
 }

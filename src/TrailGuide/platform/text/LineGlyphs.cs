@@ -31,7 +31,7 @@ internal sealed class LineGlyphs
     }
 
     /// <summary>The line with neighbouring glyphs of the same weight merged into pieces.</summary>
-    public TextLine ToLine()
+    public TextLine ToLine(bool endsParagraph)
     {
         var pieces = new List<TextPiece>();
         var text = new StringBuilder();
@@ -58,6 +58,6 @@ internal sealed class LineGlyphs
         }
 
         if (text.Length > 0) pieces.Add(new TextPiece(text.ToString(), bold, pieceX, pieceWidth));
-        return new TextLine(pieces, Width);
+        return new TextLine(pieces, Width, endsParagraph);
     }
 }

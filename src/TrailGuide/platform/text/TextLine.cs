@@ -1,3 +1,4 @@
 namespace TrailGuide.Platform.Text;
 
-public sealed record TextLine(IReadOnlyList<TextPiece> Pieces, float Width);
+/// <param name="EndsParagraph">The line ends a sentence at a line feed, so a paragraph gap follows it.</param>
+public sealed record TextLine(IReadOnlyList<TextPiece> Pieces, float Width, bool EndsParagraph = false);

@@ -21,5 +21,8 @@ public sealed class Label : Component
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.25f;
 
+    /// <summary>The gap after a line feed that ends a sentence, as a multiple of the font size, so paragraphs read apart.</summary>
+    public float ParagraphSpacing { get; set; }
+
     public IReadOnlyList<TextRun> Runs => TextMarkup.Parse(Text, Bold);
 }

@@ -55,6 +55,29 @@ public sealed class TextLayoutTests
         Assert.Equal(25, block.Width);
     }
 
+    [Theory]
+    [InlineData("One. Two\nThree.\n", new[] { false, true, false })]
+    [InlineData("Title\n\nName", new[] { false, false, false })]
+    [InlineData("Asked?\nSaid!\nQuoted.\u00BB\nWait\u2026\nend", new[] { true, true, true, true, false })]
+    [InlineData("abbr. e\nx", new[] { false, false })]
+    [InlineData("Spaced.   \nnext", new[] { true, false })]
+    public void A_line_feed_right_after_a_sentence_ends_a_paragraph(string text, bool[] endsParagraph)
+    {
+        var block = Layout([new TextRun(text, false)], null);
+
+        Assert.Equal(endsParagraph, block.Lines.Select(line => line.EndsParagraph));
+    }
+
+    [Fact]
+    public void A_paragraph_gap_moves_the_following_lines_down_and_adds_to_the_height()
+    {
+        // "Second line." wraps onto two lines; the gap follows only the line that ends each paragraph.
+        var block = TextLayout.Layout([new TextRun("First.\nSecond line.\nThird", false)], new FixedWidthMeasurer(), FontSize, 1.5f, 50, paragraphSpacing: 0.6f);
+
+        Assert.Equal([0f, 21, 36, 57], Enumerable.Range(0, block.Lines.Count).Select(block.LineTop));
+        Assert.Equal(72, block.Height);
+    }
+
     private static TextBlock Layout(IReadOnlyList<TextRun> runs, float? width) =>
         TextLayout.Layout(runs, new FixedWidthMeasurer(), FontSize, 1.25f, width);
 
