@@ -41,11 +41,27 @@ public static class Icons
     private static readonly Lazy<Sprite> SharedVolume = new(() => Whole(new IconCanvas(Size)
         .RoundRect(0.1f, 0.37f, 0.32f, 0.63f, 0.02f, Theme.Forest)
         .Polygon(Theme.Forest, new Vector2(0.26f, 0.37f), new Vector2(0.52f, 0.16f), new Vector2(0.52f, 0.84f), new Vector2(0.26f, 0.63f))
-        .Stroke(0.07f, Theme.Forest, Arc(0.54f, 0.5f, 0.16f))
-        .Stroke(0.07f, Theme.Forest, Arc(0.54f, 0.5f, 0.3f))
+        .Stroke(0.07f, Theme.Forest, Arc(0.54f, 0.5f, 0.16f, -45, 45))
+        .Stroke(0.07f, Theme.Forest, Arc(0.54f, 0.5f, 0.3f, -45, 45))
         .ToPicture("icon volume")));
 
     private static readonly Lazy<Sprite> SharedRidges = new(DrawRidges);
+
+    private static readonly Lazy<Sprite> SharedFullScreen = new(() => Whole(new IconCanvas(Size)
+        .Stroke(0.09f, Theme.Ink, new(0.2f, 0.42f), new(0.2f, 0.2f), new(0.42f, 0.2f))
+        .Stroke(0.09f, Theme.Ink, new(0.58f, 0.2f), new(0.8f, 0.2f), new(0.8f, 0.42f))
+        .Stroke(0.09f, Theme.Ink, new(0.8f, 0.58f), new(0.8f, 0.8f), new(0.58f, 0.8f))
+        .Stroke(0.09f, Theme.Ink, new(0.42f, 0.8f), new(0.2f, 0.8f), new(0.2f, 0.58f))
+        .ToPicture("icon full screen")));
+
+    private static readonly Lazy<Sprite> SharedMyPosition = new(() => Whole(new IconCanvas(Size)
+        .Stroke(0.08f, Theme.Ink, Arc(0.5f, 0.5f, 0.26f, 0, 360))
+        .Stroke(0.08f, Theme.Ink, new(0.5f, 0.1f), new(0.5f, 0.24f))
+        .Stroke(0.08f, Theme.Ink, new(0.5f, 0.76f), new(0.5f, 0.9f))
+        .Stroke(0.08f, Theme.Ink, new(0.1f, 0.5f), new(0.24f, 0.5f))
+        .Stroke(0.08f, Theme.Ink, new(0.76f, 0.5f), new(0.9f, 0.5f))
+        .Circle(new Vector2(0.5f, 0.5f), 0.1f, Theme.Ink)
+        .ToPicture("icon my position")));
 
     public static Sprite Play => SharedPlay.Value;
 
@@ -62,6 +78,12 @@ public static class Icons
     public static Sprite Info => SharedInfo.Value;
 
     public static Sprite Volume => SharedVolume.Value;
+
+    /// <summary>Four corners pointing outwards: show the map full screen.</summary>
+    public static Sprite FullScreen => SharedFullScreen.Value;
+
+    /// <summary>Cross hairs round a dot: bring the map to the visitor's position.</summary>
+    public static Sprite MyPosition => SharedMyPosition.Value;
 
     /// <summary>A wide band of mountain ridges, lighter peaks behind darker ones, for the foot of the home screen's title panel.</summary>
     public static Sprite Ridges => SharedRidges.Value;
@@ -88,9 +110,9 @@ public static class Icons
         return Whole(canvas.ToPicture("ridges"));
     }
 
-    // The right-hand part of a circle, from 45° above the horizontal to 45° below.
-    private static Vector2[] Arc(float centerX, float centerY, float radius) =>
-        [.. Enumerable.Range(0, 13).Select(step => (-45 + step * 7.5f) * MathF.PI / 180).Select(angle => new Vector2(centerX + radius * MathF.Cos(angle), centerY + radius * MathF.Sin(angle)))];
+    // Part of a circle in steps of 7.5°, angles clockwise from the right-hand horizontal (y runs down).
+    private static Vector2[] Arc(float centerX, float centerY, float radius, float fromDegrees, float toDegrees) =>
+        [.. Enumerable.Range(0, (int)((toDegrees - fromDegrees) / 7.5f) + 1).Select(step => (fromDegrees + step * 7.5f) * MathF.PI / 180).Select(angle => new Vector2(centerX + radius * MathF.Cos(angle), centerY + radius * MathF.Sin(angle)))];
 
     private static IconCanvas Badge(Rgba face, string letters, Rgba first, Rgba second, Rgba third)
     {

@@ -34,9 +34,11 @@ public static class PercorsiLayout
         map.WaitForPlacement = true;
         mapObject.AddComponent<GpxReader>().markerTextures = RouteMarkerPictures.ById;
         var framing = mapObject.AddComponent<FrameAllTracks>();
-        MapZoomButtons.AddTo(mapObject, map);
-        ScreenParts.TextButton(mapObject, "ShowAll", Rects.Box(new Vector2(0, 1), new Vector2(340, Theme.TouchHeight), new Vector2(28, -28)), Theme.Card, Theme.Forest, "Mostra tutti", "Show all")
-            .OnClick.AddListener(framing.ShowAll);
+        var overlays = mapObject.AddComponent<MapOverlays>();
+        foreach (var zoom in MapZoomButtons.AddTo(mapObject, map)) overlays.Add(zoom);
+        var showAll = ScreenParts.TextButton(mapObject, "ShowAll", Rects.Box(new Vector2(0, 1), new Vector2(340, Theme.TouchHeight), new Vector2(28, -28)), Theme.Card, Theme.Forest, "Mostra tutti", "Show all");
+        showAll.OnClick.AddListener(framing.ShowAll);
+        overlays.Add(showAll.Object);
         controller.map = mapObject;
 
         var listArea = layout.Place(

@@ -15,6 +15,7 @@ internal static class RouteMapPanel
 {
     private const float MapSide = 1024;
     private const float Inset = 24;
+    private const float IconShare = 0.2f;
 
     /// <summary>The panel in its portrait and landscape places; <see cref="AddFullScreen"/> must follow once the rest of the page is built.</summary>
     public static MapGuiController Build(ScreenObject root, OrientationLayout layout, LayoutRect portrait, LayoutRect landscape)
@@ -33,15 +34,14 @@ internal static class RouteMapPanel
         gui.map = mapObject;
         gui.maskSmallMap = smallMask;
 
-        // Over the panel but not part of the map, so the map can move to the full-screen mask without them.
+        // Over the panel but not part of the map, so the map can move to the full-screen mask without
+        // them: one column at the right edge, zoom at the top, the view buttons at the bottom, so the
+        // map keeps its width and its labels.
         var controls = layout.Place(root.AddChild("SmallMapControls"), portrait.Copy(), landscape.Copy());
-        MapZoomButtons.AddTo(controls, map);
-        // The two buttons share the panel's bottom edge, each half of it.
-        var bottom = Theme.TouchHeight + Inset;
-        ScreenParts.TextButton(controls, "FullScreen", Rects.Between(0, 1, 0.5f, 1, Inset, -bottom, Inset / 2, Inset), Theme.Forest, Theme.OnForest, "Schermo intero", "Full screen")
-            .OnClick.AddListener(() => gui.ResizeMap(true));
-        ScreenParts.TextButton(controls, "MyPosition", Rects.Between(0.5f, 1, 1, 1, Inset / 2, -bottom, Inset, Inset), Theme.Card, Theme.Forest, "La mia posizione", "My position")
-            .OnClick.AddListener(gui.UpdateMyPosition);
+        var overlays = smallMask.AddComponent<MapOverlays>();
+        foreach (var zoom in MapZoomButtons.AddTo(controls, map)) overlays.Add(zoom);
+        overlays.Add(IconControl(controls, "FullScreen", 0, Icons.FullScreen, () => gui.ResizeMap(true)));
+        overlays.Add(IconControl(controls, "MyPosition", 1, Icons.MyPosition, gui.UpdateMyPosition));
         return gui;
     }
 
@@ -55,13 +55,25 @@ internal static class RouteMapPanel
         backdrop.BlocksPointer = true;
         var bigMask = big.AddChild("BigMapMask", LayoutRect.Fill());
         bigMask.AddComponent<ClipArea>();
-        MapZoomButtons.AddTo(big, map);
-        ScreenParts.TextButton(big, "Close", Rects.Box(Vector2.Zero, new Vector2(300, Theme.TouchHeight), new Vector2(Inset + 4, Inset + 4)), Theme.Forest, Theme.OnForest, "Chiudi", "Close")
-            .OnClick.AddListener(() => gui.ResizeMap(false));
-        ScreenParts.TextButton(big, "MyPosition", Rects.Box(new Vector2(0.5f, 1), new Vector2(440, Theme.TouchHeight), new Vector2(0, -Theme.Margin)), Theme.Card, Theme.Forest, "La mia posizione", "My position")
-            .OnClick.AddListener(gui.UpdateMyPosition);
+        var overlays = bigMask.AddComponent<MapOverlays>();
+        foreach (var zoom in MapZoomButtons.AddTo(big, map)) overlays.Add(zoom);
+        var close = ScreenParts.TextButton(big, "Close", Rects.Box(Vector2.Zero, new Vector2(300, Theme.TouchHeight), new Vector2(Inset + 4, Inset + 4)), Theme.Forest, Theme.OnForest, "Chiudi", "Close");
+        close.OnClick.AddListener(() => gui.ResizeMap(false));
+        overlays.Add(close.Object);
+        var myPosition = ScreenParts.TextButton(big, "MyPosition", Rects.Box(new Vector2(0.5f, 1), new Vector2(440, Theme.TouchHeight), new Vector2(0, -Theme.Margin)), Theme.Card, Theme.Forest, "La mia posizione", "My position");
+        myPosition.OnClick.AddListener(gui.UpdateMyPosition);
+        overlays.Add(myPosition.Object);
         big.SetActive(false);
         gui.bigMapContainer = big;
         gui.maskBigMap = bigMask;
+    }
+
+    // A square control of the map's right-hand column, counted up from its bottom corner, showing a drawn icon.
+    private static ScreenObject IconControl(ScreenObject controls, string name, int rowFromBottom, Sprite icon, Action click)
+    {
+        var button = MapZoomButtons.Control(controls, name, rowFromBottom, click, fromBottom: true);
+        var inset = MapZoomButtons.Side * IconShare;
+        button.AddChild("Icon", LayoutRect.Fill(inset, inset, inset, inset)).AddComponent<Image>().Sprite = icon;
+        return button;
     }
 }

@@ -92,6 +92,28 @@ public sealed class MapPanelTests : IDisposable
         Assert.Equal(Vector2.Zero, Assert.Single(bare.Find<MapView>().Markers.Items).Position);
     }
 
+    [Fact]
+    public void Labels_keep_clear_of_the_showing_controls_of_the_container_the_map_is_in()
+    {
+        var small = panel.Map.Parent!;
+        var big = panel.Gui.maskBigMap!;
+        var smallControl = small.Parent!.AddChild("SmallControl", LayoutRect.At(40, 260, 120, 120));
+        var hiddenControl = small.Parent.AddChild("Hidden", LayoutRect.At(40, 400, 120, 120));
+        hiddenControl.SetActive(false);
+        var bigControl = big.AddChild("BigControl", LayoutRect.At(600, 600, 200, 120));
+        var smallOverlays = small.AddComponent<MapOverlays>();
+        smallOverlays.Add(smallControl);
+        smallOverlays.Add(hiddenControl);
+        big.AddComponent<MapOverlays>().Add(bigControl);
+        var clearance = MapOverlays.Clearance;
+
+        panel.View.RequestRedraw();
+        Assert.Equal([new RectF(40 - clearance, 260 - clearance, 120 + 2 * clearance, 120 + 2 * clearance)], panel.View.Frame.LabelObstacles);
+
+        panel.Gui.ResizeMap(true);
+        Assert.Equal([new RectF(600 - clearance, 600 - clearance, 200 + 2 * clearance, 120 + 2 * clearance)], panel.View.Frame.LabelObstacles);
+    }
+
     private sealed class HostedPanel
     {
         public HostedPanel()

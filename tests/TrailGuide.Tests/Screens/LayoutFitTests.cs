@@ -1,5 +1,6 @@
 using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Map;
 using TrailGuide.Platform.Text;
 using TrailGuide.Platform.Ui;
 using TrailGuide.Screens;
@@ -8,11 +9,15 @@ namespace TrailGuide.Tests.Screens;
 
 /// <summary>
 /// Every screen of the sample, at a portrait phone, a tall portrait, a laptop and a full-HD monitor,
-/// measured with the app's fonts: nothing a visitor taps or reads is cut off, too small or covered.
+/// measured with the app's fonts: nothing a visitor taps or reads is cut off, too small or covered, no
+/// button caption breaks onto a second line, and the controls over a map leave it to its names.
 /// </summary>
 public sealed class LayoutFitTests
 {
     private const float Slack = 1;
+
+    /// <summary>The most of a map that the buttons laid over it may cover.</summary>
+    private const float MapShareForButtons = 1f / 8;
 
     public static TheoryData<string, RoutePage, int, int, bool> Screens()
     {
@@ -52,6 +57,7 @@ public sealed class LayoutFitTests
             }
         }
 
+        foreach (var map in app.Runtime.ScreenRoot.GetComponentsInChildren<MapView>().Where(map => map.Object.ActiveInHierarchy)) CheckMap(map, buttons, problems);
         Assert.True(problems.Count == 0, string.Join('\n', problems));
         Assert.Empty(app.Errors);
     }
@@ -78,6 +84,22 @@ public sealed class LayoutFitTests
         foreach (var child in node.Children) Walk(child, childClip, insideList || list, problems, buttons);
     }
 
+    private static void CheckMap(MapView map, List<(ScreenObject Node, RectF Visible)> buttons, List<string> problems)
+    {
+        var frame = map.Frame;
+        var labels = new List<PlacedLabel>();
+        MarkerLabelPlacer.Place(frame, BundledFonts.Measurer, labels);
+        var covered = 0f;
+        foreach (var (node, visible) in buttons)
+        {
+            var over = visible.Intersect(frame.Clip);
+            covered += over.Width * over.Height;
+            foreach (var label in labels.Where(label => label.Box.Intersect(visible) is { Width: > Slack, Height: > Slack })) problems.Add($"the map's label \"{label.Text}\" runs under {Path(node)}");
+        }
+
+        if (covered > MapShareForButtons * frame.Clip.Width * frame.Clip.Height) problems.Add($"buttons cover {covered / (frame.Clip.Width * frame.Clip.Height):P0} of {Path(map.Object)}");
+    }
+
     private static void CheckLabel(ScreenObject node, Label label, RectF rect, RectF clip, bool insideList, List<string> problems)
     {
         if (label.FontSize < Theme.BodySize - Slack) problems.Add($"{Path(node)} \"{label.Text}\" is set at {label.FontSize}");
@@ -87,8 +109,13 @@ public sealed class LayoutFitTests
         var widest = words.Max(word => TextLayout.Layout([new TextRun(word, label.Bold)], fonts, label.FontSize, 1, null).Width);
         if (block.Width > rect.Width + Slack || widest > rect.Width + Slack) problems.Add($"{Path(node)} \"{label.Text}\" is {Math.Max(block.Width, widest)} wide in {rect.Width}");
         if (block.Height > rect.Height + Slack) problems.Add($"{Path(node)} \"{label.Text}\" is {block.Height} tall in {rect.Height}");
+        if (IsCaption(node) && block.Lines.Count > 1 + label.Text.Count(character => character == '\n')) problems.Add($"the caption {Path(node)} \"{label.Text}\" breaks onto {block.Lines.Count} lines");
         if (!insideList && !Within(rect, clip)) problems.Add($"{Path(node)} \"{label.Text}\" at {rect} is cut off by {clip}");
     }
+
+    // The one label of a button; a card with a name and other lines lays its name out for wrapping.
+    private static bool IsCaption(ScreenObject node) =>
+        node.Parent is { } button && button.GetComponent<Button>() is not null && button.Children.Count(child => child.GetComponent<Label>() is not null) == 1;
 
     private static bool Within(RectF inner, RectF outer) =>
         inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack && inner.Right <= outer.Right + Slack && inner.Bottom <= outer.Bottom + Slack;

@@ -35,6 +35,9 @@ public sealed class MapFrame
 
     public List<MarkerDraw> Markers { get; } = [];
 
+    /// <summary>Controls laid over the map: marker labels keep clear of them.</summary>
+    public List<RectF> LabelObstacles { get; } = [];
+
     public bool ShowLabels => Viewport.Zoom >= LabelZoom;
 
     /// <summary>Grows with every rebuild, so a painter can keep work that depends on the frame.</summary>
@@ -47,5 +50,6 @@ public sealed class MapFrame
         LinePoints.Clear();
         Lines.Clear();
         Markers.Clear();
+        LabelObstacles.Clear();
     }
 }

@@ -15,9 +15,10 @@ public static class MapFrameBuilder
     /// <summary>Points to simplify for a new zoom above which the work is spread over the cores.</summary>
     public const int ParallelSimplifyPoints = 100_000;
 
-    public static void Build(MapFrame frame, MapViewport viewport, RectF clip, TileLayer? tiles, DrawingElementList lines, MarkerList markers)
+    public static void Build(MapFrame frame, MapViewport viewport, RectF clip, TileLayer? tiles, DrawingElementList lines, MarkerList markers, IReadOnlyList<RectF>? labelObstacles = null)
     {
         frame.Clear();
+        if (labelObstacles is not null) frame.LabelObstacles.AddRange(labelObstacles);
         frame.Viewport = viewport;
         frame.Clip = clip;
         frame.HasTileSource = tiles is not null;

@@ -31,6 +31,7 @@ public sealed class MapView : Component, IPointerTarget
     private bool dragging;
     private float wheelSteps;
     private readonly MapFrame frame = new();
+    private readonly List<RectF> overlays = [];
     private bool placed;
 
     public int Zoom => zoom;
@@ -239,6 +240,8 @@ public sealed class MapView : Component, IPointerTarget
         drawnMarkers = Markers.Version;
         drawnRect = rect;
         RedrawCount++;
-        MapFrameBuilder.Build(frame, Viewport, VisibleRect(), Tiles, Elements, Markers);
+        overlays.Clear();
+        for (var node = Object; node is not null; node = node.Parent) node.GetComponent<MapOverlays>()?.CollectShowing(overlays);
+        MapFrameBuilder.Build(frame, Viewport, VisibleRect(), Tiles, Elements, Markers, overlays);
     }
 }

@@ -4,9 +4,9 @@ using TrailGuide.Platform.Text;
 namespace TrailGuide.Platform.Map;
 
 /// <summary>
-/// Places marker labels so that none overlaps another label or another marker, and none runs out of
-/// the map: each label tries below its marker, then above, right and left, and is left out when no
-/// place is free. Markers earlier in the list choose first. Labels too wide are cut with an ellipsis.
+/// Places marker labels so that none overlaps another label, another marker or a control laid over the
+/// map, and none runs out of the map: each label tries below its marker, then above, right and left,
+/// and is left out when no place is free. Markers earlier in the list choose first. Labels too wide are cut with an ellipsis.
 /// </summary>
 public static class MarkerLabelPlacer
 {
@@ -29,7 +29,7 @@ public static class MarkerLabelPlacer
             var size = new Vector2(Width(text, measurer) + 2 * PaddingX, LineHeight + 2 * PaddingY);
             foreach (var box in Candidates(markers[i].Rect, size))
             {
-                if (!Inside(box, frame.Clip) || Collides(box, i, markers, placed)) continue;
+                if (!Inside(box, frame.Clip) || Collides(box, i, markers, placed) || Covered(box, frame.LabelObstacles)) continue;
                 placed.Add(new PlacedLabel(text, box, new Vector2(box.X + PaddingX, box.Y + PaddingY)));
                 break;
             }
@@ -56,6 +56,16 @@ public static class MarkerLabelPlacer
         for (var i = 0; i < markers.Count; i++)
         {
             if (i != own && Overlaps(box, markers[i].Rect)) return true;
+        }
+
+        return false;
+    }
+
+    private static bool Covered(RectF box, List<RectF> obstacles)
+    {
+        foreach (var obstacle in obstacles)
+        {
+            if (Overlaps(box, obstacle)) return true;
         }
 
         return false;

@@ -63,6 +63,28 @@ public sealed class MarkerLabelPlacerTests
     }
 
     [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(4, 0)]
+    public void A_label_keeps_clear_of_the_controls_over_the_map_and_takes_the_next_free_side(int blockedSides, int labels)
+    {
+        var frame = Frame(14, (new Vector2(500, 500), "Lago Nero"));
+        // A control under the marker blocks the first place; one round it blocks them all.
+        if (blockedSides == 1) frame.LabelObstacles.Add(new RectF(300, 530, 400, 100));
+        if (blockedSides == 4) frame.LabelObstacles.Add(new RectF(200, 400, 600, 200));
+        var placed = new List<PlacedLabel>();
+
+        MarkerLabelPlacer.Place(frame, new FixedWidth(), placed);
+
+        Assert.Equal(labels, placed.Count);
+        foreach (var label in placed)
+        {
+            Assert.All(frame.LabelObstacles, obstacle => Assert.Equal(0, label.Box.Intersect(obstacle).Width * label.Box.Intersect(obstacle).Height));
+            Assert.Equal(blockedSides == 0, label.Box.Y > 500);
+        }
+    }
+
+    [Theory]
     [InlineData("Lago Nero", 9)]
     [InlineData("Sentiero della Val Fenèra per il colle e il rifugio", 24)]
     [InlineData("Sentiero della Val          Fenèra", 18)]
