@@ -7,16 +7,19 @@ namespace TrailGuide.Screens;
 
 /// <summary>
 /// The route page with the route's picture: the picture as a banner carrying the title, the map panel,
-/// the button back to the route list and the numbered POI buttons; in landscape the banner and the map
-/// stand on the left, the button and the POIs on the right.
+/// the button back to the route list and the numbered POI buttons. In portrait they stand one under the
+/// other; in landscape the banner, with the back button over its corner, stands above the POIs on the
+/// left and the map takes the whole right-hand side.
 /// </summary>
 public static class PercorsoImageLayout
 {
-    private const float PortraitBanner = 460;
-    private const float LandscapeBanner = 330;
-    private const float LandscapeColumn = 0.45f;
+    private const float PortraitBanner = 400;
+    private const float PortraitMapShare = 0.55f;
+    private const float LandscapeBanner = 440;
+    private const float LandscapeColumn = 0.5f;
     private const float TitleBand = 150;
     private const float LandscapeTitleBand = 110;
+    private const float LandscapeBackWidth = 560;
 
     public static void Build(ScreenObject root)
     {
@@ -49,13 +52,13 @@ public static class PercorsoImageLayout
         var gui = RouteMapPanel.Build(
             root,
             layout,
-            Rects.Between(0, 0, 1, 0.55f, 28, mapTop, 28, 0),
-            Rects.Between(0, 0, LandscapeColumn, 1, 24, LandscapeBanner + 24, 12, FooterBar.Height + 24));
+            Rects.Between(0, 0, 1, PortraitMapShare, 28, mapTop, 28, 0),
+            Rects.Between(LandscapeColumn, 0, 1, 1, 12, 24, 24, FooterBar.Height + 24));
 
         var back = layout.Place(
             root.AddChild("BackButton"),
-            Rects.Between(0, 0.55f, 1, 0.55f, 28, 24, 28, -24 - Theme.TouchHeight),
-            Rects.Between(LandscapeColumn, 0, 1, 0, 24, 24, 28, -24 - Theme.TouchHeight));
+            Rects.Between(0, PortraitMapShare, 1, PortraitMapShare, 28, 24, 28, -24 - Theme.TouchHeight),
+            Rects.Box(Vector2.Zero, new Vector2(LandscapeBackWidth, Theme.TouchHeight), new Vector2(24, 24)));
         var face = back.AddComponent<Image>();
         face.Color = Theme.Forest;
         face.CornerRadius = 24;
@@ -71,8 +74,8 @@ public static class PercorsoImageLayout
         var listTop = 24 + Theme.TouchHeight + 16;
         var list = layout.Place(
             root.AddChild("Pois"),
-            Rects.Between(0, 0.55f, 1, 1, 0, listTop, 0, FooterBar.Height),
-            Rects.Between(LandscapeColumn, 0, 1, 1, 0, listTop, 0, FooterBar.Height));
+            Rects.Between(0, PortraitMapShare, 1, 1, 0, listTop, 0, FooterBar.Height),
+            Rects.Between(0, 0, LandscapeColumn, 1, 0, LandscapeBanner + 8, 0, FooterBar.Height));
         controller.contentContainer = PoiButtonTemplate.List(list);
         controller.poiMenuButtonTemplate = PoiButtonTemplate.Build(root);
 
