@@ -10,6 +10,6 @@ internal static class StatsReport
     public static void Write(RunStatistics stats, AppLog log)
     {
         using var process = Process.GetCurrentProcess();
-        foreach (var line in stats.Report(process.PeakWorkingSet64)) log.Info(line);
+        foreach (var line in stats.Report(process.PeakWorkingSet64, process.WorkingSet64)) log.Info(line);
     }
 }

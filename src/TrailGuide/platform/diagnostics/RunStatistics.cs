@@ -6,11 +6,17 @@ namespace TrailGuide.Platform.Diagnostics;
 /// <summary>
 /// What --stats reports when the program ends, so an operator can tell whether a machine is fast enough:
 /// the frames, the CPU time of a frame's own work (without the wait for the display), how soon the first
-/// frame was drawn, and the most memory the process held.
+/// frame was drawn, the most memory the process held, and whether its memory grew as it ran.
 /// </summary>
-public sealed class RunStatistics
+/// <param name="workingSet">The process's working set in bytes at this moment; the operating system's by default.</param>
+public sealed class RunStatistics(Func<long>? workingSet = null)
 {
+    /// <summary>Display frames after which the working set is noted: 5 s at 60 frames a second, when the first screen has done its reads.</summary>
+    public const int SettledFrames = 300;
+
     private readonly FrameTimeHistogram frames = new();
+    private readonly Func<long> workingSet = workingSet ?? CurrentWorkingSet;
+    private long? settledWorkingSet;
     private long frameStartedAt;
     private TimeSpan? firstFrameSinceProcessStart;
     private TimeSpan firstFrameSinceLoopStart;
@@ -27,7 +33,11 @@ public sealed class RunStatistics
     /// <summary>Ends the frame's own work: input, update and drawing commands, before the display is waited for.</summary>
     public void EndFrameWork() => AddFrame(Stopwatch.GetElapsedTime(frameStartedAt));
 
-    public void AddFrame(TimeSpan work) => frames.Add(work);
+    public void AddFrame(TimeSpan work)
+    {
+        frames.Add(work);
+        if (frames.Count == SettledFrames) settledWorkingSet = workingSet();
+    }
 
     /// <summary>Notes the first frame on the screen; later calls change nothing.</summary>
     public void FrameShown(TimeSpan sinceProcessStart, TimeSpan sinceLoopStart)
@@ -37,7 +47,8 @@ public sealed class RunStatistics
         firstFrameSinceLoopStart = sinceLoopStart;
     }
 
-    public IReadOnlyList<string> Report(long peakWorkingSetBytes)
+    /// <param name="workingSetBytes">The working set as the program ends, to set beside the one after <see cref="SettledFrames"/> frames.</param>
+    public IReadOnlyList<string> Report(long peakWorkingSetBytes, long workingSetBytes)
     {
         var culture = CultureInfo.InvariantCulture;
         var lines = new List<string>
@@ -50,8 +61,19 @@ public sealed class RunStatistics
         }
 
         lines.Add(string.Create(culture, $"Stats: peak working set {peakWorkingSetBytes / 1048576.0:0.0} MiB"));
+        if (settledWorkingSet is { } settled)
+        {
+            lines.Add(string.Create(culture, $"Stats: working set {settled / 1048576.0:0.0} MiB after {SettledFrames} frames, {workingSetBytes / 1048576.0:0.0} MiB at the end"));
+        }
+
         return lines;
     }
 
     private static string Milliseconds(TimeSpan time) => time.TotalMilliseconds.ToString("0.00", CultureInfo.InvariantCulture);
+
+    private static long CurrentWorkingSet()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.WorkingSet64;
+    }
 }

@@ -37,7 +37,7 @@ public sealed class RunStatisticsTests
         stats.FrameShown(TimeSpan.FromSeconds(0.62), TimeSpan.FromSeconds(0.14));
         stats.FrameShown(TimeSpan.FromSeconds(9), TimeSpan.FromSeconds(9));
 
-        var report = stats.Report(150 * 1048576L);
+        var report = stats.Report(150 * 1048576L, 120 * 1048576L);
 
         Assert.Equal(
             [
@@ -49,9 +49,22 @@ public sealed class RunStatisticsTests
     }
 
     [Fact]
+    public void A_run_past_the_settled_frames_sets_its_working_set_then_beside_the_one_at_the_end()
+    {
+        var samples = 0;
+        var stats = new RunStatistics(() => ++samples * 100 * 1048576L);
+        for (var frame = 0; frame < RunStatistics.SettledFrames + 50; frame++) stats.AddFrame(TimeSpan.FromMilliseconds(1));
+
+        var report = stats.Report(130 * 1048576L, (long)(104.5 * 1048576));
+
+        Assert.Equal(1, samples);
+        Assert.Equal($"Stats: working set 100.0 MiB after {RunStatistics.SettledFrames} frames, 104.5 MiB at the end", report[^1]);
+    }
+
+    [Fact]
     public void A_run_that_drew_nothing_reports_zero_frames()
     {
-        var report = new RunStatistics().Report(0);
+        var report = new RunStatistics().Report(0, 0);
 
         Assert.Equal("Stats: 0 frames; CPU time a frame: median 0.00 ms, 95th percentile 0.00 ms, maximum 0.00 ms", report[0]);
         Assert.Equal(2, report.Count);
