@@ -22,24 +22,27 @@ public sealed class SoakTests(ITestOutputHelper output)
     [Fact]
     public void Two_thousand_rounds_from_home_to_a_commentary_and_back_leave_nothing_behind()
     {
-        Soak(Walks, Walk);
+        // Ten rounds go through every route and both languages, so every picture kept for the whole run has been drawn.
+        Soak(Walks, Walk, warmUp: 10);
     }
 
     [Fact]
     public void Two_hundred_visits_of_the_QR_scanner_and_the_visually_impaired_screen_leave_nothing_behind()
     {
-        Soak(FieldVisits, FieldVisit);
+        Soak(FieldVisits, FieldVisit, warmUp: 1);
     }
 
-    private void Soak(int rounds, Action<ScreensHost, SoakProbe, int> round)
+    private void Soak(int rounds, Action<ScreensHost, SoakProbe, int> round, int warmUp)
     {
         var watch = Stopwatch.StartNew();
         using var app = new ScreensHost(Services());
         using var probe = new SoakProbe(app.Runtime);
-        round(app, probe, 0);
+        for (var i = 0; i < warmUp; i++) round(app, probe, i);
+        // The log keeps its latest lines up to a bound: filled to it with lines like the rounds' own, its growth is not taken for the screens'.
+        for (var i = app.Host.Log.Lines.Count; i < AppLog.KeptLines; i++) app.Host.Log.Info($"Screen \"Percorso\" loaded {i}");
         var before = probe.Take();
 
-        for (var i = 1; i <= rounds; i++)
+        for (var i = warmUp; i < warmUp + rounds; i++)
         {
             round(app, probe, i);
             if (i % 100 == 0) probe.Prune();
