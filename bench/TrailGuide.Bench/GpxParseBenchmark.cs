@@ -5,7 +5,10 @@ using TrailGuide.Platform.Map;
 
 namespace TrailGuide.Bench;
 
-/// <summary>Reading the same 100,000-point track with the app's GPX reader and with NetTopologySuite.IO.GPX.</summary>
+/// <summary>
+/// Reading the same 100,000-point track with the app's GPX reader (its one-pass reading of plain GPX), with
+/// the app's XML reading that takes every other document, and with NetTopologySuite.IO.GPX.
+/// </summary>
 [MemoryDiagnoser]
 public class GpxParseBenchmark
 {
@@ -26,4 +29,7 @@ public class GpxParseBenchmark
 
     [Benchmark]
     public int TrailGuideGpxParser() => GpxParser.Parse(text, log).Tracks[0].Segments[0].Points.Count;
+
+    [Benchmark]
+    public int TrailGuideXmlReading() => GpxParser.ReadXml(text).Document.Tracks[0].Segments[0].Points.Count;
 }

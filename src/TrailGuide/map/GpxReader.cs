@@ -92,7 +92,7 @@ public sealed class GpxReader : Component
         readingFile = true;
         try
         {
-            using var request = AssetRequest.ForText(Runtime, url, AssetLimits.GpxBytes);
+            using var request = AssetRequest.ForGpxTrack(Runtime, url);
             request.Send();
             yield return Wait.For(request);
             if (request.NetworkError)

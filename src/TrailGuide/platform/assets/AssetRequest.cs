@@ -1,4 +1,5 @@
 using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Map;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Platform.Assets;
@@ -14,6 +15,7 @@ public sealed class AssetRequest : IPendingWork, IDisposable
     private readonly AssetKind kind;
     private readonly long maxBytes;
     private readonly CancellationTokenSource cancellation = new();
+    private Action<string>? prepareText;
     private bool sent;
     private AssetResult? result;
 
@@ -48,6 +50,10 @@ public sealed class AssetRequest : IPendingWork, IDisposable
     /// <summary>A text read; a file over <paramref name="maxBytes"/> (a table's cap unless the use says otherwise) fails unread.</summary>
     public static AssetRequest ForText(AppRuntime runtime, string location, long maxBytes = AssetLimits.TableBytes) => new(runtime, AssetKind.Text, location, maxBytes);
 
+    /// <summary>A GPX track's text read: the fetch also reads the text as GPX, so the GPX reader on the main thread finds it read.</summary>
+    public static AssetRequest ForGpxTrack(AppRuntime runtime, string location) =>
+        new(runtime, AssetKind.Text, location, AssetLimits.GpxBytes) { prepareText = text => GpxParser.Prepare(text) };
+
     public static AssetRequest ForPicture(AppRuntime runtime, string location) => new(runtime, AssetKind.Picture, location, AssetLimits.PictureBytes);
 
     public static AssetRequest ForAudio(AppRuntime runtime, string location) => new(runtime, AssetKind.Audio, location, AssetLimits.AudioBytes);
@@ -72,7 +78,7 @@ public sealed class AssetRequest : IPendingWork, IDisposable
         }
         else
         {
-            work = token => AssetFetch.FetchAndDecode(source, Location, relative, kind, token, maxBytes);
+            work = token => AssetFetch.FetchAndDecode(source, Location, relative, kind, token, maxBytes, prepareText);
         }
 
         runtime.Background.Run(work, Deliver, cancellation.Token);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Xml;
 
 namespace TrailGuide.Platform.Map;
@@ -10,6 +11,8 @@ namespace TrailGuide.Platform.Map;
 /// local files or swell in memory, and elements may nest only <see cref="MaxDepth"/> deep, since the XML
 /// reader holds every element still open. A track without any segment is left out; points whose latitude
 /// or longitude is missing, not a number or out of range are left out and counted in one warning.
+/// A text can be read ahead off the main thread (<see cref="Prepare"/>); the next reading of that very
+/// text object then takes that result instead of reading it again.
 /// </summary>
 public static class GpxParser
 {
@@ -30,6 +33,17 @@ public static class GpxParser
         CloseInput = true,
     };
 
+    // Keyed by the text object itself, so only the text that was read ahead finds its reading, and it goes with the text.
+    private static readonly ConditionalWeakTable<string, GpxReading> Prepared = [];
+
+    /// <summary>Reads the document now, on any thread, for the next <see cref="Read"/> or <see cref="Parse"/> of this same text object.</summary>
+    public static GpxReading Prepare(string text)
+    {
+        var reading = ReadNow(text);
+        Prepared.AddOrUpdate(text, reading);
+        return reading;
+    }
+
     /// <summary>Reads the document and logs its problems under <paramref name="name"/>.</summary>
     public static GpxDocument Parse(string text, AppLog log, string name = "GPX")
     {
@@ -40,7 +54,14 @@ public static class GpxParser
     }
 
     /// <summary>Reads the document and returns its problems instead of logging them.</summary>
-    public static GpxReading Read(string text)
+    public static GpxReading Read(string text) =>
+        Prepared.TryGetValue(text, out var prepared) && Prepared.Remove(text) ? prepared : ReadNow(text);
+
+    private static GpxReading ReadNow(string text) =>
+        GpxPlainReader.TryRead(text) is { } plain ? new GpxReading(plain, null, 0, 0) : ReadXml(text);
+
+    /// <summary>Reads the document with the XML reader, whatever its form.</summary>
+    internal static GpxReading ReadXml(string text)
     {
         var document = new GpxDocument();
         var points = new SkippedPoints();
@@ -155,9 +176,11 @@ public static class GpxParser
         return true;
     }
 
-    private static bool TryDegrees(string? text, double limit, out double value) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value)
-        && double.IsFinite(value) && Math.Abs(value) <= limit;
+    private static bool TryDegrees(string? text, double limit, out double value)
+    {
+        value = 0;
+        return text is not null && DecimalDegrees.TryParse(text, limit, out value);
+    }
 
     // As XmlReader.Skip: past the element the reader stands on and all it holds; yet it stops at nesting deeper than MaxDepth.
     private static void Skip(XmlReader reader)

@@ -67,4 +67,22 @@ public sealed class GpxParserTests
         Assert.Empty(document.Tracks);
         Assert.Contains("<kml>", Assert.Single(log.Lines).Text);
     }
+
+    [Fact]
+    public void A_text_read_ahead_hands_its_reading_to_the_next_reading_of_that_text_only_which_logs_its_problems()
+    {
+        var text = "<gpx><trk><trkseg><trkpt lat=\"1\" lon=\"2\"/><trkpt lat=\"x\" lon=\"2\"/></trkseg></trk></gpx>";
+        var prepared = GpxParser.Prepare(text);
+        var log = new AppLog();
+
+        var copy = GpxParser.Read(new string(text));
+        var taken = GpxParser.Parse(text, log, "r1.gpx");
+        var again = GpxParser.Read(text);
+
+        Assert.NotSame(prepared.Document, copy.Document);
+        Assert.Same(prepared.Document, taken);
+        Assert.NotSame(taken, again.Document);
+        Assert.Equal(GpxModel.Describe(taken), GpxModel.Describe(again.Document));
+        Assert.Equal("r1.gpx: 1 track points without a valid latitude and longitude were left out", Assert.Single(log.Lines).Text);
+    }
 }

@@ -1,0 +1,59 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+
+namespace TrailGuide.Platform.Map;
+
+/// <summary>
+/// Latitudes and longitudes of track points. A number of the plain form [+-]digits[.digits] with at most 15
+/// digits is exact as its digits over a power of ten, and one division rounds it to the double the full
+/// parse gives, several times faster; any other form is parsed in full.
+/// </summary>
+internal static class DecimalDegrees
+{
+    private static readonly double[] PowersOfTen = [1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
+
+    /// <summary>The number as the invariant culture's full parse reads it, when it is finite and within ±<paramref name="limit"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool TryParse(ReadOnlySpan<char> value, double limit, out double degrees)
+    {
+        if (!TryPlainDecimal(value, out degrees) && !double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out degrees)) return false;
+        return double.IsFinite(degrees) && Math.Abs(degrees) <= limit;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool TryPlainDecimal(ReadOnlySpan<char> value, out double result)
+    {
+        result = 0;
+        var i = 0;
+        var negative = false;
+        if (i < value.Length && value[i] is '-' or '+') negative = value[i++] == '-';
+        long digits = 0;
+        var count = 0;
+        var fraction = -1;
+        var intDigits = 0;
+        for (; i < value.Length; i++)
+        {
+            var c = value[i];
+            if ((uint)(c - '0') <= 9)
+            {
+                if (++count > 15) return false;
+                digits = digits * 10 + (c - '0');
+                if (fraction >= 0) fraction++;
+                else intDigits++;
+            }
+            else if (c == '.' && fraction < 0)
+            {
+                fraction = 0;
+            }
+            else
+            {
+                return false;
+            }
+        }
+
+        if (intDigits == 0 || fraction == 0) return false;
+        var magnitude = fraction > 0 ? digits / PowersOfTen[fraction] : digits;
+        result = negative ? -magnitude : magnitude;
+        return true;
+    }
+}

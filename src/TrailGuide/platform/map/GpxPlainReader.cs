@@ -1,0 +1,385 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
+
+namespace TrailGuide.Platform.Map;
+
+/// <summary>
+/// Reads GPX in the plain form that loggers and tools write, in one pass over the text: an XML declaration,
+/// elements and attributes with ASCII names, namespace declarations, the five predefined entities. At
+/// anything else (comments, CDATA, processing instructions, a document type, other characters in names or
+/// above U+D7FF) and at anything the XML reader would report (a malformed tag, an undeclared prefix, a
+/// point left out, a root of another kind) it gives up, and the XML reader reads the document instead; so
+/// what it does read, it reads as the XML reader would, several times faster. Its methods are compiled
+/// optimised from their first call, since tracks are read while the app is still starting.
+/// </summary>
+internal static class GpxPlainReader
+{
+    private const string Gpx10 = "http://www.topografix.com/GPX/1/0";
+    private const string Gpx11 = "http://www.topografix.com/GPX/1/1";
+    private const string XmlNamespace = "http://www.w3.org/XML/1998/namespace";
+    private const string XmlnsNamespace = "http://www.w3.org/2000/xmlns/";
+
+    // Well inside the nesting the GPX parser refuses, so the XML reading alone decides documents that reach that far.
+    private const int MaxDepth = 32;
+
+    // Control characters XML forbids; tab, line feed and carriage return are allowed.
+    private static readonly SearchValues<char> ForbiddenControls = SearchValues.Create(
+        "\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u000B\u000C\u000E\u000F\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F");
+
+    private static readonly string[] PredefinedEntities = ["amp;", "lt;", "gt;", "quot;", "apos;"];
+
+    private enum Role
+    {
+        Root,
+        Track,
+        Segment,
+        Other,
+    }
+
+    /// <summary>The document's tracks (those without a segment left out), or null when the XML reader must read it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static GpxDocument? TryRead(string text)
+    {
+        var span = text.AsSpan();
+        if (span.IndexOfAny(ForbiddenControls) >= 0 || span.IndexOfAnyInRange('\uD800', '\uFFFF') >= 0) return null;
+        if (span.Contains("]]>", StringComparison.Ordinal) || !EntitiesArePredefined(span)) return null;
+        return new Scanner(text).Document();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool EntitiesArePredefined(ReadOnlySpan<char> text)
+    {
+        for (var at = text.IndexOf('&'); at >= 0;)
+        {
+            var rest = text[(at + 1)..];
+            var known = false;
+            foreach (var entity in PredefinedEntities) known |= rest.StartsWith(entity, StringComparison.Ordinal);
+            if (!known) return false;
+            var next = rest.IndexOf('&');
+            at = next < 0 ? -1 : at + 1 + next;
+        }
+
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsSpace(char c) => c is ' ' or '\t' or '\n' or '\r';
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsNameStart(char c) => (uint)((c | 0x20) - 'a') <= 'z' - 'a' || c == '_';
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsNameChar(char c) => IsNameStart(c) || (uint)(c - '0') <= 9 || c is '-' or '.';
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsGpx(string? ns) => ns is "" or Gpx10 or Gpx11;
+
+    /// <summary>One pass over the text, with the open elements and the namespace declarations in scope.</summary>
+    private sealed class Scanner(string text)
+    {
+        private readonly List<(int Start, int Length, Role Role)> open = [];
+        private readonly List<(string Prefix, string Uri, int Depth)> bindings = [];
+        private readonly List<(int Start, int Length, int ValueStart, int ValueLength)> attributes = [];
+        private readonly GpxDocument document = new();
+        private GpxTrack? track;
+        private GpxSegment? segment;
+        private int at;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public GpxDocument? Document()
+        {
+            if (text.StartsWith("<?xml", StringComparison.Ordinal) && !Declaration()) return null;
+            SkipSpace();
+            if (!StartTag(out var empty)) return null;
+            if (!empty)
+            {
+                while (open.Count > 0)
+                {
+                    var next = text.IndexOf('<', at);
+                    if (next < 0) return null;
+                    at = next;
+                    var closing = at + 1 < text.Length && text[at + 1] == '/';
+                    if (!(closing ? EndTag() : StartTag(out _))) return null;
+                }
+            }
+
+            SkipSpace();
+            if (at != text.Length) return null;
+            document.Tracks.RemoveAll(kept => kept.Segments.Count == 0);
+            return document;
+        }
+
+        // <?xml version="1.0" (encoding="UTF-8")? (standalone="yes|no")? ?>, as the XML reader accepts it from a string.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool Declaration()
+        {
+            at = 5;
+            if (!Pseudo("version", out var version) || version is not "1.0") return false;
+            if (!Pseudo("encoding", out var encoding) || (encoding is not null && !encoding.Equals("UTF-8", StringComparison.OrdinalIgnoreCase))) return false;
+            if (!Pseudo("standalone", out var standalone) || standalone is not (null or "yes" or "no")) return false;
+            SkipSpace();
+            if (!text.AsSpan(at).StartsWith("?>", StringComparison.Ordinal)) return false;
+            at += 2;
+            return true;
+        }
+
+        // False when the pseudo-attribute is there but malformed; its value is null when it is not there.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool Pseudo(string name, out string? value)
+        {
+            value = null;
+            var from = at;
+            if (!SkipSpace() || !text.AsSpan(at).StartsWith(name, StringComparison.Ordinal))
+            {
+                at = from;
+                return true;
+            }
+
+            at += name.Length;
+            SkipSpace();
+            if (at >= text.Length || text[at] != '=') return false;
+            at++;
+            SkipSpace();
+            if (at >= text.Length || text[at] is not ('"' or '\'')) return false;
+            var end = text.IndexOf(text[at], at + 1);
+            if (end < 0) return false;
+            value = text[(at + 1)..end];
+            at = end + 1;
+            return true;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool SkipSpace()
+        {
+            var from = at;
+            while (at < text.Length && IsSpace(text[at])) at++;
+            return at > from;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool Name(out int start, out int length, out int colon)
+        {
+            start = at;
+            length = 0;
+            colon = -1;
+            if (at >= text.Length || !IsNameStart(text[at])) return false;
+            at++;
+            while (at < text.Length)
+            {
+                var c = text[at];
+                if (c == ':')
+                {
+                    if (colon >= 0 || at + 1 >= text.Length || !IsNameStart(text[at + 1])) return false;
+                    colon = at - start;
+                }
+                else if (!IsNameChar(c))
+                {
+                    break;
+                }
+
+                at++;
+            }
+
+            length = at - start;
+            return true;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool StartTag(out bool empty)
+        {
+            empty = false;
+            if (at >= text.Length || text[at] != '<') return false;
+            at++;
+            if (!Name(out var nameStart, out var nameLength, out var nameColon)) return false;
+            var depth = open.Count;
+            if (depth >= MaxDepth) return false;
+
+            attributes.Clear();
+            while (true)
+            {
+                var spaced = SkipSpace();
+                if (at >= text.Length) return false;
+                var c = text[at];
+                if (c == '>' || c == '/') break;
+                if (!spaced || !Attribute()) return false;
+            }
+
+            if (text[at] == '/')
+            {
+                if (at + 1 >= text.Length || text[at + 1] != '>') return false;
+                empty = true;
+                at += 2;
+            }
+            else
+            {
+                at++;
+            }
+
+            if (attributes.Count > 0 && !Declare(depth)) return false;
+            Role role;
+            if (depth > 0 && open[depth - 1].Role == Role.Other && nameColon < 0)
+            {
+                // Within an element the tracks do not use, a name without a prefix needs no look-up.
+                role = Role.Other;
+            }
+            else
+            {
+                var ns = Resolve(nameStart, nameColon, element: true);
+                if (ns is null) return false;
+                var found = RoleOf(depth, text.AsSpan(nameStart + nameColon + 1, nameLength - nameColon - 1), ns);
+                if (found is null) return false;
+                role = found.Value;
+            }
+
+            if (empty) Unbind(depth);
+            else open.Add((nameStart, nameLength, role));
+            return true;
+        }
+
+        // What the element is to the tracks, and any point it gives; null where the XML reader would report the document.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private Role? RoleOf(int depth, ReadOnlySpan<char> local, string ns)
+        {
+            if (depth == 0) return local.SequenceEqual("gpx") && IsGpx(ns) ? Role.Root : null;
+            var parent = open[depth - 1].Role;
+            if (parent == Role.Other || !IsGpx(ns)) return Role.Other;
+            if (parent == Role.Root && local.SequenceEqual("trk"))
+            {
+                track = new GpxTrack();
+                document.Tracks.Add(track);
+                return Role.Track;
+            }
+
+            if (parent == Role.Track && local.SequenceEqual("trkseg"))
+            {
+                segment = new GpxSegment();
+                track!.Segments.Add(segment);
+                return Role.Segment;
+            }
+
+            if (parent == Role.Segment && local.SequenceEqual("trkpt"))
+            {
+                if (!TryPoint(out var point)) return null;
+                segment!.Points.Add(point);
+            }
+
+            return Role.Other;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool TryPoint(out GpxPoint point)
+        {
+            point = default;
+            if (!TryAttribute("lat", out var lat) || !DecimalDegrees.TryParse(lat, 90, out var latitude)) return false;
+            if (!TryAttribute("lon", out var lon) || !DecimalDegrees.TryParse(lon, 180, out var longitude)) return false;
+            point = new GpxPoint(latitude, longitude);
+            return true;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool TryAttribute(string name, out ReadOnlySpan<char> value)
+        {
+            foreach (var (start, length, valueStart, valueLength) in attributes)
+            {
+                if (text.AsSpan(start, length).SequenceEqual(name))
+                {
+                    value = text.AsSpan(valueStart, valueLength);
+                    return true;
+                }
+            }
+
+            value = default;
+            return false;
+        }
+
+        // name S? = S? "value": a value holds no '<', and no attribute shares its local name with another.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool Attribute()
+        {
+            if (!Name(out var start, out var length, out var colon)) return false;
+            SkipSpace();
+            if (at >= text.Length || text[at] != '=') return false;
+            at++;
+            SkipSpace();
+            if (at >= text.Length || text[at] is not ('"' or '\'')) return false;
+            var end = text.IndexOf(text[at], at + 1);
+            if (end < 0) return false;
+            var valueStart = at + 1;
+            if (text.AsSpan(valueStart, end - valueStart).Contains('<')) return false;
+            at = end + 1;
+            var local = text.AsSpan(start + colon + 1, length - colon - 1);
+            foreach (var other in attributes)
+            {
+                var otherColon = text.AsSpan(other.Start, other.Length).IndexOf(':');
+                if (text.AsSpan(other.Start + otherColon + 1, other.Length - otherColon - 1).SequenceEqual(local)) return false;
+            }
+
+            attributes.Add((start, length, valueStart, end - valueStart));
+            return true;
+        }
+
+        // The element's namespace declarations, in scope for it and what it holds; then every prefix of its attributes must be bound.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool Declare(int depth)
+        {
+            foreach (var (start, length, valueStart, valueLength) in attributes)
+            {
+                var name = text.AsSpan(start, length);
+                if (!name.StartsWith("xmlns", StringComparison.Ordinal) || (length > 5 && name[5] != ':')) continue;
+                var uri = text.Substring(valueStart, valueLength);
+                // Entities and white space would be replaced in the value the XML reader binds.
+                if (uri.AsSpan().IndexOfAny("&\t\n\r") >= 0 || uri is XmlNamespace or XmlnsNamespace) return false;
+                var prefix = length == 5 ? "" : name[6..].ToString();
+                if (prefix is "xml" or "xmlns" || (prefix.Length > 0 && uri.Length == 0)) return false;
+                bindings.Add((prefix, uri, depth));
+            }
+
+            foreach (var (start, length, _, _) in attributes)
+            {
+                var name = text.AsSpan(start, length);
+                var colon = name.IndexOf(':');
+                if (colon < 0 || name[..colon].SequenceEqual("xmlns")) continue;
+                if (Resolve(start, colon, element: false) is null) return false;
+            }
+
+            return true;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private string? Resolve(int nameStart, int colon, bool element)
+        {
+            var prefix = colon < 0 ? ReadOnlySpan<char>.Empty : text.AsSpan(nameStart, colon);
+            if (colon < 0 && !element) return "";
+            // The XML reader checks the values of xml:space and the like; they are rare enough to leave to it.
+            if (prefix.SequenceEqual("xml") || prefix.SequenceEqual("xmlns")) return null;
+            for (var i = bindings.Count - 1; i >= 0; i--)
+            {
+                if (prefix.SequenceEqual(bindings[i].Prefix)) return bindings[i].Uri;
+            }
+
+            return colon < 0 ? "" : null;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void Unbind(int depth)
+        {
+            while (bindings.Count > 0 && bindings[^1].Depth >= depth) bindings.RemoveAt(bindings.Count - 1);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool EndTag()
+        {
+            var (start, length, _) = open[^1];
+            at += 2;
+            if (at + length > text.Length || !text.AsSpan(at, length).SequenceEqual(text.AsSpan(start, length))) return false;
+            at += length;
+            if (at < text.Length && (IsNameChar(text[at]) || text[at] == ':')) return false;
+            SkipSpace();
+            if (at >= text.Length || text[at] != '>') return false;
+            at++;
+            open.RemoveAt(open.Count - 1);
+            Unbind(open.Count);
+            return true;
+        }
+    }
+}
