@@ -15,10 +15,6 @@ public sealed class FrameLoop
     /// <summary>About half of a 60 Hz frame, leaving the rest for drawing.</summary>
     public static readonly TimeSpan DefaultTickBudget = TimeSpan.FromMilliseconds(8);
 
-    // How long the loop waits for a hand-over on its way after one arrived: a local read comes well within it,
-    // while a slow download does not keep every frame waiting.
-    private static readonly TimeSpan LongestHandOverWait = TimeSpan.FromMilliseconds(2);
-
     private readonly AppRuntime runtime;
     private readonly IFrameSurface surface;
     private readonly TimeSpan tickBudget;
@@ -79,11 +75,12 @@ public sealed class FrameLoop
             var left = tickBudget - Stopwatch.GetElapsedTime(started);
             if (left <= TimeSpan.Zero) return;
             // Right after a hand-over one more tick lets the steps that wait a frame go on; they often start the
-            // next piece of work, which is then worth a short wait.
+            // next piece of work (the next file of a chain), which is then worth waiting for while the budget lasts.
+            // Only right after a hand-over: work that has been on its way longer (a slow download) keeps no frame waiting.
             if (!runtime.HasWorkDue && ticksSinceHandOver > 0)
             {
                 if (ticksSinceHandOver > 1 || runtime.Background.Pending == 0) return;
-                if (!runtime.Background.WaitForDelivery(left < LongestHandOverWait ? left : LongestHandOverWait)) return;
+                if (!runtime.Background.WaitForDelivery(left)) return;
             }
 
             Tick(0, input);

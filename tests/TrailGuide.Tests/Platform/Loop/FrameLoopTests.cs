@@ -21,6 +21,11 @@ public sealed class FrameLoopTests : IDisposable
         runtime = new AppRuntime(
             new ScreenRegistry()
                 .Add("Chain", root => root.AddComponent<HandOverChain>())
+                .Add("SlowChain", root => root.AddComponent<HandOverChain>(chain =>
+                {
+                    chain.Links = 10;
+                    chain.LinkTime = TimeSpan.FromMilliseconds(5);
+                }))
                 .Add("Idle", root => root.AddComponent<BackKeyCounter>())
                 .Add("Opener", root => root.AddComponent<OpenOnBackKey>().Target = "Target")
                 .Add("Target", root =>
@@ -56,6 +61,20 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal(frames * (double)HeadlessHost.FrameSeconds, runtime.Clock.Time, 6);
         Assert.Equal((int)Math.Floor(runtime.Clock.Time / 0.5 + 1e-6), chain.TimerCalls);
         Assert.Equal(frames, surface.Shown);
+    }
+
+    [Fact]
+    public void Work_started_right_after_a_hand_over_is_waited_for_while_the_budget_lasts_instead_of_ending_the_frame()
+    {
+        runtime.Start("SlowChain");
+        var chain = runtime.FindComponent<HandOverChain>()!;
+        loop.RunFrame();
+        Assert.True(runtime.Background.WaitForDelivery(TimeSpan.FromSeconds(5)));
+
+        loop.RunFrame();
+
+        Assert.Equal(chain.Links, chain.Done);
+        Assert.Equal(2, surface.Shown);
     }
 
     [Fact]

@@ -10,6 +10,9 @@ internal sealed class HandOverChain : Component
 {
     public int Links { get; set; } = 200;
 
+    /// <summary>How long each link's background work takes, as a read from disk would.</summary>
+    public TimeSpan LinkTime { get; set; }
+
     public int Done { get; private set; }
 
     public int TimerCalls { get; private set; }
@@ -27,7 +30,15 @@ internal sealed class HandOverChain : Component
         for (var link = 0; link < Links; link++)
         {
             var arrived = false;
-            Runtime.Background.Run(_ => Task.FromResult(link), _ => arrived = true, CancellationToken.None);
+            var value = link;
+            Runtime.Background.Run(
+                async _ =>
+                {
+                    if (LinkTime > TimeSpan.Zero) await Task.Delay(LinkTime);
+                    return value;
+                },
+                _ => arrived = true,
+                CancellationToken.None);
             yield return Wait.Until(() => arrived);
             Done++;
             yield return null;
