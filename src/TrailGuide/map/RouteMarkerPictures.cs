@@ -26,10 +26,24 @@ public static class RouteMarkerPictures
         lock (Made)
         {
             if (Made.TryGetValue(id, out var made)) return made;
-            var picture = PinPicture.Numbered(ColorOf(id), id);
-            Made[id] = picture;
-            return picture;
         }
+
+        // Drawn outside the lock, so a pin wanted now never waits for one being made ahead; the first one made is kept.
+        var picture = PinPicture.Numbered(ColorOf(id), id);
+        lock (Made)
+        {
+            return Made.TryAdd(id, picture) ? picture : Made[id];
+        }
+    }
+
+    /// <summary>Makes the pins of <paramref name="ids"/> off the main thread, in that order, so drawing those routes finds them made.</summary>
+    public static void MakeAhead(IEnumerable<int> ids)
+    {
+        var wanted = ids.Where(id => id >= 1).ToArray();
+        _ = Task.Run(() =>
+        {
+            foreach (var id in wanted) Pin(id);
+        });
     }
 
     public static Rgba ColorOf(int id) => FromHsv((float)((200 + (id - 1L) * (double)GoldenAngle) % 360), 0.72f, 0.78f);

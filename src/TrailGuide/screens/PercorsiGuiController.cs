@@ -37,7 +37,9 @@ public sealed class PercorsiGuiController : Component
     {
         if (GameManager.Instance.RouteDataList is null) yield return Wait.Until(() => GameManager.Instance.RouteDataList is not null);
         var reader = map!.GetComponentInChildren<GpxReader>()!;
-        reader.GetNewRoute(0, GameManager.Instance.RouteDataList!.Count);
+        var routes = GameManager.Instance.RouteDataList!;
+        RouteMarkerPictures.MakeAhead(routes.Select(route => route.id));
+        reader.GetNewRoute(0, routes.Count);
         yield return Wait.Until(() => reader.ChainEnded);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Routes drawn: {reader.Routes.Count} in {Runtime.Clock.Time - openedAt:0.00} s"));
     }

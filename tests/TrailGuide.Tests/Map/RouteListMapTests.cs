@@ -123,4 +123,16 @@ public sealed class RouteListMapTests : IDisposable
         Assert.Same(RouteMarkerPictures.Pin(3), RouteMarkerPictures.ById[2]);
         Assert.Equal(int.MaxValue, RouteMarkerPictures.ById.Count);
     }
+
+    [Fact]
+    public void Pins_made_ahead_off_the_main_thread_while_they_are_also_wanted_are_one_picture_per_id()
+    {
+        var ids = Enumerable.Range(900_001, 64).ToArray();
+        RouteMarkerPictures.MakeAhead(ids);
+        var seen = new System.Collections.Concurrent.ConcurrentBag<(int Id, TrailGuide.Platform.Ui.Picture Pin)>();
+
+        Parallel.ForEach(ids.Concat(ids), id => seen.Add((id, RouteMarkerPictures.Pin(id))));
+
+        Assert.All(seen, made => Assert.Same(RouteMarkerPictures.Pin(made.Id), made.Pin));
+    }
 }
