@@ -3,7 +3,11 @@ using TrailGuide.Platform.Map;
 
 namespace TrailGuide.Screens;
 
-/// <summary>Keeps every track of its map in view as tracks arrive, until the visitor moves the map; <see cref="ShowAll"/> frames them again.</summary>
+/// <summary>
+/// Keeps every track of its map in view as tracks arrive, until the visitor moves the map: the view moves
+/// only when a new track reaches past it, since a moved view draws every track anew, and
+/// <see cref="FrameAllOnceMore"/> centres them once they are all in. <see cref="ShowAll"/> frames them again.
+/// </summary>
 public sealed class FrameAllTracks : Component
 {
     // Clear of the zoom buttons in the map's corner.
@@ -19,12 +23,20 @@ public sealed class FrameAllTracks : Component
         map.FitBounds(map.Elements.Bounds(), Margin);
     }
 
+    /// <summary>Frames every track exactly, unless the visitor has moved the map.</summary>
+    public void FrameAllOnceMore()
+    {
+        if (map is null || map.MovedByUser) return;
+        ShowAll();
+    }
+
     protected override void OnCreate() => map = this.NearestMapView();
 
     protected override void OnUpdate()
     {
         if (map is null || map.MovedByUser || map.Elements.Version == framedVersion) return;
         framedVersion = map.Elements.Version;
-        map.FitBounds(map.Elements.Bounds(), Margin);
+        var bounds = map.Elements.Bounds();
+        if (!map.Shows(bounds, Margin)) map.FitBounds(bounds, Margin);
     }
 }

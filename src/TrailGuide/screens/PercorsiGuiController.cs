@@ -41,6 +41,7 @@ public sealed class PercorsiGuiController : Component
         RouteMarkerPictures.MakeAhead(routes.Select(route => route.id));
         reader.GetNewRoute(0, routes.Count);
         yield return Wait.Until(() => reader.ChainEnded);
+        map.GetComponent<FrameAllTracks>()?.FrameAllOnceMore();
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Routes drawn: {reader.Routes.Count} in {Runtime.Clock.Time - openedAt:0.00} s"));
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TrailGuide.Catalogue;
 using TrailGuide.Map;
 using TrailGuide.Platform;
@@ -78,6 +79,45 @@ public sealed class RouteListMapTests : IDisposable
         Assert.Equal(1, many.MostTracksInFlight);
         var line = Assert.Single(fast.Log.Lines, line => line.Text.StartsWith("Routes drawn", StringComparison.Ordinal));
         Assert.Matches(@"^Routes drawn: 39 in \d+\.\d\d s$", line.Text);
+    }
+
+    [Fact]
+    public void While_tracks_arrive_the_map_moves_only_for_one_that_reaches_past_the_view_and_at_the_end_frames_them_all()
+    {
+        var spread = new HeldAssetSource { Holding = true }
+            .With("Gpx/r1.gpx", GpxText.Line((46.00, 7.00), (46.02, 7.03)))
+            .With("Gpx/r2.gpx", GpxText.Line((46.006, 7.006), (46.012, 7.012)))
+            .With("Gpx/r3.gpx", GpxText.Line((46.50, 7.50), (46.52, 7.53)));
+        using var app = new HeadlessHost(
+            new ScreenRegistry()
+                .Add("Start", root => root.AddChild("GameManager").AddComponent<GameManager>().RouteDataList = Catalogue())
+                .Add(TrailGuideScreens.Percorsi, PercorsiLayout.Build),
+            new AppServices { Assets = spread });
+        app.Start("Start");
+        app.Step();
+        app.Runtime.LoadScreen(TrailGuideScreens.Percorsi);
+        app.Step();
+        var reader = app.Find<GpxReader>();
+        var map = app.Find<MapView>();
+        (int, Vector2) View() => (map.Zoom, map.Center);
+
+        spread.Release("Gpx/r1.gpx");
+        Assert.True(app.StepUntil(() => reader.Routes.Count == 1));
+        app.Step(2);
+        var first = View();
+        spread.Release("Gpx/r2.gpx");
+        Assert.True(app.StepUntil(() => reader.Routes.Count == 2));
+        app.Step(2);
+        Assert.Equal(first, View());
+
+        spread.Release("Gpx/r3.gpx");
+        Assert.True(app.StepUntil(() => reader.ChainEnded));
+        app.Step(2);
+        var last = View();
+        Assert.NotEqual(first, last);
+        app.Find<FrameAllTracks>().ShowAll();
+        app.Step();
+        Assert.Equal(last, View());
     }
 
     [Fact]

@@ -43,6 +43,12 @@ public sealed class MapFrame
     /// <summary>Grows with every rebuild, so a painter can keep work that depends on the frame.</summary>
     public int Version { get; internal set; }
 
+    /// <summary>
+    /// Grows with every rebuild from scratch; while it stays, the frame has only had lines appended (and its
+    /// markers placed anew), so a painter may add the new lines to what it drew of the earlier ones.
+    /// </summary>
+    public int BaseVersion { get; internal set; }
+
     internal void Clear()
     {
         Tiles.Clear();

@@ -5,7 +5,9 @@ namespace TrailGuide.Platform.Map;
 /// <summary>
 /// Fills a <see cref="MapFrame"/>: tiles or graticule, then every line whose bounding box reaches the
 /// map's visible part, in its simplified form for the zoom, cut down to the runs of segments that
-/// cross the visible part, then the markers that stand there.
+/// cross the visible part, then the markers that stand there. Lines added while the view stays put
+/// are appended to the frame instead (<see cref="Extend"/>), so tracks arriving one after another
+/// cost only themselves.
 /// </summary>
 public static class MapFrameBuilder
 {
@@ -23,12 +25,33 @@ public static class MapFrameBuilder
         frame.Clip = clip;
         frame.HasTileSource = tiles is not null;
         frame.Version++;
+        frame.BaseVersion++;
         if (clip.Width <= 0 || clip.Height <= 0) return;
         if (tiles is not null) tiles.Plan(viewport, clip, frame.Tiles);
         else Graticule.Add(viewport, clip, frame.Graticule);
         SimplifyForZoom(viewport, clip, lines);
         foreach (var line in lines.Items) AddLine(frame, viewport, clip, line);
-        foreach (var marker in markers.Items) AddMarker(frame, viewport, clip, markers, marker);
+        PlaceMarkers(frame, markers);
+    }
+
+    /// <summary>
+    /// Adds the lines from <paramref name="firstNew"/> on to a frame built for the same view and places the
+    /// markers anew: the frame a full build would give, with the lines it had kept as they were.
+    /// </summary>
+    public static void Extend(MapFrame frame, DrawingElementList lines, int firstNew, MarkerList markers, IReadOnlyList<RectF>? labelObstacles = null)
+    {
+        frame.Version++;
+        frame.Markers.Clear();
+        frame.LabelObstacles.Clear();
+        if (labelObstacles is not null) frame.LabelObstacles.AddRange(labelObstacles);
+        if (frame.Clip.Width <= 0 || frame.Clip.Height <= 0) return;
+        for (var i = firstNew; i < lines.Items.Count; i++) AddLine(frame, frame.Viewport, frame.Clip, lines.Items[i]);
+        PlaceMarkers(frame, markers);
+    }
+
+    private static void PlaceMarkers(MapFrame frame, MarkerList markers)
+    {
+        foreach (var marker in markers.Items) AddMarker(frame, frame.Viewport, frame.Clip, markers, marker);
         MarkerDeclutter.Spread(frame.Markers);
     }
 

@@ -25,6 +25,7 @@ public sealed class MapView : Component, IPointerTarget
     private bool redrawRequested = true;
     private int drawnLines = -1;
     private int drawnMarkers = -1;
+    private int builtLines;
     private RectF drawnRect;
     private Vector2 pressedAt;
     private bool pressed;
@@ -142,6 +143,17 @@ public sealed class MapView : Component, IPointerTarget
         RequestRedraw();
     }
 
+    /// <summary>Whether the map has been placed and all of <paramref name="bounds"/> lies in its visible rectangle less <paramref name="margin"/> canvas units a side.</summary>
+    public bool Shows(MercatorBounds bounds, float margin)
+    {
+        var inner = VisibleRect();
+        var viewport = Viewport;
+        var topLeft = viewport.ToScreen(new MercatorPoint(bounds.MinX, bounds.MinY));
+        var bottomRight = viewport.ToScreen(new MercatorPoint(bounds.MaxX, bounds.MaxY));
+        return placed && topLeft.X >= inner.X + margin && topLeft.Y >= inner.Y + margin
+            && bottomRight.X <= inner.Right - margin && bottomRight.Y <= inner.Bottom - margin;
+    }
+
     /// <summary>The map is worked out anew at its next update.</summary>
     public void RequestRedraw() => redrawRequested = true;
 
@@ -235,6 +247,10 @@ public sealed class MapView : Component, IPointerTarget
 
     private void Redraw(RectF rect)
     {
+        var viewport = Viewport;
+        var visible = VisibleRect();
+        // Lines added to a map whose view has stayed put are only appended to its frame.
+        var linesAdded = !redrawRequested && frame.Version > 0 && viewport == frame.Viewport && visible == frame.Clip;
         redrawRequested = false;
         drawnLines = Elements.Version;
         drawnMarkers = Markers.Version;
@@ -242,6 +258,8 @@ public sealed class MapView : Component, IPointerTarget
         RedrawCount++;
         overlays.Clear();
         for (var node = Object; node is not null; node = node.Parent) node.GetComponent<MapOverlays>()?.CollectShowing(overlays);
-        MapFrameBuilder.Build(frame, Viewport, VisibleRect(), Tiles, Elements, Markers, overlays);
+        if (linesAdded) MapFrameBuilder.Extend(frame, Elements, builtLines, Markers, overlays);
+        else MapFrameBuilder.Build(frame, viewport, visible, Tiles, Elements, Markers, overlays);
+        builtLines = Elements.Items.Count;
     }
 }

@@ -244,6 +244,31 @@ public sealed class MapViewTests : IDisposable
         Assert.True(near > 4 * far);
     }
 
+    [Fact]
+    public void Lines_and_markers_added_while_the_view_stays_are_appended_to_the_frame_as_a_full_build_would_place_them()
+    {
+        var view = Open();
+        var baseVersion = view.Frame.BaseVersion;
+        for (var i = 0; i < 4; i++)
+        {
+            // The second line leaves the view and comes back; markers are added with each line, the last two on one point.
+            view.Elements.Add(new MapPolyline([new(7.16f + i * 0.01f, 46.08f), new(7.25f, 46.09f + i * 0.005f), new(7.25f, i == 1 ? 46.5f : 46.1f), new(7.18f, 46.11f)], new Rgba(255, 0, (byte)i), 2));
+            view.Markers.Create(new Vector2(7.2f, 46.1f + (i < 2 ? i * 0.01f : 0.05f)), null, $"m{i}");
+            host!.Step();
+        }
+
+        var built = new MapFrame();
+        MapFrameBuilder.Build(built, view.Frame.Viewport, view.Frame.Clip, null, view.Elements, view.Markers);
+        Assert.Equal(baseVersion, view.Frame.BaseVersion);
+        Assert.Equal(built.Lines, view.Frame.Lines);
+        Assert.Equal(built.LinePoints, view.Frame.LinePoints);
+        Assert.Equal(built.Markers.Select(marker => (marker.Rect, marker.Label)), view.Frame.Markers.Select(marker => (marker.Rect, marker.Label)));
+
+        view.SetZoom(13);
+        host!.Step();
+        Assert.NotEqual(baseVersion, view.Frame.BaseVersion);
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
