@@ -57,6 +57,7 @@ internal sealed class WindowSurface : IFrameSurface, IDisposable
         if (!drawn) return;
         drawnShown = shown;
 
+        renderer.Prepare(scaler);
         Raylib.BeginDrawing();
         Field.ShakenView.Begin(runtime, scaler);
         renderer.Draw(scaler);

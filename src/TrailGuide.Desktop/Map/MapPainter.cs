@@ -11,8 +11,8 @@ namespace TrailGuide.Desktop.Map;
 /// <summary>
 /// Draws a map view's latest frame inside its visible rectangle: terrain colour, tiles (stand-ins
 /// stretched from a parent while a tile loads) or the graticule, the lines as mitred strips, the
-/// markers centred on their points and, from zoom 13, their labels on a light box. The drawing is kept
-/// in a texture until the frame changes (<see cref="MapPictureCache"/>).
+/// markers centred on their points (the pins from a shared atlas, <see cref="MarkerAtlas"/>) and, from zoom 13,
+/// their labels on a light box. The drawing is kept in textures until the frame changes (<see cref="MapPictureCache"/>).
 /// </summary>
 internal sealed class MapPainter : ComponentPainter<MapView>
 {
@@ -23,6 +23,7 @@ internal sealed class MapPainter : ComponentPainter<MapView>
     private readonly List<Vector2> strip = [];
     private readonly ConditionalWeakTable<TileLayer, object> watchedLayers = [];
     private readonly MapPictureCache pictures = new();
+    private readonly MarkerAtlas markerAtlas = new();
     private MapFrame? labelledFrame;
     private int labelledVersion = -1;
 
@@ -31,6 +32,15 @@ internal sealed class MapPainter : ComponentPainter<MapView>
     {
         shown.Add(view.Frame);
         shown.Add(view.Frame.Version);
+    }
+
+    protected override void Prepare(MapView view, PaintContext context)
+    {
+        ReleaseDroppedTiles(view.Tiles, context);
+        var frame = view.Frame;
+        if (frame.Version == 0) return;
+        var clip = context.ToWindow(frame.Clip);
+        pictures.Update(view, frame, clip, context, Layers(frame, clip, context));
     }
 
     protected override void Paint(MapView view, RectF windowRect, PaintContext context)
@@ -42,19 +52,27 @@ internal sealed class MapPainter : ComponentPainter<MapView>
         context.PushClip(clip);
         if (!context.ClipIsEmpty)
         {
-            pictures.Draw(view, frame, clip, context, () =>
-            {
-                Raylib.DrawRectangleRec(clip.ToRaylib(), MapFrame.Terrain.ToRaylib());
-                DrawTiles(frame, context);
-                DrawGraticule(frame, context);
-                DrawLines(frame, context);
-                DrawMarkers(frame, context);
-                DrawLabels(frame, context);
-            });
+            // Already up to date when the renderer prepared the frame; one that did not still gets the map as it is now.
+            pictures.Update(view, frame, clip, context, Layers(frame, clip, context));
+            pictures.Draw(view);
         }
 
         context.PopClip();
     }
+
+    private MapPictureCache.Layers Layers(MapFrame frame, RectF clip, PaintContext context) => new(
+        Ground: () =>
+        {
+            Raylib.DrawRectangleRec(clip.ToRaylib(), MapFrame.Terrain.ToRaylib());
+            DrawTiles(frame, context);
+            DrawGraticule(frame, context);
+        },
+        Lines: from => DrawLines(frame, from, context),
+        OverLines: () =>
+        {
+            DrawMarkers(frame, context);
+            DrawLabels(frame, context);
+        });
 
     // A tile dropped from the layer's memory takes its texture with it, so a long visit on one screen stays bounded.
     private void ReleaseDroppedTiles(TileLayer? layer, PaintContext context)
@@ -88,22 +106,29 @@ internal sealed class MapPainter : ComponentPainter<MapView>
         }
     }
 
-    private void DrawLines(MapFrame frame, PaintContext context)
+    private void DrawLines(MapFrame frame, int from, PaintContext context)
     {
-        foreach (var line in frame.Lines)
+        for (var index = from; index < frame.Lines.Count; index++)
         {
+            var line = frame.Lines[index];
             strip.Clear();
             for (var i = line.Start; i < line.Start + line.Count; i++) strip.Add(context.Scaler.ToWindow(frame.LinePoints[i]));
             ThickStrip.Draw(strip, Math.Max(1, line.Width * context.Scale), line.Color.ToRaylib());
         }
     }
 
-    private static void DrawMarkers(MapFrame frame, PaintContext context)
+    private void DrawMarkers(MapFrame frame, PaintContext context)
     {
+        foreach (var marker in frame.Markers) markerAtlas.Add(marker.Picture);
+        markerAtlas.Refresh();
         foreach (var marker in frame.Markers)
         {
-            var texture = context.Textures.Get(marker.Picture);
-            var source = new Rectangle(0, 0, marker.Picture.Width, marker.Picture.Height);
+            if (!markerAtlas.TryGet(marker.Picture, out var texture, out var source))
+            {
+                texture = context.Textures.Get(marker.Picture);
+                source = new Rectangle(0, 0, marker.Picture.Width, marker.Picture.Height);
+            }
+
             Raylib.DrawTexturePro(texture, source, context.ToWindow(marker.Rect).ToRaylib(), Vector2.Zero, 0, Color.White);
         }
     }

@@ -7,17 +7,19 @@ using TrailGuide.Platform.Map;
 namespace TrailGuide.Desktop.Map;
 
 /// <summary>
-/// Each map view's last drawing, kept in a texture the size of the map on screen. While the map's frame
-/// and place stay the same (the window redraws for a hover, a label, a button) the map is one texture
-/// drawn, however many tracks it shows; the texture is drawn anew only when the frame changes.
+/// Each map view's last drawing, kept in textures the size of the map on screen. While the map's frame and
+/// place stay the same (the window redraws for a hover, a label, a button) the map is one texture drawn,
+/// however many tracks it shows. The ground and the lines are kept in a texture of their own: while lines
+/// are only added to the frame (tracks arriving on a map that stays put) just the new ones are drawn onto it,
+/// and the markers and labels are put over a copy of it.
 /// </summary>
 internal sealed class MapPictureCache
 {
     private readonly Dictionary<MapView, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private AppRuntime? watched;
 
-    /// <summary>Draws the map at <paramref name="clip"/> (window pixels); <paramref name="drawContent"/> draws it in window coordinates when the texture is out of date.</summary>
-    public void Draw(MapView view, MapFrame frame, RectF clip, PaintContext context, Action drawContent)
+    /// <summary>Brings the map's textures up to date with <paramref name="frame"/> shown at <paramref name="clip"/> (window pixels).</summary>
+    public void Update(MapView view, MapFrame frame, RectF clip, PaintContext context, Layers layers)
     {
         WatchScreenChanges(context.Runtime);
         var left = (int)MathF.Floor(clip.X);
@@ -26,36 +28,57 @@ internal sealed class MapPictureCache
         var height = (int)MathF.Ceiling(clip.Bottom) - top;
         if (width <= 0 || height <= 0) return;
 
-        var key = new Key(frame.Version, left, top, width, height, context.Scale);
-        if (!entries.TryGetValue(view, out var entry) || entry.Target.Texture.Width != width || entry.Target.Texture.Height != height)
+        var place = new Place(left, top, width, height, context.Scale);
+        if (!entries.TryGetValue(view, out var entry) || entry.Drawing.Texture.Width != width || entry.Drawing.Texture.Height != height)
         {
-            if (entry is not null) Raylib.UnloadRenderTexture(entry.Target);
-            entry = new Entry(Raylib.LoadRenderTexture(width, height));
+            entry?.Unload();
+            entry = new Entry(Raylib.LoadRenderTexture(width, height), Raylib.LoadRenderTexture(width, height));
             entries[view] = entry;
         }
 
-        if (entry.Drawn != key)
+        entry.Shown = place;
+        if (entry.Picture == (frame.Version, place)) return;
+        var linesOnly = entry.Ground == (frame.BaseVersion, place) && frame.Lines.Count >= entry.LinesDrawn;
+        var from = linesOnly ? entry.LinesDrawn : 0;
+        Render(entry.GroundAndLines, place, context, clear: !linesOnly, () =>
         {
-            Render(entry.Target, left, top, context, drawContent);
-            entry.Drawn = key;
-        }
+            if (!linesOnly) layers.Ground();
+            layers.Lines(from);
+        });
+        entry.Ground = (frame.BaseVersion, place);
+        entry.LinesDrawn = frame.Lines.Count;
+        Render(entry.Drawing, place, context, clear: true, () =>
+        {
+            CopyOpaque(entry.GroundAndLines, place);
+            layers.OverLines();
+        });
+        entry.Picture = (frame.Version, place);
+    }
 
-        // Copied as it is: the texture's alpha is not the map's coverage, which is whole.
+    /// <summary>Copies the map's finished drawing to the window, where <see cref="Update"/> last placed it.</summary>
+    public void Draw(MapView view)
+    {
+        if (entries.TryGetValue(view, out var entry) && entry.Shown is { } place) CopyOpaque(entry.Drawing, place);
+    }
+
+    // Copied as it is: the texture's alpha is not the map's coverage, which is whole.
+    private static void CopyOpaque(RenderTexture2D source, Place place)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTextureRec(entry.Target.Texture, new Rectangle(0, 0, width, -height), new Vector2(left, top), Color.White);
+        Raylib.DrawTextureRec(source.Texture, new Rectangle(0, 0, place.Width, -place.Height), new Vector2(place.Left, place.Top), Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
 
-    private static void Render(RenderTexture2D target, int left, int top, PaintContext context, Action drawContent)
+    private static void Render(RenderTexture2D target, Place place, PaintContext context, bool clear, Action draw)
     {
         // The window's scissor would cut the texture's own pixels; the texture's edges clip instead.
         Raylib.EndScissorMode();
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Color.Blank);
-        Rlgl.Translatef(-left, -top, 0);
-        drawContent();
+        if (clear) Raylib.ClearBackground(Color.Blank);
+        Rlgl.Translatef(-place.Left, -place.Top, 0);
+        draw();
         Raylib.EndTextureMode();
         context.ApplyClip();
     }
@@ -78,17 +101,40 @@ internal sealed class MapPictureCache
 
         foreach (var (view, entry) in entries.Where(pair => !pair.Key.IsAlive).ToArray())
         {
-            Raylib.UnloadRenderTexture(entry.Target);
+            entry.Unload();
             entries.Remove(view);
         }
     }
 
-    private readonly record struct Key(int Version, int Left, int Top, int Width, int Height, float Scale);
+    /// <summary>How to draw a map's layers, in window coordinates.</summary>
+    /// <param name="Ground">What lies under the lines (terrain, tiles, graticule).</param>
+    /// <param name="Lines">The frame's lines from the given index on.</param>
+    /// <param name="OverLines">What lies over the lines (markers, labels).</param>
+    public readonly record struct Layers(Action Ground, Action<int> Lines, Action OverLines);
 
-    private sealed class Entry(RenderTexture2D target)
+    private readonly record struct Place(int Left, int Top, int Width, int Height, float Scale);
+
+    private sealed class Entry(RenderTexture2D groundAndLines, RenderTexture2D drawing)
     {
-        public RenderTexture2D Target { get; } = target;
+        public RenderTexture2D GroundAndLines { get; } = groundAndLines;
 
-        public Key? Drawn { get; set; }
+        public RenderTexture2D Drawing { get; } = drawing;
+
+        /// <summary>The frame base and place the ground and lines texture was drawn for, and how many of the frame's lines it holds.</summary>
+        public (int BaseVersion, Place Place)? Ground { get; set; }
+
+        public int LinesDrawn { get; set; }
+
+        /// <summary>Where the drawing goes on the window.</summary>
+        public Place? Shown { get; set; }
+
+        /// <summary>The frame and place the finished drawing shows.</summary>
+        public (int Version, Place Place)? Picture { get; set; }
+
+        public void Unload()
+        {
+            Raylib.UnloadRenderTexture(GroundAndLines);
+            Raylib.UnloadRenderTexture(Drawing);
+        }
     }
 }

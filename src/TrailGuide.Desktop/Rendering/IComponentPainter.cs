@@ -16,6 +16,13 @@ public interface IComponentPainter
 {
     Type ComponentType { get; }
 
+    /// <summary>
+    /// Brings what the painter keeps off the screen for the component (a texture it copies when painting) up
+    /// to date. Called for every live component on an active object before the frame's drawing begins, so
+    /// drawing into a texture never cuts the window's drawing in two; clips are not set yet.
+    /// </summary>
+    void Prepare(Component component, PaintContext context);
+
     /// <param name="windowRect">The component's object rectangle, in window pixels.</param>
     void Paint(Component component, RectF windowRect, PaintContext context);
 

@@ -26,6 +26,14 @@ internal sealed class UiRenderer
         context = new PaintContext(runtime, textures, fonts);
     }
 
+    /// <summary>Lets the painters bring their off-screen drawings up to date; call before the frame's drawing begins.</summary>
+    public void Prepare(CanvasScaler scaler)
+    {
+        context.BeginFrame(scaler, scaler.ToWindow(runtime.Canvas));
+        foreach (var root in runtime.Roots) PrepareObject(root);
+        context.EndFrame();
+    }
+
     public void Draw(CanvasScaler scaler)
     {
         Raylib.ClearBackground(Letterbox);
@@ -65,6 +73,17 @@ internal sealed class UiRenderer
         }
 
         if (clips) context.PopClip();
+    }
+
+    private void PrepareObject(ScreenObject node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        foreach (var component in node.Components)
+        {
+            if (component.IsAlive) painters.For(component.GetType())?.Prepare(component, context);
+        }
+
+        foreach (var child in node.Children) PrepareObject(child);
     }
 
     // The same walk as drawing, without the clip tests: a change in a hidden part only costs a redraw.
