@@ -6,7 +6,8 @@ namespace TrailGuide.Screens;
 
 /// <summary>
 /// The POI page: the picture, the player and the scrolling description; in portrait one under the
-/// other, in landscape the picture and player on the left and the text on the right.
+/// other, in landscape the picture and player on the left, the player at the foot and the picture
+/// taking all the height above it, and the text on the right.
 /// </summary>
 public static class PoiLayout
 {
@@ -16,6 +17,7 @@ public static class PoiLayout
     private const float LandscapeColumn = 0.46f;
     private const float PlayerHeight = 140;
     private const float RowHeight = Theme.TouchHeight;
+    private const float LandscapeTimeHeight = 80;
 
     public static void Build(ScreenObject root)
     {
@@ -28,27 +30,30 @@ public static class PoiLayout
 
         var top = ScreenParts.HeaderHeight;
         var landscapeTop = ScreenParts.LandscapeHeaderHeight + 24;
+        // Landscape, from the footer up: the time, the player, then the picture to the header.
+        var landscapeTimeBottom = FooterBar.Height + 8;
+        var landscapePlayerBottom = landscapeTimeBottom + LandscapeTimeHeight;
+        var landscapePictureBottom = landscapePlayerBottom + PlayerHeight + 20;
         var picture = layout.Place(
             root.AddChild("Picture"),
             Rects.Top(top, PortraitPicture),
-            Rects.Between(0, 0, LandscapeColumn, 0, 24, landscapeTop, 12, -landscapeTop - 470)).AddComponent<Image>();
+            Rects.Between(0, 0, LandscapeColumn, 1, 24, landscapeTop, 12, landscapePictureBottom)).AddComponent<Image>();
         picture.Color = Theme.Placeholder;
         picture.Cover = true;
         poi.picture = picture;
 
         var playerTop = top + PortraitPicture + 24;
-        var landscapePlayerTop = landscapeTop + 470 + 20;
         var player = layout.Place(
             root.AddChild("Player"),
             Rects.Between(0, 0, 1, 0, Theme.Margin, playerTop, Theme.Margin, -playerTop - PlayerHeight),
-            Rects.Between(0, 0, LandscapeColumn, 0, 24, landscapePlayerTop, 12, -landscapePlayerTop - PlayerHeight));
+            Rects.Between(0, 1, LandscapeColumn, 1, 24, -landscapePlayerBottom - PlayerHeight, 12, landscapePlayerBottom));
         BuildPlayer(player, poi);
 
         var rowTop = playerTop + PlayerHeight + 12;
         var time = layout.Place(
             root.AddChild("Time"),
             Rects.Between(0, 0, 0.45f, 0, Theme.Margin, rowTop, 0, -rowTop - RowHeight),
-            Rects.Between(0, 0, LandscapeColumn, 0, 24, landscapePlayerTop + PlayerHeight, 12, -landscapePlayerTop - PlayerHeight - 80));
+            Rects.Between(0, 1, LandscapeColumn, 1, 24, -landscapeTimeBottom - LandscapeTimeHeight, 12, landscapeTimeBottom));
         var timeText = ScreenParts.Text(time, "Text", LayoutRect.Fill(), Theme.BodySize, Theme.InkSoft);
         timeText.VerticalAlign = VerticalAlign.Middle;
         timeText.WordWrap = false;
