@@ -111,6 +111,23 @@ public sealed class HomeAndCreditsTests : IDisposable
         Assert.Equal(asks ? [Permission.FineLocation] : [], permissions.Requested);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_location_off_the_home_asks_once_and_the_answer_holds_on_every_later_visit(bool allow)
+    {
+        using var visit = new ScreensHost(new AppServices { Assets = TestCatalogue.Files(), Permissions = new PromptedPermissions([], () => true) });
+        var prompt = visit.Host.Find<PermissionPrompt>();
+        visit.Host.Click(allow ? prompt.Allow : prompt.Deny);
+
+        foreach (var away in new[] { "Entries/Routes", "Entries/Credits" })
+        {
+            visit.Click(away).Click("Footer/Home");
+            Assert.Equal(TrailGuideScreens.Home, visit.Screen);
+            Assert.Null(visit.Runtime.FindComponent<PermissionPrompt>());
+        }
+    }
+
     private sealed class RecordingPermissions : IPermissionService
     {
         public List<string> Requested { get; } = [];
