@@ -6,7 +6,8 @@ namespace TrailGuide.Platform.Map;
 /// <summary>
 /// Places marker labels so that none overlaps another label, another marker or a control laid over the
 /// map, and none runs out of the map: each label tries below its marker, then above, right and left,
-/// and is left out when no place is free. Markers earlier in the list choose first. Labels too wide are cut with an ellipsis.
+/// and is left out when no place is free. A marker mostly cut off by the map's edge, its centre outside,
+/// gets no label, which would stand alone. Markers earlier in the list choose first. Labels too wide are cut with an ellipsis.
 /// </summary>
 public static class MarkerLabelPlacer
 {
@@ -24,7 +25,7 @@ public static class MarkerLabelPlacer
         var markers = frame.Markers;
         for (var i = 0; i < markers.Count; i++)
         {
-            if (markers[i].Label.Length == 0) continue;
+            if (markers[i].Label.Length == 0 || !frame.Clip.Contains(markers[i].Rect.Center)) continue;
             var text = Fit(markers[i].Label, measurer);
             var size = new Vector2(Width(text, measurer) + 2 * PaddingX, LineHeight + 2 * PaddingY);
             foreach (var box in Candidates(markers[i].Rect, size))

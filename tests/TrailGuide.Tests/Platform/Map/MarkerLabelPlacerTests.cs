@@ -62,6 +62,18 @@ public sealed class MarkerLabelPlacerTests
         Assert.True(longLabel.Box.Width <= MarkerLabelPlacer.MaxTextWidth + 2 * MarkerLabelPlacer.PaddingX);
     }
 
+    [Fact]
+    public void A_marker_whose_centre_the_map_edge_cuts_off_gets_no_label()
+    {
+        var frame = Frame(14, (new Vector2(-4, 500), "Alpe"), (new Vector2(500, 1922), "Lago"));
+        var placed = new List<PlacedLabel>();
+
+        MarkerLabelPlacer.Place(frame, new FixedWidth(), placed);
+
+        Assert.Equal(2, frame.Markers.Count);
+        Assert.Empty(placed);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(1, 1)]
