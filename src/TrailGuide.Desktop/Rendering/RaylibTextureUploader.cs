@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using TrailGuide.Platform.Ui;
 
@@ -8,22 +9,28 @@ internal sealed unsafe class RaylibTextureUploader : ITextureUploader<Texture2D>
 {
     public Texture2D Upload(Picture picture)
     {
-        fixed (byte* pixels = picture.Pixels)
+        var length = (nuint)MipmapChain.ByteCount(picture.Width, picture.Height);
+        var chain = (byte*)NativeMemory.Alloc(length);
+        try
         {
+            MipmapChain.Build(picture.Pixels, picture.Width, picture.Height, new Span<byte>(chain, checked((int)length)));
             var image = new Raylib_cs.Image
             {
-                Data = pixels,
+                Data = chain,
                 Width = picture.Width,
                 Height = picture.Height,
-                Mipmaps = 1,
+                Mipmaps = MipmapChain.LevelCount(picture.Width, picture.Height),
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             // Clamped, or bilinear sampling at one edge blends in the opposite edge.
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
+        }
+        finally
+        {
+            NativeMemory.Free(chain);
         }
     }
 
