@@ -31,6 +31,7 @@ internal static class Program
             return ExitCodes.Ok;
         }
 
+        NativeHeap.ReturnLargeBlocks();
         var painters = PainterRegistry.BuiltIn().Add(new MapPainter()).Add(new Field.CameraPlanePainter());
         return DesktopApp.Run(options, painters);
     }
