@@ -32,7 +32,7 @@ internal sealed class DesktopWindow : IDisposable
 
         // Before the window opens, so the first clicks are kept.
         var reader = new RaylibInputReader(log, connection);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {

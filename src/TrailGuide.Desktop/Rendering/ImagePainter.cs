@@ -35,8 +35,7 @@ internal sealed class ImagePainter : ComponentPainter<Image>
             return;
         }
 
-        var roundness = Math.Min(1, 2 * radius / Math.Min(rect.Width, rect.Height));
-        Raylib.DrawRectangleRounded(rect.ToRaylib(), roundness, 0, colour.ToRaylib());
+        SmoothShapes.FillRounded(rect, radius, colour.ToRaylib());
     }
 
     private static void DrawSprite(Image image, Sprite sprite, RectF rect, Color tint, PaintContext context)

@@ -24,16 +24,16 @@ internal sealed class SliderPainter : ComponentPainter<Slider>
         var track = new RectF(rect.X, centreY - trackHeight / 2, rect.Width, trackHeight);
         var handleX = rect.X + rect.Width * Math.Clamp(slider.Fraction, 0, 1);
 
-        Raylib.DrawRectangleRounded(track.ToRaylib(), 1, 0, slider.TrackColor.ToRaylib());
+        SmoothShapes.FillRounded(track, trackHeight / 2, slider.TrackColor.ToRaylib());
         if (handleX > rect.X)
         {
-            Raylib.DrawRectangleRounded((track with { Width = handleX - rect.X }).ToRaylib(), 1, 0, slider.FillColor.ToRaylib());
+            SmoothShapes.FillRounded(track with { Width = handleX - rect.X }, trackHeight / 2, slider.FillColor.ToRaylib());
         }
 
         // A rim in the fill colour keeps a white handle visible on a light background.
         var radius = rect.Height * 0.45f;
         var centre = new Vector2(handleX, centreY);
-        Raylib.DrawCircleV(centre, radius, slider.FillColor.ToRaylib());
-        Raylib.DrawCircleV(centre, radius - Math.Max(2, radius * 0.15f), slider.HandleColor.ToRaylib());
+        SmoothShapes.FillCircle(centre, radius, slider.FillColor.ToRaylib());
+        SmoothShapes.FillCircle(centre, radius - Math.Max(2, radius * 0.15f), slider.HandleColor.ToRaylib());
     }
 }
