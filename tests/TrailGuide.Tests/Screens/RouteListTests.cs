@@ -76,7 +76,14 @@ public sealed class RouteListTests
         var tiles = new FakeTileSource(10, 16);
         using var app = new ScreensHost(TestCatalogue.Files(), screens: WithoutLoader(), tiles: tiles);
         app.Open(TrailGuideScreens.Percorsi);
-        app.Host.Step(10);
+        var map = app.Host.Find<MapView>();
+        for (var frame = 0; frame < 10; frame++)
+        {
+            app.Host.Step();
+            // The window reads the map's drawing every frame, as well as updating it.
+            Assert.Empty(map.Frame.Tiles);
+        }
+
         Assert.Empty(tiles.Reads);
 
         app.AppState.RouteDataList = Routes();

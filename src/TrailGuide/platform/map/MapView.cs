@@ -62,7 +62,7 @@ public sealed class MapView : Component, IPointerTarget
     {
         get
         {
-            if (IsAlive && HasStarted && NeedsRedraw(Object.WorldRect)) Redraw(Object.WorldRect);
+            if (IsAlive && HasStarted && !AwaitsPlacement && NeedsRedraw(Object.WorldRect)) Redraw(Object.WorldRect);
             return frame;
         }
     }
@@ -228,10 +228,12 @@ public sealed class MapView : Component, IPointerTarget
 
     protected override void OnUpdate()
     {
-        if (WaitForPlacement && !placed) return;
+        if (AwaitsPlacement) return;
         var rect = Object.WorldRect;
         if (NeedsRedraw(rect)) Redraw(rect);
     }
+
+    private bool AwaitsPlacement => WaitForPlacement && !placed;
 
     private bool NeedsRedraw(RectF rect) =>
         redrawRequested || drawnLines != Elements.Version || drawnMarkers != Markers.Version || rect != drawnRect;
