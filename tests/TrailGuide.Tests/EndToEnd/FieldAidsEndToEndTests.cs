@@ -90,7 +90,10 @@ public sealed class FieldAidsEndToEndTests : IDisposable
         using var display = XvfbServer.Start(1280, 1024);
         // The home screen asks for the location when it is off; answered in advance, only the camera is asked on the panel.
         using var program = DesktopSession.Start(display.Display, folder, "--screen", "QR", "--camera", "file:" + billboard, "--location", "none", "--grant", "location");
-        var shown = program.WaitForLog("Screen \"QR\" loaded");
+        program.WaitForLog("Screen \"QR\" loaded");
+        // The panel comes with the scanner's first run, which a busy machine may leave to a later frame than the load:
+        // a press before it is there lands on the screen behind.
+        var shown = program.WaitForLog("Permission android.permission.CAMERA asked of the user");
 
         // A press that rests a moment: what this test is about is the panel, not how quick a click the window still sees.
         program.Press(AllowButton(program.Scaler));

@@ -37,6 +37,7 @@ public sealed class PromptedPermissions : IPermissionService, IRuntimeAware
     {
         if (runtime is null || shown is not null || !waiting.TryDequeue(out var permission)) return;
         shown = PermissionPrompt.Show(runtime, permission, inItalian(), Answer);
+        runtime.Log.Info($"Permission {permission} asked of the user");
     }
 
     private void Answer(string permission, bool allowed)
