@@ -1,6 +1,7 @@
 using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Permissions;
 using TrailGuide.Platform.Text;
 using TrailGuide.Platform.Ui;
 using TrailGuide.Screens;
@@ -26,7 +27,7 @@ public sealed class LayoutFitTests
         {
             foreach (var english in new[] { false, true })
             {
-                foreach (var screen in new[] { "Home", "Percorsi", "Percorso", "POI", "Credits", "Percorso full screen" }) data.Add(screen, RoutePage.Details, width, height, english);
+                foreach (var screen in new[] { "Home", "Home asking", "Percorsi", "Percorso", "POI", "Credits", "QR", "Ipovedente", "Percorso full screen" }) data.Add(screen, RoutePage.Details, width, height, english);
                 data.Add("Percorso", RoutePage.Picture, width, height, english);
             }
         }
@@ -38,16 +39,26 @@ public sealed class LayoutFitTests
     [MemberData(nameof(Screens))]
     public void Nothing_is_cut_off_too_small_or_covered(string screen, RoutePage routePage, int width, int height, bool english)
     {
-        using var app = new ScreensHost(new LocalFolderAssetSource(SampleContent.RequiredFolder), routePage, measurer: BundledFonts.Measurer);
-        if (english) app.Click("Entries/Language");
+        // "Home asking": the home with the location question over it, the first panel a visitor may meet.
+        var asking = screen == "Home asking";
+        using var app = new ScreensHost(
+            new AppServices
+            {
+                Assets = new LocalFolderAssetSource(SampleContent.RequiredFolder),
+                TextMeasurer = BundledFonts.Measurer,
+                Permissions = asking ? new PromptedPermissions([], () => !english) : new GrantedPermissions(),
+            },
+            routePage);
+        if (english) app.Host.Click(app.Component<Button>("Entries/Language"));
         app.Host.SetWindowSize(width, height);
-        app.Open(screen.Split(' ')[0], route: "Traversata del Colle Bianco", poi: "Miniere dell'Argent\u00E8ra");
+        if (!asking) app.Open(screen.Split(' ')[0], route: "Traversata del Colle Bianco", poi: "Miniere dell'Argent\u00E8ra");
         if (screen.EndsWith("full screen", StringComparison.Ordinal)) app.Click("SmallMapControls/FullScreen");
         app.Host.Step(3);
 
         var problems = new List<string>();
         var buttons = new List<(ScreenObject Node, RectF Visible)>();
-        Walk(app.Runtime.ScreenRoot, app.Runtime.Canvas, insideList: false, problems, buttons);
+        foreach (var root in app.Runtime.Roots) Walk(root, app.Runtime.Canvas, insideList: false, problems, buttons);
+        Assert.Equal(asking, app.Runtime.FindComponent<PermissionPrompt>() is not null);
         for (var i = 0; i < buttons.Count; i++)
         {
             for (var j = i + 1; j < buttons.Count; j++)
