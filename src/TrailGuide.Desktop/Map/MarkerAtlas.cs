@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using TrailGuide.Desktop.Rendering;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Desktop.Map;
@@ -8,9 +10,10 @@ namespace TrailGuide.Desktop.Map;
 /// hundreds of markers of a large park are drawn from one texture after another instead of switching to a
 /// texture of their own each, which costs a draw call every time. Each picture sits in a cell of its own with
 /// a transparent gutter, so a pin shrunk through the mipmaps never takes colour from its neighbours. Pictures
-/// made per screen, or too large for a cell, keep their own texture.
+/// made per screen, or too large for a cell, keep their own texture. The pages are kept on the CPU too, and
+/// their mipmaps made there: mipmaps the GPU draws make a software renderer finish the pending frame first.
 /// </summary>
-internal sealed class MarkerAtlas
+internal sealed unsafe class MarkerAtlas
 {
     private const int PageSize = 512;
     private const int Cell = 64;
@@ -18,6 +21,7 @@ internal sealed class MarkerAtlas
     private const int CellsPerPage = PageSize / Cell * (PageSize / Cell);
 
     private readonly List<Texture2D> pages = [];
+    private readonly List<byte[]> pagePixels = [];
     private readonly Dictionary<Picture, (int Page, Rectangle Source)> slots = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<int> changedPages = [];
 
@@ -28,10 +32,15 @@ internal sealed class MarkerAtlas
         if (!picture.KeepLoaded || picture.Width > Cell - 2 * Gutter || picture.Height > Cell - 2 * Gutter) return false;
         var index = slots.Count;
         var page = index / CellsPerPage;
-        if (page == pages.Count) pages.Add(NewPage());
+        if (page == pages.Count)
+        {
+            pagePixels.Add(new byte[4 * PageSize * PageSize]);
+            pages.Add(default);
+        }
+
         var cell = index % CellsPerPage;
         var source = new Rectangle(cell % (PageSize / Cell) * Cell + Gutter, cell / (PageSize / Cell) * Cell + Gutter, picture.Width, picture.Height);
-        Raylib.UpdateTextureRec(pages[page], source, picture.Pixels);
+        CopyInto(pagePixels[page], picture, (int)source.X, (int)source.Y);
         slots[picture] = (page, source);
         changedPages.Add(page);
         return true;
@@ -42,9 +51,8 @@ internal sealed class MarkerAtlas
     {
         foreach (var page in changedPages)
         {
-            var texture = pages[page];
-            Raylib.GenTextureMipmaps(ref texture);
-            pages[page] = texture;
+            if (pages[page].Id != 0) Raylib.UnloadTexture(pages[page]);
+            pages[page] = Upload(pagePixels[page]);
         }
 
         changedPages.Clear();
@@ -65,14 +73,38 @@ internal sealed class MarkerAtlas
         return true;
     }
 
-    private static Texture2D NewPage()
+    private static void CopyInto(byte[] page, Picture picture, int x, int y)
     {
-        var blank = Raylib.GenImageColor(PageSize, PageSize, Color.Blank);
-        var texture = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        var row = 4 * picture.Width;
+        for (var line = 0; line < picture.Height; line++)
+        {
+            picture.Pixels.AsSpan(line * row, row).CopyTo(page.AsSpan(4 * ((y + line) * PageSize + x), row));
+        }
+    }
+
+    private static Texture2D Upload(byte[] pixels)
+    {
+        var length = MipmapChain.ByteCount(PageSize, PageSize);
+        var chain = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
+            MipmapChain.Build(pixels, PageSize, PageSize, new Span<byte>(chain, (int)length));
+            var image = new Raylib_cs.Image
+            {
+                Data = chain,
+                Width = PageSize,
+                Height = PageSize,
+                Mipmaps = MipmapChain.LevelCount(PageSize, PageSize),
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+        finally
+        {
+            NativeMemory.Free(chain);
+        }
     }
 }
