@@ -40,7 +40,7 @@ internal sealed class MapPainter : ComponentPainter<MapView>
         var frame = view.Frame;
         if (frame.Version == 0) return;
         var clip = context.ToWindow(frame.Clip);
-        pictures.Update(view, frame, clip, context, Layers(frame, clip, context));
+        pictures.Update(view, frame, clip, context, Layers(frame, clip, context), beforeDrawing: true);
     }
 
     protected override void Paint(MapView view, RectF windowRect, PaintContext context)
@@ -53,8 +53,9 @@ internal sealed class MapPainter : ComponentPainter<MapView>
         if (!context.ClipIsEmpty)
         {
             // Already up to date when the renderer prepared the frame; one that did not still gets the map as it is now.
-            pictures.Update(view, frame, clip, context, Layers(frame, clip, context));
-            pictures.Draw(view);
+            var layers = Layers(frame, clip, context);
+            pictures.Update(view, frame, clip, context, layers, beforeDrawing: false);
+            pictures.Draw(view, layers);
         }
 
         context.PopClip();

@@ -11,7 +11,8 @@ namespace TrailGuide.Desktop.Map;
 /// place stay the same (the window redraws for a hover, a label, a button) the map is one texture drawn,
 /// however many tracks it shows. The ground and the lines are kept in a texture of their own: while lines
 /// are only added to the frame (tracks arriving on a map that stays put) just the new ones are drawn onto it,
-/// and the markers and labels are put over a copy of it.
+/// and the markers and labels go straight onto the window over it, since the next frame will likely add more;
+/// the finished drawing is kept again at the first redraw that finds the frame unchanged.
 /// </summary>
 internal sealed class MapPictureCache
 {
@@ -19,7 +20,8 @@ internal sealed class MapPictureCache
     private AppRuntime? watched;
 
     /// <summary>Brings the map's textures up to date with <paramref name="frame"/> shown at <paramref name="clip"/> (window pixels).</summary>
-    public void Update(MapView view, MapFrame frame, RectF clip, PaintContext context, Layers layers)
+    /// <param name="beforeDrawing">Called before the window's drawing began, when drawing into a texture costs no split of it.</param>
+    public void Update(MapView view, MapFrame frame, RectF clip, PaintContext context, Layers layers, bool beforeDrawing)
     {
         WatchScreenChanges(context.Runtime);
         var left = (int)MathF.Floor(clip.X);
@@ -37,28 +39,48 @@ internal sealed class MapPictureCache
         }
 
         entry.Shown = place;
-        if (entry.Picture == (frame.Version, place)) return;
-        var linesOnly = entry.Ground == (frame.BaseVersion, place) && frame.Lines.Count >= entry.LinesDrawn;
-        var from = linesOnly ? entry.LinesDrawn : 0;
-        Render(entry.GroundAndLines, place, context, clear: !linesOnly, () =>
+        var current = (frame.Version, place);
+        if (entry.Picture == current || (entry.DirectFor == current && !beforeDrawing)) return;
+        if (entry.DirectFor != current)
         {
-            if (!linesOnly) layers.Ground();
-            layers.Lines(from);
-        });
-        entry.Ground = (frame.BaseVersion, place);
-        entry.LinesDrawn = frame.Lines.Count;
+            var linesOnly = entry.Ground == (frame.BaseVersion, place) && frame.Lines.Count >= entry.LinesDrawn;
+            var from = linesOnly ? entry.LinesDrawn : 0;
+            Render(entry.GroundAndLines, place, context, clear: !linesOnly, () =>
+            {
+                if (!linesOnly) layers.Ground();
+                layers.Lines(from);
+            });
+            entry.Ground = (frame.BaseVersion, place);
+            entry.LinesDrawn = frame.Lines.Count;
+            if (linesOnly)
+            {
+                entry.DirectFor = current;
+                entry.Picture = null;
+                return;
+            }
+        }
+
         Render(entry.Drawing, place, context, clear: true, () =>
         {
             CopyOpaque(entry.GroundAndLines, place);
             layers.OverLines();
         });
-        entry.Picture = (frame.Version, place);
+        entry.DirectFor = null;
+        entry.Picture = current;
     }
 
-    /// <summary>Copies the map's finished drawing to the window, where <see cref="Update"/> last placed it.</summary>
-    public void Draw(MapView view)
+    /// <summary>Draws the map on the window, where <see cref="Update"/> last placed it.</summary>
+    public void Draw(MapView view, Layers layers)
     {
-        if (entries.TryGetValue(view, out var entry) && entry.Shown is { } place) CopyOpaque(entry.Drawing, place);
+        if (!entries.TryGetValue(view, out var entry) || entry.Shown is not { } place) return;
+        if (entry.DirectFor is null)
+        {
+            CopyOpaque(entry.Drawing, place);
+            return;
+        }
+
+        CopyOpaque(entry.GroundAndLines, place);
+        layers.OverLines();
     }
 
     // Copied as it is: the texture's alpha is not the map's coverage, which is whole.
@@ -127,6 +149,9 @@ internal sealed class MapPictureCache
 
         /// <summary>Where the drawing goes on the window.</summary>
         public Place? Shown { get; set; }
+
+        /// <summary>The frame and place whose markers and labels are drawn straight onto the window, over the ground and lines.</summary>
+        public (int Version, Place Place)? DirectFor { get; set; }
 
         /// <summary>The frame and place the finished drawing shows.</summary>
         public (int Version, Place Place)? Picture { get; set; }
