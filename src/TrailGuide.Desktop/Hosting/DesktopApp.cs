@@ -109,8 +109,12 @@ internal static class DesktopApp
         {
             Launch = new LaunchSequence(runtime, options.Screen, options.Frames, catalogueIn, () => sinceStart.Elapsed),
             Stats = options.Stats ? new RunStatistics() : null,
+            QuietFrameWork = QuietFrameWork,
         };
     }
+
+    // 25 frames a second while a visitor only watches tracks arrive; more would hold them back.
+    private static readonly TimeSpan QuietFrameWork = TimeSpan.FromMilliseconds(40);
 
     private static FileLogSink? OpenLogFile(string? path)
     {

@@ -121,6 +121,9 @@ public sealed class AppRuntime : IDisposable
 
     public InputFrame Input { get; private set; } = InputFrame.None;
 
+    /// <summary>The tick is an extra one of its display frame: work that only feeds the drawing may wait for the frame's last.</summary>
+    public bool IsCatchingUp { get; private set; }
+
     public bool QuitRequested { get; private set; }
 
     internal Lifecycle Lifecycle { get; }
@@ -186,8 +189,10 @@ public sealed class AppRuntime : IDisposable
         Background.HasDeliveries || pendingLoad is not null || asyncLoads.Exists(operation => operation.AllowActivation) || Lifecycle.HasFirstRunsDue;
 
     /// <summary>One tick of the runtime: the clock moves on by <paramref name="deltaSeconds"/> and one frame.</summary>
-    public void RunFrame(float deltaSeconds, InputFrame input)
+    /// <param name="catchingUp">An extra tick of a display frame that has already run one: no input, no time passing, nothing drawn before the next.</param>
+    public void RunFrame(float deltaSeconds, InputFrame input, bool catchingUp = false)
     {
+        IsCatchingUp = catchingUp;
         Clock.Advance(deltaSeconds);
         Input = input;
         pointer.Dispatch(input, Roots);

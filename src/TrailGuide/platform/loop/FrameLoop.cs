@@ -15,10 +15,15 @@ public sealed class FrameLoop
     /// <summary>About half of a 60 Hz frame, leaving the rest for drawing.</summary>
     public static readonly TimeSpan DefaultTickBudget = TimeSpan.FromMilliseconds(8);
 
+    /// <summary>Display frames without input after which the user counts as not touching anything.</summary>
+    public const int QuietAfterFrames = 30;
+
     private readonly AppRuntime runtime;
     private readonly IFrameSurface surface;
     private readonly TimeSpan tickBudget;
     private int ticksSinceHandOver = int.MaxValue;
+    private int framesSinceInput = QuietAfterFrames;
+    private TimeSpan lastDrawing;
 
     /// <param name="tickBudget">Real time a display frame's ticks may take before extra ticks stop; zero runs one tick a frame.</param>
     public FrameLoop(AppRuntime runtime, IFrameSurface surface, TimeSpan tickBudget)
@@ -30,6 +35,14 @@ public sealed class FrameLoop
 
     /// <summary>Shows the chosen screen and counts the frame budget; without one the loop runs until the app quits or the window closes.</summary>
     public LaunchSequence? Launch { get; init; }
+
+    /// <summary>
+    /// While the user has not touched anything for <see cref="QuietAfterFrames"/> frames, how long a display frame's
+    /// ticks and drawing together may take, the ticks getting what the last drawing leaves (never less than the tick
+    /// budget): a chain of reads then hands over several times more per frame, at a frame rate that still looks
+    /// smooth. Zero keeps the tick budget.
+    /// </summary>
+    public TimeSpan QuietFrameWork { get; init; }
 
     /// <summary>Where the frames' own CPU time and the first frame's time go (--stats); null keeps none.</summary>
     public RunStatistics? Stats { get; init; }
@@ -59,20 +72,26 @@ public sealed class FrameLoop
         Stats?.StartFrame();
         if (frame.CanvasSize is { } size) runtime.SetCanvasSize(size);
         TicksLastFrame = 0;
+        framesSinceInput = frame.Input.HasEvents ? 0 : Math.Min(framesSinceInput + 1, QuietAfterFrames);
         Tick(frame.Seconds, frame.Input);
-        RunExtraTicks(started, frame.Input.WithoutEvents());
+        RunExtraTicks(started, TickBudget(), frame.Input.WithoutEvents());
         Launch?.FrameShown();
         Finished = frame.CloseRequested || runtime.QuitRequested || Launch is { Finished: true };
+        var drawing = Stopwatch.GetTimestamp();
         surface.EndFrame(Finished);
+        lastDrawing = Stopwatch.GetElapsedTime(drawing);
         Stats?.EndFrameWork();
         surface.Present();
     }
 
-    private void RunExtraTicks(long started, InputFrame input)
+    private TimeSpan TickBudget() =>
+        framesSinceInput < QuietAfterFrames || QuietFrameWork - lastDrawing <= tickBudget ? tickBudget : QuietFrameWork - lastDrawing;
+
+    private void RunExtraTicks(long started, TimeSpan budget, InputFrame input)
     {
         while (true)
         {
-            var left = tickBudget - Stopwatch.GetElapsedTime(started);
+            var left = budget - Stopwatch.GetElapsedTime(started);
             if (left <= TimeSpan.Zero) return;
             // Right after a hand-over one more tick lets the steps that wait a frame go on; they often start the
             // next piece of work (the next file of a chain), which is then worth waiting for while the budget lasts.
@@ -83,14 +102,14 @@ public sealed class FrameLoop
                 if (!runtime.Background.WaitForDelivery(left)) return;
             }
 
-            Tick(0, input);
+            Tick(0, input, catchingUp: true);
         }
     }
 
-    private void Tick(float seconds, InputFrame input)
+    private void Tick(float seconds, InputFrame input, bool catchingUp = false)
     {
         ticksSinceHandOver = runtime.Background.HasDeliveries ? 0 : ticksSinceHandOver == int.MaxValue ? int.MaxValue : ticksSinceHandOver + 1;
-        runtime.RunFrame(seconds, input);
+        runtime.RunFrame(seconds, input, catchingUp);
         TicksLastFrame++;
         Launch?.TickRan();
     }

@@ -228,7 +228,9 @@ public sealed class MapView : Component, IPointerTarget
 
     protected override void OnUpdate()
     {
-        if (AwaitsPlacement) return;
+        // Within a display frame a chain may add many tracks; placing every marker again after each would be
+        // wasted, since only the drawing reads the result, and reading the frame brings it up to date.
+        if (Runtime.IsCatchingUp || AwaitsPlacement) return;
         var rect = Object.WorldRect;
         if (NeedsRedraw(rect)) Redraw(rect);
     }

@@ -26,6 +26,11 @@ public sealed class FrameLoopTests : IDisposable
                     chain.Links = 10;
                     chain.LinkTime = TimeSpan.FromMilliseconds(5);
                 }))
+                .Add("LongChain", root => root.AddComponent<HandOverChain>(chain =>
+                {
+                    chain.Links = 3 * FrameLoop.QuietAfterFrames;
+                    chain.LinkTime = TimeSpan.FromMilliseconds(1);
+                }))
                 .Add("Idle", root => root.AddComponent<BackKeyCounter>())
                 .Add("Opener", root => root.AddComponent<OpenOnBackKey>().Target = "Target")
                 .Add("Target", root =>
@@ -75,6 +80,26 @@ public sealed class FrameLoopTests : IDisposable
 
         Assert.Equal(chain.Links, chain.Done);
         Assert.Equal(2, surface.Shown);
+    }
+
+    [Fact]
+    public void Ticks_get_the_quiet_frame_s_time_once_nothing_was_touched_for_a_while_and_the_tick_budget_right_after_input()
+    {
+        var quiet = new FrameLoop(runtime, surface, TimeSpan.Zero) { QuietFrameWork = Budget };
+        runtime.Start("LongChain");
+        var chain = runtime.FindComponent<HandOverChain>()!;
+        surface.Inputs.Enqueue(new InputFrame { Pointer = [new PointerEvent(PointerAction.Down, Hover)] });
+
+        for (var frame = 0; frame <= FrameLoop.QuietAfterFrames; frame++)
+        {
+            quiet.RunFrame();
+            Assert.Equal(1, quiet.TicksLastFrame);
+        }
+
+        Assert.True(chain.Done < chain.Links, $"{chain.Done} of {chain.Links} links with one tick a frame");
+        Assert.True(runtime.Background.WaitForDelivery(TimeSpan.FromSeconds(5)));
+        quiet.RunFrame();
+        Assert.Equal(chain.Links, chain.Done);
     }
 
     [Fact]

@@ -269,6 +269,22 @@ public sealed class MapViewTests : IDisposable
         Assert.NotEqual(baseVersion, view.Frame.BaseVersion);
     }
 
+    [Fact]
+    public void Lines_added_in_the_extra_ticks_of_a_display_frame_are_placed_once_when_the_frame_is_read()
+    {
+        var view = Open();
+        var redraws = view.RedrawCount;
+        for (var i = 0; i < 3; i++)
+        {
+            view.Elements.Add(new MapPolyline([new(7.16f + i * 0.01f, 46.08f), new(7.25f, 46.1f)], Rgba.Black, 2));
+            host!.Runtime.RunFrame(0, InputFrame.None, catchingUp: true);
+        }
+
+        Assert.Equal(redraws, view.RedrawCount);
+        Assert.Equal(3, view.Frame.Lines.Count);
+        Assert.Equal(redraws + 1, view.RedrawCount);
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
