@@ -14,7 +14,7 @@ namespace TrailGuide.Tests.EndToEnd;
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
-    private static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(60);
 
     private readonly Process process;
     private readonly StringBuilder output = new();

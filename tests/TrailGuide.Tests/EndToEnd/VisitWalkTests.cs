@@ -27,7 +27,10 @@ public sealed class VisitWalkTests : IDisposable
         var shots = new WindowPictures(program, $"walk-{width}x{height}", folder);
         shots.Take("home");
 
+        // Each click waits for what it changed before the pointer moves on: a busy program reads where the pointer is when it gets to the click.
+        var italian = shots.Grab();
         program.Click(mirror.Click(mirror.Find("Entries/Language")));
+        shots.WaitForChange(italian, mirror.Find("Entries/Routes").WorldRect, "the home screen in English");
         shots.Take("home-english");
 
         var step = Open(program, mirror, mirror.Find("Entries/Routes"), TrailGuideScreens.Percorsi);
@@ -35,6 +38,9 @@ public sealed class VisitWalkTests : IDisposable
         shots.Take("routes");
 
         Open(program, mirror, mirror.FirstButtonIn("ListArea/Routes"), TrailGuideScreens.Percorso);
+        // The POI buttons come with the page's first run, which a busy machine may leave to a frame after the load.
+        var badge = mirror.FirstButtonIn("Pois").Find("Badge")!.WorldRect;
+        shots.WaitForColour(badge.Center - new Vector2(0, badge.Height * 0.4f), Theme.Forest, "the route's first POI");
         shots.Take("route");
 
         step = Open(program, mirror, mirror.FirstButtonIn("Pois"), TrailGuideScreens.Poi);

@@ -11,7 +11,7 @@ namespace TrailGuide.Tests.EndToEnd;
 /// </summary>
 internal sealed class WindowPictures(DesktopSession program, string name, string scratch)
 {
-    private static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(30);
 
     private readonly string kept = Environment.GetEnvironmentVariable("TRAILGUIDE_SHOTS") is { Length: > 0 } folder ? Directory.CreateDirectory(folder).FullName : scratch;
     private int taken;
