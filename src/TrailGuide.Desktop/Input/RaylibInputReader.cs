@@ -59,6 +59,13 @@ internal sealed class RaylibInputReader : IDisposable
         rawPressSeen |= changes.Exists(change => change is { Button: RawButton.Primary, Down: true });
         if (!rawPressSeen && Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
+            // Giving up here on a press that was only slow to arrive would lose every quick click after it.
+            raw.DrainAfterRoundTrip(changes);
+            rawPressSeen = changes.Exists(change => change is { Button: RawButton.Primary, Down: true });
+        }
+
+        if (!rawPressSeen && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
             // A server can offer the extension and still send nothing (some nested or remote displays).
             log.Info("Clicks are read once a frame: the X server sends no raw button events");
             raw.Dispose();

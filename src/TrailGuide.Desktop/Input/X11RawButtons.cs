@@ -65,6 +65,16 @@ internal sealed unsafe class X11RawButtons : IDisposable
     }
 
     /// <summary>
+    /// Like <see cref="Drain"/>, after a round trip to the server: every event it made before that is then here, however
+    /// late it sent this connection its share (the raw event of a press comes before the window's own, but may be sent after it).
+    /// </summary>
+    public void DrainAfterRoundTrip(List<RawButtonChange> changes)
+    {
+        Sync(display, 0);
+        Drain(changes);
+    }
+
+    /// <summary>
     /// Where the pointer is on the screen now, as the X server knows it, and the top-level window it is over (the
     /// topmost at that point, whichever program's); null when it is on another screen.
     /// </summary>
