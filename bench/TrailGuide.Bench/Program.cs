@@ -5,6 +5,6 @@ using TrailGuide.Bench;
 if (args is ["startup"]) return StartupRun.Run();
 if (args is ["routes"]) return RouteChainRun.Run();
 if (args is ["idle"]) return IdleCpuRun.Run();
-if (args is ["routelist"]) return RouteListRun.Run();
+if (args is ["routelist", .. var size] && size.Length <= 1) return RouteListRun.Run(size.FirstOrDefault());
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

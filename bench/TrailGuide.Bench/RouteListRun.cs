@@ -20,8 +20,9 @@ namespace TrailGuide.Bench;
 /// measured frame by frame: from the frame the list opens until every track is on the map (targets: within 3.5 s,
 /// no frame over 50 ms), then a finger dragging the cards down and up (target: under 4 ms of CPU a frame). Then the
 /// real program on the bundled sample shows the route list for ten seconds and reports its peak working set
-/// (target: under 200 MB). Needs an X display:
-/// <c>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/TrailGuide.Bench -- routelist</c>.
+/// (target: under 200 MB), in a window of the same size. Needs an X display:
+/// <c>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/TrailGuide.Bench -- routelist</c>;
+/// another window size follows as <c>routelist 1080x1920</c> (under a screen that holds it, such as <c>-screen 0 1080x1920x24</c>).
 /// </summary>
 internal static class RouteListRun
 {
@@ -29,20 +30,21 @@ internal static class RouteListRun
     private const int ScrollFrames = 240;
     private static readonly TimeSpan OpeningLimit = TimeSpan.FromSeconds(30);
 
-    public static int Run()
+    public static int Run(string? size)
     {
+        var options = size is null ? new LaunchOptions() : LaunchOptionsParser.Parse(["--size", size]);
         var sample = Path.Combine(AppContext.BaseDirectory, "assets", "sample");
         using (var park = LongRoutesRoot.Create(Routes, 5000, Path.Combine(sample, "PercorsiImages")))
         {
-            MeasureInWindow(park.Folder, sample);
+            MeasureInWindow(park.Folder, sample, options);
         }
 
-        var memory = ProgramRun.Run("--screen", TrailGuideScreens.Percorsi, "--frames", "600", "--stats").Single(line => line.Contains("peak working set", StringComparison.Ordinal));
+        var memory = ProgramRun.Run("--screen", TrailGuideScreens.Percorsi, "--frames", "600", "--stats", "--size", $"{options.Width}x{options.Height}").Single(line => line.Contains("peak working set", StringComparison.Ordinal));
         Console.WriteLine($"Route list of the bundled sample, 10 s in the real program: {memory[(memory.IndexOf("peak", StringComparison.Ordinal))..]} (target under 200 MB)");
         return 0;
     }
 
-    private static void MeasureInWindow(string parkRoot, string sample)
+    private static void MeasureInWindow(string parkRoot, string sample, LaunchOptions options)
     {
         var log = new AppLog();
         var services = new AppServices
@@ -52,7 +54,7 @@ internal static class RouteListRun
             Tiles = BaseMapOption.Open(null, null, sample, log),
         };
         RaylibLog.RouteTo(log);
-        using var desktop = DesktopWindow.Open(new LaunchOptions(), log) ?? throw new InvalidOperationException("The window did not open: run under xvfb-run");
+        using var desktop = DesktopWindow.Open(options, log) ?? throw new InvalidOperationException("The window did not open: run under xvfb-run");
         using var runtime = new AppRuntime(TrailGuideScreens.Create(), services);
         using var window = new WindowSurface(desktop, runtime, null, PainterRegistry.BuiltIn().Add(new MapPainter()));
         var surface = new MeasuredSurface(window);
@@ -83,7 +85,7 @@ internal static class RouteListRun
         var scrollingDrawing = surface.Drawing.ToArray();
 
         var culture = CultureInfo.InvariantCulture;
-        Console.WriteLine($"Route list of {Routes} routes of 5,000 points, 540 x 960 window:");
+        Console.WriteLine($"Route list of {Routes} routes of 5,000 points, {options.Width} x {options.Height} window:");
         Console.WriteLine(string.Create(culture, $"  every track drawn {allDrawn.TotalSeconds:0.00} s after the list opened ({map.Elements.Items.Count} tracks; target within 3.5 s)"));
         Console.WriteLine(string.Create(culture, $"  while it opened: {opening.Length} frames, longest {opening.Max().TotalMilliseconds:0.0} ms, median {Median(opening):0.00} ms (target no frame over 50 ms); drawing: median {Median(openingDrawing):0.00} ms"));
         Console.WriteLine(string.Create(culture, $"  scrolling the cards: {scrolling.Length} frames, median {Median(scrolling):0.00} ms, 95th percentile {Percentile(scrolling, 0.95):0.00} ms, longest {scrolling.Max().TotalMilliseconds:0.00} ms (target under 4 ms); drawing: median {Median(scrollingDrawing):0.00} ms, longest {scrollingDrawing.Max().TotalMilliseconds:0.00} ms"));
