@@ -34,7 +34,7 @@ internal sealed class MapPictureCache
         if (!entries.TryGetValue(view, out var entry) || entry.Drawing.Texture.Width != width || entry.Drawing.Texture.Height != height)
         {
             entry?.Unload();
-            entry = new Entry(Raylib.LoadRenderTexture(width, height), Raylib.LoadRenderTexture(width, height));
+            entry = new Entry(ColourTarget.Load(width, height), ColourTarget.Load(width, height));
             entries[view] = entry;
         }
 
