@@ -202,7 +202,7 @@ public sealed class AppRuntime : IDisposable
         Steps.ResumeDue();
         Timers.CallDue();
         Audio.Update();
-        ApplyLayouts();
+        if (!catchingUp) ApplyLayouts();
         ApplyScreenLoads();
     }
 
@@ -215,7 +215,8 @@ public sealed class AppRuntime : IDisposable
         if (Current == this) Current = null;
     }
 
-    private void ApplyLayouts()
+    /// <summary>Lays the containers out now; extra ticks leave it to one call before the display frame is drawn.</summary>
+    public void ApplyLayouts()
     {
         foreach (var group in FindComponents<ILayoutGroup>().ToArray())
         {

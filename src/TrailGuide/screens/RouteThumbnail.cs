@@ -24,7 +24,8 @@ public sealed class RouteThumbnail : Component
 
     protected override void OnUpdate()
     {
-        if (requested || !NearView()) return;
+        // Extra ticks of a display frame neither scroll nor lay out, so nothing has come near the view.
+        if (requested || Runtime.IsCatchingUp || !NearView()) return;
         requested = true;
         StartStep(Load());
     }

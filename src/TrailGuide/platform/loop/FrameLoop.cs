@@ -75,6 +75,7 @@ public sealed class FrameLoop
         framesSinceInput = frame.Input.HasEvents ? 0 : Math.Min(framesSinceInput + 1, QuietAfterFrames);
         Tick(frame.Seconds, frame.Input);
         RunExtraTicks(started, TickBudget(), frame.Input.WithoutEvents());
+        if (TicksLastFrame > 1) runtime.ApplyLayouts();
         Launch?.FrameShown();
         Finished = frame.CloseRequested || runtime.QuitRequested || Launch is { Finished: true };
         var drawing = Stopwatch.GetTimestamp();

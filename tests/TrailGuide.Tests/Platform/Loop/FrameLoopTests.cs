@@ -31,6 +31,16 @@ public sealed class FrameLoopTests : IDisposable
                     chain.Links = 3 * FrameLoop.QuietAfterFrames;
                     chain.LinkTime = TimeSpan.FromMilliseconds(1);
                 }))
+                .Add("GrowingList", root =>
+                {
+                    var list = root.AddChild("List", LayoutRect.Fill()).AddComponent<ScrollList>();
+                    list.Spacing = 0;
+                    root.AddComponent<HandOverChain>(chain =>
+                    {
+                        chain.Links = 20;
+                        chain.LinkDone = link => list.Object.AddChild($"Row {link}", LayoutRect.At(0, 0, 100, 50));
+                    });
+                })
                 .Add("Idle", root => root.AddComponent<BackKeyCounter>())
                 .Add("Opener", root => root.AddComponent<OpenOnBackKey>().Target = "Target")
                 .Add("Target", root =>
@@ -100,6 +110,20 @@ public sealed class FrameLoopTests : IDisposable
         Assert.True(runtime.Background.WaitForDelivery(TimeSpan.FromSeconds(5)));
         quiet.RunFrame();
         Assert.Equal(chain.Links, chain.Done);
+    }
+
+    [Fact]
+    public void What_the_extra_ticks_add_to_a_list_is_laid_out_before_the_frame_is_drawn()
+    {
+        runtime.Start("GrowingList");
+        var list = runtime.FindComponent<ScrollList>()!;
+        var rows = list.Object.Children;
+
+        while (loop.TicksLastFrame <= 2 && rows.Count < 20) loop.RunFrame();
+
+        Assert.True(rows.Count > 1, $"{rows.Count} rows");
+        Assert.Equal(Enumerable.Range(0, rows.Count).Select(row => 50f * row), rows.Select(row => row.WorldRect.Y));
+        Assert.Equal(50f * rows.Count, list.ContentHeight);
     }
 
     [Fact]

@@ -15,6 +15,9 @@ internal sealed class HandOverChain : Component
 
     public int Done { get; private set; }
 
+    /// <summary>Runs as each link is handed over.</summary>
+    public Action<int>? LinkDone { get; set; }
+
     public int TimerCalls { get; private set; }
 
     public void CountTimer() => TimerCalls++;
@@ -41,6 +44,7 @@ internal sealed class HandOverChain : Component
                 CancellationToken.None);
             yield return Wait.Until(() => arrived);
             Done++;
+            LinkDone?.Invoke(link);
             yield return null;
         }
     }
