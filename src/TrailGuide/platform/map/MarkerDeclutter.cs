@@ -4,8 +4,9 @@ namespace TrailGuide.Platform.Map;
 
 /// <summary>
 /// Keeps markers that stand on (nearly) the same point readable: copies of one marker (same picture
-/// and label) are drawn once, and different markers that would mostly hide each other are fanned
-/// out around their common point, touching but not covering one another; a crowd of more than
+/// and label) that overlap, such as the two ends of a loop, are drawn once, and different markers
+/// that would mostly hide each other are fanned out around their common point, touching but not
+/// covering one another; a crowd of more than
 /// <see cref="MaxFanOut"/> is drawn as one badge with its count instead, since a ring of them would
 /// leave the map. Markers that merely overlap at their edges stay where they are. Markers are only
 /// compared with those in their own and the neighbouring cells of a grid as wide as a marker's reach,
@@ -20,8 +21,8 @@ internal static class MarkerDeclutter
     /// <summary>Centres closer than this share of a marker's width hide each other.</summary>
     private const float HidingShare = 0.5f;
 
-    /// <summary>Centres closer than this share are the same point.</summary>
-    private const float SameShare = 0.1f;
+    /// <summary>Copies whose centres are closer than this share overlap, and one of them is enough.</summary>
+    private const float CopyShare = 1f;
 
     private static readonly (int X, int Y)[] ForwardNeighbours = [(1, 0), (-1, 1), (0, 1), (1, 1)];
 
@@ -30,7 +31,7 @@ internal static class MarkerDeclutter
         if (markers.Count < 2) return;
         var widest = markers.Max(marker => marker.Rect.Width);
         if (widest <= 0) return;
-        DropCopies(markers, SameShare * widest);
+        DropCopies(markers, CopyShare * widest);
         var crowds = Crowds(markers, HidingShare * widest);
         if (crowds.Count == 0) return;
         var badges = new List<MarkerDraw>();
@@ -67,7 +68,7 @@ internal static class MarkerDeclutter
                     if (!kept.TryGetValue(new CopyCell(marker.Picture, marker.Label, x + dx, y + dy), out var earlier)) continue;
                     for (var k = earlier.Count - 1; k >= 0; k--)
                     {
-                        if (!Near(marker, markers[earlier[k]], SameShare)) continue;
+                        if (!Near(marker, markers[earlier[k]], CopyShare)) continue;
                         dropped[earlier[k]] = true;
                         earlier.RemoveAt(k);
                     }

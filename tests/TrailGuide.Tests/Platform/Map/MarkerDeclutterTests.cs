@@ -40,12 +40,19 @@ public sealed class MarkerDeclutterTests : IDisposable
         Assert.Equal(point, rects.Aggregate(Vector2.Zero, (sum, rect) => sum + rect.Center) / count, new NearComparer());
     }
 
-    [Fact]
-    public void Copies_of_one_marker_on_one_point_are_drawn_once_and_markers_apart_stay_centred_on_their_points()
+    // A route's two ends: on one point, or near enough to overlap, where both would show one number twice.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.35f)]
+    [InlineData(0.8f)]
+    public void Copies_of_one_marker_that_overlap_are_drawn_once_and_markers_apart_stay_centred_on_their_points(float apart)
     {
         var pin = PinPicture.Numbered(Rgba.Black, 1);
         view.Markers.Create(new Vector2(7.2f, 46.1f), pin, "Loop");
-        view.Markers.Create(new Vector2(7.2f, 46.1f), pin, "Loop");
+        host.Step();
+        var point = view.Viewport.ToScreen(WebMercator.Project(7.2, 46.1)) + new Vector2(apart * view.Frame.Markers[0].Rect.Width, 0);
+        var (longitude, latitude) = WebMercator.Unproject(view.Viewport.ToMercator(point));
+        view.Markers.Create(new Vector2((float)longitude, (float)latitude), pin, "Loop");
         view.Markers.Create(new Vector2(7.25f, 46.1f), pin, "Elsewhere");
         host.Step();
 
