@@ -44,6 +44,7 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         else MonitorFit.Apply(options.Width, options.Height, log);
+        reader.WatchWindow();
         return new DesktopWindow(reader);
     }
 

@@ -32,6 +32,12 @@ internal sealed class RaylibInputReader : IDisposable
         if (raw is null) log.Info($"Clicks are read once a frame: {reason}");
     }
 
+    /// <summary>Call once the window is open; a window not found yet (it may still be taking its size) is looked for again at clicks.</summary>
+    public void WatchWindow()
+    {
+        if (raw is { IsWatching: false } && ownWindow!.Window(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) is { } window) raw.Watch(window);
+    }
+
     /// <summary>Call once a frame, right after Raylib polled the window's events.</summary>
     public WindowInputSample Read()
     {
@@ -78,6 +84,7 @@ internal sealed class RaylibInputReader : IDisposable
         // and which program's window is on top there.
         if (changes.Exists(change => change.Button == RawButton.Primary) && raw.Pointer() is { } pointer)
         {
+            WatchWindow();
             var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             sample = sample with { PointerPosition = pointer.Position - Raylib.GetWindowPosition() };
             var inRectangle = sample.PointerPosition is { X: >= 0, Y: >= 0 } at && at.X < width && at.Y < height;
@@ -85,7 +92,8 @@ internal sealed class RaylibInputReader : IDisposable
             sample = sample with { PointerInWindow = inWindow };
         }
 
-        var edges = primary.Fold(changes.Where(change => change.Button == RawButton.Primary).Select(change => change.Down), inWindow);
+        // Where the server told whether the pointer was over the window at the change, that counts, not where it is now.
+        var edges = primary.Fold(changes.Where(change => change.Button == RawButton.Primary).Select(change => (change.Down, change.OverWindow ?? inWindow)));
         // Raylib keeps only the last wheel step of a frame; a touchpad's smooth scrolling may come without steps.
         var wheelSteps = inWindow ? changes.Count(change => change.Button == RawButton.WheelUp) - changes.Count(change => change.Button == RawButton.WheelDown) : 0;
         return sample with
@@ -95,7 +103,7 @@ internal sealed class RaylibInputReader : IDisposable
             Held = edges.Held,
             Released = edges.Released,
             QuickClicks = edges.QuickClicks,
-            BackPressed = sample.BackPressed || (inWindow && changes.Exists(change => change is { Button: RawButton.Back, Down: true })),
+            BackPressed = sample.BackPressed || changes.Exists(change => change is { Button: RawButton.Back, Down: true } && (change.OverWindow ?? inWindow)),
         };
     }
 

@@ -11,6 +11,11 @@ internal static unsafe partial class X11Native
     public const int XIRawButtonRelease = 16;
     public const int XIRawTouchBegin = 22;
     public const int XIRawTouchEnd = 24;
+    public const int EnterNotify = 7;
+    public const int LeaveNotify = 8;
+    public const int NotifyInferior = 2;
+    public const long EnterWindowMask = 1 << 4;
+    public const long LeaveWindowMask = 1 << 5;
 
     private const string X11 = "libX11.so.6";
     private const string Xi = "libXi.so.6";
@@ -43,6 +48,26 @@ internal static unsafe partial class X11Native
         public int SourceId;
         public int Detail;
         public int Flags;
+    }
+
+    /// <summary>XCrossingEvent up to the fields read here.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct XCrossingEvent
+    {
+        public int Type;
+        public CULong Serial;
+        public int SendEvent;
+        public nint Display;
+        public CULong Window;
+        public CULong Root;
+        public CULong Subwindow;
+        public CULong Time;
+        public int X;
+        public int Y;
+        public int XRoot;
+        public int YRoot;
+        public int Mode;
+        public int Detail;
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -101,6 +126,9 @@ internal static unsafe partial class X11Native
 
     [LibraryImport(X11, EntryPoint = "XFree")]
     public static partial int Free(void* data);
+
+    [LibraryImport(X11, EntryPoint = "XSelectInput")]
+    public static partial int SelectInput(nint display, CULong window, CLong mask);
 
     [LibraryImport(X11, EntryPoint = "XSync")]
     public static partial int Sync(nint display, int discard);

@@ -13,25 +13,29 @@ internal sealed unsafe class X11OwnWindow(nint display)
     private const int CardinalType = 6;
 
     private CULong? window;
-    private bool searched;
 
-    /// <summary>Null when the app's window cannot be found, so the caller falls back on the window's rectangle.</summary>
-    public bool? IsTopLevel(CULong topLevelUnderPointer, int width, int height)
+    /// <summary>The app's window, looked for until found (and again after it went); null while it cannot be found.</summary>
+    public CULong? Window(int width, int height)
     {
-        if (!searched)
+        if (window is null)
         {
-            searched = true;
             var trap = X11ErrorTrap.Begin(display);
             var found = Find(DefaultRootWindow(display), InternAtom(display, "_NET_WM_PID", 1), width, height);
             window = trap.End() ? found : null;
         }
 
-        if (window is not { } own) return null;
+        return window;
+    }
+
+    /// <summary>Null when the app's window cannot be found, so the caller falls back on the window's rectangle.</summary>
+    public bool? IsTopLevel(CULong topLevelUnderPointer, int width, int height)
+    {
+        if (Window(width, height) is not { } own) return null;
         var top = TopLevelOf(own, out var ok);
         if (!ok)
         {
             // The window went (the app is closing) or moved under another parent: look again next time.
-            searched = false;
+            window = null;
             return null;
         }
 

@@ -23,6 +23,8 @@ internal sealed unsafe class X11RawButtons : IDisposable
     private readonly nint display;
     private readonly int opcode;
     private int? emulatingTouch;
+    private CULong? watched;
+    private bool? overWindow;
 
     private X11RawButtons(nint display, int opcode)
     {
@@ -44,6 +46,20 @@ internal sealed unsafe class X11RawButtons : IDisposable
         }
     }
 
+    /// <summary>
+    /// Follows the pointer in and out of the app's window on this connection, in step with the button events, so a
+    /// press is judged by where the pointer was when it was made, not a frame later: by then a window that lay
+    /// over the app may have closed, or one may have opened over it.
+    /// </summary>
+    public void Watch(CULong window)
+    {
+        var trap = X11ErrorTrap.Begin(display);
+        SelectInput(display, window, new CLong((nint)(EnterWindowMask | LeaveWindowMask)));
+        if (trap.End()) watched = window;
+    }
+
+    public bool IsWatching => watched is not null;
+
     /// <summary>Appends the changes since the last call, oldest first. Call it right after the window polled its events.</summary>
     public void Drain(List<RawButtonChange> changes)
     {
@@ -51,6 +67,12 @@ internal sealed unsafe class X11RawButtons : IDisposable
         while (Pending(display) > 0)
         {
             NextEvent(display, &xEvent);
+            if (xEvent.Type is EnterNotify or LeaveNotify)
+            {
+                Crossed((XCrossingEvent*)&xEvent);
+                continue;
+            }
+
             var cookie = (XGenericEventCookie*)&xEvent;
             if (cookie->Type != GenericEvent || cookie->Extension != opcode || GetEventData(display, cookie) == 0) continue;
             try
@@ -133,6 +155,14 @@ internal sealed unsafe class X11RawButtons : IDisposable
         return trap.End();
     }
 
+    // Moving into a window of the app's own window does not take the pointer off it.
+    private void Crossed(XCrossingEvent* crossing)
+    {
+        if (watched is not { } window || crossing->Window.Value != window.Value) return;
+        if (crossing->Type == LeaveNotify && crossing->Detail == NotifyInferior) return;
+        overWindow = crossing->Type == EnterNotify;
+    }
+
     private static void SetBit(byte* bits, int eventType) => bits[eventType >> 3] |= (byte)(1 << (eventType & 7));
 
     private RawButtonChange? Read(int type, int detail)
@@ -140,9 +170,9 @@ internal sealed unsafe class X11RawButtons : IDisposable
         switch (type)
         {
             case XIRawButtonPress or XIRawButtonRelease when detail == LeftButton:
-                return new RawButtonChange(RawButton.Primary, type == XIRawButtonPress);
+                return new RawButtonChange(RawButton.Primary, type == XIRawButtonPress, overWindow);
             case XIRawButtonPress or XIRawButtonRelease when detail is SideButton or BackButton:
-                return new RawButtonChange(RawButton.Back, type == XIRawButtonPress);
+                return new RawButtonChange(RawButton.Back, type == XIRawButtonPress, overWindow);
             case XIRawButtonPress when detail == WheelUpButton:
                 return new RawButtonChange(RawButton.WheelUp, true);
             case XIRawButtonPress when detail == WheelDownButton:

@@ -114,6 +114,11 @@ internal sealed class DesktopSession : IDisposable
         }
     }
 
+    /// <summary>Stops the program where it is (SIGSTOP), so what happens on the display meanwhile is read only later.</summary>
+    public void Freeze() => ExternalTool.Run(Display, "kill", "-STOP", process.Id.ToString(CultureInfo.InvariantCulture));
+
+    public void Thaw() => ExternalTool.Run(Display, "kill", "-CONT", process.Id.ToString(CultureInfo.InvariantCulture));
+
     public void Screenshot(string path) => ExternalTool.Run(Display, "import", "-window", windowId, path);
 
     /// <summary>Waits for the program to quit by itself and returns its exit code.</summary>

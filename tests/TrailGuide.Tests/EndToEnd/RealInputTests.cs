@@ -51,8 +51,12 @@ public sealed class RealInputTests : IDisposable
         var corner = program.OnScreen(button) - new System.Numerics.Vector2(150, 100);
         using (var other = OtherWindow.Show(display.Display, corner, 300, 200))
         {
+            // Held still, the program reads the click only once the other window has gone: where the pointer was at the click counts.
+            program.Freeze();
             program.Click(button);
         }
+
+        program.Thaw();
 
         // Had the click gone through, the route list would be showing, and the back key does nothing there.
         program.TapKey("Escape");

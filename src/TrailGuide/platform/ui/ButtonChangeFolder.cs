@@ -8,17 +8,17 @@ public sealed class ButtonChangeFolder
 {
     public bool IsDown { get; private set; }
 
-    /// <param name="changes">True for a press, false for a release, oldest first.</param>
-    /// <param name="acceptPresses">False when the pointer is not over the window: its presses belong to another window.
-    /// A release always counts, since a press that started here is followed wherever it ends.</param>
-    public ButtonEdges Fold(IEnumerable<bool> changes, bool acceptPresses)
+    /// <param name="changes">True for a press, false for a release, oldest first, each with whether the pointer was over the
+    /// window then. A press outside it belongs to another window; a release always counts, since a press that started
+    /// here is followed wherever it ends.</param>
+    public ButtonEdges Fold(IEnumerable<(bool Down, bool OverWindow)> changes)
     {
         var released = false;
         var clicks = 0;
         var pressedNow = false;
-        foreach (var down in changes)
+        foreach (var (down, overWindow) in changes)
         {
-            if (down == IsDown || (down && !acceptPresses)) continue;
+            if (down == IsDown || (down && !overWindow)) continue;
             IsDown = down;
             if (down)
             {

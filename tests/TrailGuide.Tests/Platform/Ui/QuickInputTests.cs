@@ -28,9 +28,9 @@ public sealed class QuickInputTests
     public void Every_change_since_the_last_frame_is_folded_into_its_edges(bool wasDown, string changes, bool pointerInWindow, bool released, int clicks, bool pressed, bool held)
     {
         var folder = new ButtonChangeFolder();
-        if (wasDown) folder.Fold([true], acceptPresses: true);
+        if (wasDown) folder.Fold([(true, true)]);
 
-        var edges = folder.Fold(changes.Select(change => change == 'D'), pointerInWindow);
+        var edges = folder.Fold(changes.Select(change => (change == 'D', pointerInWindow)));
 
         Assert.Equal(new ButtonEdges(released, clicks, pressed, held), edges);
     }
@@ -69,7 +69,7 @@ public sealed class QuickInputTests
         var mapper = new WindowInputMapper();
         var folder = new ButtonChangeFolder();
 
-        var edges = folder.Fold([true, false], acceptPresses: true);
+        var edges = folder.Fold([(true, true), (false, true)]);
         host.Runtime.RunFrame(HeadlessHost.FrameSeconds, mapper.Map(new WindowInputSample
         {
             PointerPosition = At,
