@@ -19,11 +19,17 @@ internal sealed unsafe class MarkerAtlas
     private const int Cell = 64;
     private const int Gutter = 2;
     private const int CellsPerPage = PageSize / Cell * (PageSize / Cell);
+    private const int RefreshesToPutOff = 8;
+    private const int WaitingAtMost = 48;
 
     private readonly List<Texture2D> pages = [];
     private readonly List<byte[]> pagePixels = [];
     private readonly Dictionary<Picture, (int Page, Rectangle Source)> slots = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<int> changedPages = [];
+
+    // Placed in a page whose texture does not show them yet: drawn from their own texture meanwhile.
+    private readonly HashSet<Picture> waiting = new(ReferenceEqualityComparer.Instance);
+    private int refreshesPutOff;
 
     /// <summary>Puts a picture that lasts and fits a cell into the atlas, unless it is there; false when it is drawn from a texture of its own.</summary>
     public bool Add(Picture picture)
@@ -43,12 +49,21 @@ internal sealed unsafe class MarkerAtlas
         CopyInto(pagePixels[page], picture, (int)source.X, (int)source.Y);
         slots[picture] = (page, source);
         changedPages.Add(page);
+        waiting.Add(picture);
         return true;
     }
 
-    /// <summary>Works out the shrunk copies of the pages that took new pictures; call after <see cref="Add"/> and before drawing.</summary>
+    /// <summary>
+    /// Uploads the pages that took new pictures, with their shrunk copies; call after <see cref="Add"/> and before drawing.
+    /// While pins keep arriving (a chain of tracks) the uploads are put off for a few calls, since each costs a
+    /// whole page; the new pins are drawn from their own textures until then.
+    /// </summary>
     public void Refresh()
     {
+        if (changedPages.Count == 0) return;
+        if (++refreshesPutOff < RefreshesToPutOff && waiting.Count < WaitingAtMost) return;
+        refreshesPutOff = 0;
+        waiting.Clear();
         foreach (var page in changedPages)
         {
             if (pages[page].Id != 0) Raylib.UnloadTexture(pages[page]);
@@ -61,7 +76,7 @@ internal sealed unsafe class MarkerAtlas
     /// <summary>The page and the part of it that show <paramref name="picture"/>, when the atlas holds it.</summary>
     public bool TryGet(Picture picture, out Texture2D texture, out Rectangle source)
     {
-        if (!slots.TryGetValue(picture, out var slot))
+        if (!slots.TryGetValue(picture, out var slot) || waiting.Contains(picture))
         {
             texture = default;
             source = default;
