@@ -18,6 +18,9 @@ public sealed class FrameLoop
     /// <summary>Display frames without input after which the user counts as not touching anything.</summary>
     public const int QuietAfterFrames = 30;
 
+    // Ticks past the budget for components that have not had their first run; a few, should one keep adding more.
+    private const int FirstRunTicksOverBudget = 3;
+
     private readonly AppRuntime runtime;
     private readonly IFrameSurface surface;
     private readonly TimeSpan tickBudget;
@@ -90,10 +93,17 @@ public sealed class FrameLoop
 
     private void RunExtraTicks(long started, TimeSpan budget, InputFrame input)
     {
-        while (true)
+        for (var overBudget = 0; ;)
         {
             var left = budget - Stopwatch.GetElapsedTime(started);
-            if (left <= TimeSpan.Zero) return;
+            if (left <= TimeSpan.Zero)
+            {
+                // A screen loaded in this frame is not drawn before its components' first run, even past the budget.
+                if (overBudget++ == FirstRunTicksOverBudget || !runtime.Lifecycle.HasFirstRunsDue) return;
+                Tick(0, input, catchingUp: true);
+                continue;
+            }
+
             // Right after a hand-over one more tick lets the steps that wait a frame go on; they often start the
             // next piece of work (the next file of a chain), which is then worth waiting for while the budget lasts.
             // Only right after a hand-over: work that has been on its way longer (a slow download) keeps no frame waiting.

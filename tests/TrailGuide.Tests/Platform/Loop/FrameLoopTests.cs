@@ -155,6 +155,20 @@ public sealed class FrameLoopTests : IDisposable
         Assert.True(runtime.FindComponent<Button>()!.IsHovered);
     }
 
+    [Fact]
+    public void A_screen_loaded_with_the_budget_spent_has_its_first_run_before_the_frame_is_drawn()
+    {
+        var spent = new FrameLoop(runtime, surface, TimeSpan.Zero);
+        runtime.Start("Opener");
+        spent.RunFrame();
+        surface.Inputs.Enqueue(new InputFrame { BackKeyDown = true });
+
+        spent.RunFrame();
+
+        Assert.Equal("Target", runtime.CurrentScreenName);
+        Assert.True(runtime.FindComponent<BackKeyCounter>()!.HasStarted);
+    }
+
     private sealed class BackKeyCounter : Component
     {
         public int Presses { get; private set; }
