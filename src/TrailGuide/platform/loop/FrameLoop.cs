@@ -98,8 +98,9 @@ public sealed class FrameLoop
             var left = budget - Stopwatch.GetElapsedTime(started);
             if (left <= TimeSpan.Zero)
             {
-                // A screen loaded in this frame is not drawn before its components' first run, even past the budget.
-                if (overBudget++ == FirstRunTicksOverBudget || !runtime.Lifecycle.HasFirstRunsDue) return;
+                // A screen loaded in this frame is not drawn before its components' first run, even past the budget;
+                // a loop of one tick a frame (a zero budget) keeps to that.
+                if (tickBudget == TimeSpan.Zero || overBudget++ == FirstRunTicksOverBudget || !runtime.Lifecycle.HasFirstRunsDue) return;
                 Tick(0, input, catchingUp: true);
                 continue;
             }

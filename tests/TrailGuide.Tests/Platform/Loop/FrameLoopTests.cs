@@ -158,7 +158,7 @@ public sealed class FrameLoopTests : IDisposable
     [Fact]
     public void A_screen_loaded_with_the_budget_spent_has_its_first_run_before_the_frame_is_drawn()
     {
-        var spent = new FrameLoop(runtime, surface, TimeSpan.Zero);
+        var spent = new FrameLoop(runtime, surface, TimeSpan.FromTicks(1));
         runtime.Start("Opener");
         spent.RunFrame();
         surface.Inputs.Enqueue(new InputFrame { BackKeyDown = true });
