@@ -76,19 +76,5 @@ public sealed class PercorsoImageController : Component
         if (Runtime.Input.BackKeyDown) GoBack();
     }
 
-    private IEnumerator<Wait?> GetImageTask(string url)
-    {
-        using var request = AssetRequest.ForPicture(Runtime, url);
-        request.Send();
-        yield return Wait.For(request);
-        if (request.NetworkError || request.StatusError)
-        {
-            Log.Error("Error in request");
-            // The error line alone does not say which picture failed, nor why.
-            Log.Info($"PercorsoImageController: {url} could not be shown: {request.Error}");
-            yield break;
-        }
-
-        AssignImage(PictureSprites.SpriteFromTexture(request.Picture!));
-    }
+    private IEnumerator<Wait?> GetImageTask(string url) => PictureRead.Into(this, "PercorsoImageController", url, AssignImage);
 }

@@ -128,19 +128,5 @@ public sealed class Poi : Component
         playAudioBtn?.Sprite = playBtnIcon;
     }
 
-    private IEnumerator<Wait?> GetImageTask(string url)
-    {
-        using var request = AssetRequest.ForPicture(Runtime, url);
-        request.Send();
-        yield return Wait.For(request);
-        if (request.NetworkError || request.StatusError)
-        {
-            Log.Error("Error in request");
-            // The error line alone does not say which picture failed, nor why.
-            Log.Info($"Poi: {url} could not be shown: {request.Error}");
-            yield break;
-        }
-
-        AssignImage(PictureSprites.SpriteFromTexture(request.Picture!));
-    }
+    private IEnumerator<Wait?> GetImageTask(string url) => PictureRead.Into(this, "Poi", url, AssignImage);
 }
