@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using TrailGuide.Desktop.Rendering;
 using TrailGuide.Platform.Ui;
@@ -13,7 +12,7 @@ namespace TrailGuide.Desktop.Map;
 /// made per screen, or too large for a cell, keep their own texture. The pages are kept on the CPU too, and
 /// their mipmaps made there: mipmaps the GPU draws make a software renderer finish the pending frame first.
 /// </summary>
-internal sealed unsafe class MarkerAtlas
+internal sealed class MarkerAtlas
 {
     private const int PageSize = 512;
     private const int Cell = 64;
@@ -67,7 +66,7 @@ internal sealed unsafe class MarkerAtlas
         foreach (var page in changedPages)
         {
             if (pages[page].Id != 0) Raylib.UnloadTexture(pages[page]);
-            pages[page] = Upload(pagePixels[page]);
+            pages[page] = RaylibTextureUploader.Load(pagePixels[page], PageSize, PageSize);
         }
 
         changedPages.Clear();
@@ -94,32 +93,6 @@ internal sealed unsafe class MarkerAtlas
         for (var line = 0; line < picture.Height; line++)
         {
             picture.Pixels.AsSpan(line * row, row).CopyTo(page.AsSpan(4 * ((y + line) * PageSize + x), row));
-        }
-    }
-
-    private static Texture2D Upload(byte[] pixels)
-    {
-        var length = MipmapChain.ByteCount(PageSize, PageSize);
-        var chain = (byte*)NativeMemory.Alloc((nuint)length);
-        try
-        {
-            MipmapChain.Build(pixels, PageSize, PageSize, new Span<byte>(chain, (int)length));
-            var image = new Raylib_cs.Image
-            {
-                Data = chain,
-                Width = PageSize,
-                Height = PageSize,
-                Mipmaps = MipmapChain.LevelCount(PageSize, PageSize),
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
-        }
-        finally
-        {
-            NativeMemory.Free(chain);
         }
     }
 }
