@@ -32,6 +32,7 @@ internal static class Program
         }
 
         NativeHeap.ReturnLargeBlocks();
+        StartupJitProfile.Start();
         var painters = PainterRegistry.BuiltIn().Add(new MapPainter()).Add(new Field.CameraPlanePainter());
         return DesktopApp.Run(options, painters);
     }
