@@ -136,6 +136,17 @@ internal static class GpxPlainReader
             }
 
             at += name.Length;
+            if (!QuotedValue(out var valueStart, out var valueLength)) return false;
+            value = text.Substring(valueStart, valueLength);
+            return true;
+        }
+
+        // S? = S? then a value in single or double quotes; on success `at` is past the closing quote.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private bool QuotedValue(out int start, out int length)
+        {
+            start = 0;
+            length = 0;
             SkipSpace();
             if (at >= text.Length || text[at] != '=') return false;
             at++;
@@ -143,7 +154,8 @@ internal static class GpxPlainReader
             if (at >= text.Length || text[at] is not ('"' or '\'')) return false;
             var end = text.IndexOf(text[at], at + 1);
             if (end < 0) return false;
-            value = text[(at + 1)..end];
+            start = at + 1;
+            length = end - start;
             at = end + 1;
             return true;
         }
@@ -297,16 +309,7 @@ internal static class GpxPlainReader
         private bool Attribute()
         {
             if (!Name(out var start, out var length, out var colon)) return false;
-            SkipSpace();
-            if (at >= text.Length || text[at] != '=') return false;
-            at++;
-            SkipSpace();
-            if (at >= text.Length || text[at] is not ('"' or '\'')) return false;
-            var end = text.IndexOf(text[at], at + 1);
-            if (end < 0) return false;
-            var valueStart = at + 1;
-            if (text.AsSpan(valueStart, end - valueStart).Contains('<')) return false;
-            at = end + 1;
+            if (!QuotedValue(out var valueStart, out var valueLength) || text.AsSpan(valueStart, valueLength).Contains('<')) return false;
             var local = text.AsSpan(start + colon + 1, length - colon - 1);
             foreach (var other in attributes)
             {
@@ -314,7 +317,7 @@ internal static class GpxPlainReader
                 if (text.AsSpan(other.Start + otherColon + 1, other.Length - otherColon - 1).SequenceEqual(local)) return false;
             }
 
-            attributes.Add((start, length, valueStart, end - valueStart));
+            attributes.Add((start, length, valueStart, valueLength));
             return true;
         }
 
