@@ -3,11 +3,15 @@ namespace TrailGuide.Platform;
 /// <summary>
 /// Calls the component hooks in order and keeps the list of live components in creation order. A hook
 /// that throws goes to <paramref name="failures"/>; <paramref name="destroyed"/> hears of each component
-/// that goes, so what it started (steps, timers) goes with it.
+/// that goes, so what it started (steps, timers) goes with it. A tick visits only the components that
+/// still wait for their first run and those with a per-frame hook of their own: a route list has
+/// thousands of labels and pictures, and a chain of reads runs many ticks a frame.
 /// </summary>
 internal sealed class Lifecycle(FailureReporter failures, Action<Component> destroyed)
 {
     private readonly List<Component> live = [];
+    private readonly List<Component> notStarted = [];
+    private readonly List<Component> updating = [];
 
     public IReadOnlyList<Component> Live => live;
 
@@ -16,6 +20,8 @@ internal sealed class Lifecycle(FailureReporter failures, Action<Component> dest
         if (component.IsCreated || !component.IsAlive) return;
         component.IsCreated = true;
         live.Add(component);
+        notStarted.Add(component);
+        if (UpdateHooks.HasOwn(component)) updating.Add(component);
         Guard(component, component.RunCreate);
         if (component.IsAlive && component.Object.ActiveInHierarchy) Activate(component);
     }
@@ -50,24 +56,29 @@ internal sealed class Lifecycle(FailureReporter failures, Action<Component> dest
         }
 
         live.RemoveAll(component => !component.IsAlive);
+        notStarted.RemoveAll(component => !component.IsAlive);
+        updating.RemoveAll(component => !component.IsAlive);
     }
 
     /// <summary>An active component has not had its first run yet.</summary>
-    public bool HasFirstRunsDue => live.Exists(component => !component.HasStarted && component.IsActive);
+    public bool HasFirstRunsDue => notStarted.Exists(component => !component.HasStarted && component.IsActive);
 
     public void RunFirstRuns()
     {
-        foreach (var component in live.ToArray())
+        if (notStarted.Count == 0) return;
+        foreach (var component in notStarted.ToArray())
         {
             if (component.HasStarted || !component.IsActive) continue;
             component.HasStarted = true;
             Guard(component, component.RunStart);
         }
+
+        notStarted.RemoveAll(component => component.HasStarted || !component.IsAlive);
     }
 
     public void RunUpdates()
     {
-        foreach (var component in live.ToArray())
+        foreach (var component in updating.ToArray())
         {
             if (component.HasStarted && component.IsActive) Guard(component, component.RunUpdate);
         }

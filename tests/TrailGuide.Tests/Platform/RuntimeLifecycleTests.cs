@@ -110,6 +110,25 @@ public sealed class RuntimeLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_created_hidden_first_runs_when_shown_and_one_without_a_frame_hook_leaves_the_order_alone()
+    {
+        host.Start("First");
+        host.Step();
+        var hidden = host.Runtime.ScreenRoot.AddChild("hidden");
+        hidden.SetActive(false);
+        Record(hidden, "hidden");
+        host.Runtime.ScreenRoot.AddChild("plain").AddComponent<HookFree>();
+        host.Step();
+
+        journal.Clear();
+        hidden.SetActive(true);
+        host.Step();
+        host.Step();
+
+        Assert.Equal(["hidden.enable", "hidden.start", "a.update", "b.update", "hidden.update", "a.update", "b.update", "hidden.update"], journal);
+    }
+
+    [Fact]
     public void The_held_back_asynchronous_load_replaces_the_screen_only_after_its_activation_is_released()
     {
         host.Start("First");
@@ -141,4 +160,6 @@ public sealed class RuntimeLifecycleTests : IDisposable
         recorder.Journal = journal;
         recorder.Tag = tag;
     });
+
+    private sealed class HookFree : Component;
 }
