@@ -75,6 +75,7 @@ internal static class DesktopApp
                 Assets = assets,
                 Tiles = tiles,
                 TileDecoder = Map.SkiaTileDecoder.OpenOrManaged(log),
+                ThumbnailDecoder = Rendering.SkiaThumbnailDecoder.OpenOrManaged(log),
                 Camera = field.Camera,
                 Location = field.Location,
                 Permissions = field.Permissions,

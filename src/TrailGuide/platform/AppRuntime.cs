@@ -30,6 +30,7 @@ public sealed class AppRuntime : IDisposable
         Assets = services.Assets;
         Tiles = services.Tiles;
         TileDecoder = services.TileDecoder;
+        ThumbnailDecoder = services.ThumbnailDecoder;
         Permissions = services.Permissions;
         Location = services.Location;
         Camera = services.Camera;
@@ -72,6 +73,8 @@ public sealed class AppRuntime : IDisposable
     public ITileSource? Tiles { get; }
 
     public ITileDecoder TileDecoder { get; }
+
+    public IThumbnailDecoder ThumbnailDecoder { get; }
 
     public IPermissionService Permissions { get; }
 

@@ -5,6 +5,7 @@ using TrailGuide.Platform.Map;
 using TrailGuide.Platform.Permissions;
 using TrailGuide.Platform.Qr;
 using TrailGuide.Platform.Text;
+using TrailGuide.Platform.Ui;
 using TrailGuide.Platform.Vibration;
 
 namespace TrailGuide.Platform;
@@ -23,6 +24,9 @@ public sealed class AppServices
 
     /// <summary>How tile pictures are decoded; the desktop gives a faster decoder than the managed one.</summary>
     public ITileDecoder TileDecoder { get; init; } = TileDecoding.Managed;
+
+    /// <summary>How pictures shown small (route cards) are decoded; the desktop gives one that never holds the picture at full size.</summary>
+    public IThumbnailDecoder ThumbnailDecoder { get; init; } = ThumbnailDecoding.Managed;
 
     public IPermissionService Permissions { get; init; } = new GrantedPermissions();
 

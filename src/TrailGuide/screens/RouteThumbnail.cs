@@ -7,14 +7,13 @@ namespace TrailGuide.Screens;
 
 /// <summary>
 /// A route card's picture, read only once the card comes near the visible part of its list and
-/// kept small, so a list of many routes opens at once and stays light.
+/// decoded small, so a list of many routes opens at once and stays light.
 /// </summary>
 public sealed class RouteThumbnail : Component
 {
     public const int Width = 300;
     public const int Height = 200;
 
-    private readonly CancellationTokenSource cancellation = new();
     private bool requested;
 
     public string routeName = "";
@@ -29,8 +28,6 @@ public sealed class RouteThumbnail : Component
         requested = true;
         StartStep(Load());
     }
-
-    protected override void OnDestroy() => cancellation.Cancel();
 
     // Within one screen height of the list's visible part, so pictures are there before they scroll in.
     private bool NearView()
@@ -49,7 +46,7 @@ public sealed class RouteThumbnail : Component
     private IEnumerator<Wait?> Load()
     {
         var name = AssetNames.RoutePicture(routeName);
-        using var request = AssetRequest.ForPicture(Runtime, AssetPaths.Location(Runtime, name));
+        using var request = AssetRequest.ForThumbnail(Runtime, AssetPaths.Location(Runtime, name), Width, Height);
         request.Send();
         yield return Wait.For(request);
         if (request.NetworkError || request.StatusError || request.Picture is not { } picture)
@@ -58,11 +55,8 @@ public sealed class RouteThumbnail : Component
             yield break;
         }
 
-        Picture? small = null;
-        Runtime.Background.Run(_ => Task.FromResult(Thumbnail.Shrink(picture, Width, Height)), shrunk => small = shrunk, cancellation.Token);
-        yield return Wait.Until(() => small is not null);
         if (GetComponent<Image>() is not { } image) yield break;
-        image.Sprite = Sprite.Whole(small!);
+        image.Sprite = Sprite.Whole(picture);
         image.Color = Rgba.White;
     }
 }

@@ -10,7 +10,8 @@ namespace TrailGuide.Platform.Assets;
 /// </summary>
 internal static class AssetDecoding
 {
-    public static AssetResult Decode(AssetKind kind, AssetResponse response, string name)
+    /// <summary>The read's content; <paramref name="decodePicture"/>, when given, decodes a picture in place of the full-size decoder.</summary>
+    public static AssetResult Decode(AssetKind kind, AssetResponse response, string name, Func<byte[], string, Picture>? decodePicture = null)
     {
         if (response.NetworkError) return AssetResult.Failed(response.ErrorText) with { Refusal = response.Refusal };
         if (kind == AssetKind.Text) return new AssetResult(false, response.StatusError, response.ErrorText, Utf8Text(response.Bytes), null, null);
@@ -18,7 +19,7 @@ internal static class AssetDecoding
         try
         {
             return kind == AssetKind.Picture
-                ? new AssetResult(false, false, "", "", PictureDecoder.Decode(response.Bytes, name), null)
+                ? new AssetResult(false, false, "", "", (decodePicture ?? DecodeWhole)(response.Bytes, name), null)
                 : new AssetResult(false, false, "", "", null, Mp3Decoder.Decode(response.Bytes, name));
         }
         catch (InvalidDataException exception)
@@ -26,6 +27,8 @@ internal static class AssetDecoding
             return AssetResult.Failed($"Cannot decode {name}: {exception.Message}") with { Undecodable = true };
         }
     }
+
+    private static Picture DecodeWhole(byte[] bytes, string name) => PictureDecoder.Decode(bytes, name);
 
     // A byte order mark is an encoding marker, not part of the text.
     private static string Utf8Text(byte[] bytes)

@@ -16,6 +16,7 @@ public sealed class AssetRequest : IPendingWork, IDisposable
     private readonly long maxBytes;
     private readonly CancellationTokenSource cancellation = new();
     private Action<string>? prepareText;
+    private Func<byte[], string, Picture>? decodePicture;
     private bool sent;
     private AssetResult? result;
 
@@ -56,6 +57,10 @@ public sealed class AssetRequest : IPendingWork, IDisposable
 
     public static AssetRequest ForPicture(AppRuntime runtime, string location) => new(runtime, AssetKind.Picture, location, AssetLimits.PictureBytes);
 
+    /// <summary>A picture read for a small place: the picture comes decoded just large enough to cover <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public static AssetRequest ForThumbnail(AppRuntime runtime, string location, int width, int height) =>
+        new(runtime, AssetKind.Picture, location, AssetLimits.PictureBytes) { decodePicture = (bytes, name) => runtime.ThumbnailDecoder.Decode(bytes, name, width, height) };
+
     public static AssetRequest ForAudio(AppRuntime runtime, string location) => new(runtime, AssetKind.Audio, location, AssetLimits.AudioBytes);
 
     /// <summary>Starts the background fetch and decoding. A name that would leave the asset root is refused without a fetch.</summary>
@@ -78,7 +83,7 @@ public sealed class AssetRequest : IPendingWork, IDisposable
         }
         else
         {
-            work = token => AssetFetch.FetchAndDecode(source, Location, relative, kind, token, maxBytes, prepareText);
+            work = token => AssetFetch.FetchAndDecode(source, Location, relative, kind, token, maxBytes, prepareText, decodePicture);
         }
 
         runtime.Background.Run(work, Deliver, cancellation.Token);

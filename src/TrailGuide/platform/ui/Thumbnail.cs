@@ -1,6 +1,4 @@
-using TrailGuide.Platform.Ui;
-
-namespace TrailGuide.Screens;
+namespace TrailGuide.Platform.Ui;
 
 /// <summary>Small copies of pictures for lists, so a long list does not hold every picture at full size.</summary>
 public static class Thumbnail

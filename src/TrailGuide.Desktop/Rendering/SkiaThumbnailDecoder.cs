@@ -1,0 +1,72 @@
+using SkiaSharp;
+using TrailGuide.Platform;
+using TrailGuide.Platform.Ui;
+
+namespace TrailGuide.Desktop.Rendering;
+
+/// <summary>
+/// Decodes JPG pictures for thumbnails at a reduced scale (libjpeg-turbo's eighths), so a route card's photo
+/// is never held at full size: the decode writes about a tenth of the pixels, and no full-size buffer is
+/// allocated. The size declared in the header is checked against the same cap as every picture before any
+/// pixel is allocated; anything else (PNG, other formats, a file Skia will not read) goes the managed way.
+/// </summary>
+internal sealed unsafe class SkiaThumbnailDecoder : IThumbnailDecoder
+{
+    private SkiaThumbnailDecoder()
+    {
+    }
+
+    /// <summary>The Skia decoder, or the managed one (logged) where Skia's native library does not load.</summary>
+    public static IThumbnailDecoder OpenOrManaged(AppLog log)
+    {
+        try
+        {
+            using var probe = SKData.CreateCopy([0]);
+            return new SkiaThumbnailDecoder();
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
+        {
+            log.Warning($"Thumbnails are decoded at full size by the managed decoder: Skia did not load ({exception.Message})");
+            return ThumbnailDecoding.Managed;
+        }
+    }
+
+    public Picture Decode(byte[] bytes, string name, int width, int height)
+    {
+        if (!IsJpg(bytes)) return ThumbnailDecoding.Managed.Decode(bytes, name, width, height);
+        var (declaredWidth, declaredHeight) = PictureHeader.SizeOf(bytes) ?? throw new InvalidDataException($"picture {name} has an unreadable header");
+        if (declaredWidth > PictureDecoder.MaxSide || declaredHeight > PictureDecoder.MaxSide)
+        {
+            throw new InvalidDataException($"picture {name} is {declaredWidth}×{declaredHeight}, larger than {PictureDecoder.MaxSide} px a side");
+        }
+
+        return Scaled(bytes, name, (declaredWidth, declaredHeight), width, height) is { } scaled
+            ? Thumbnail.Shrink(scaled, width, height)
+            : ThumbnailDecoding.Managed.Decode(bytes, name, width, height);
+    }
+
+    private static bool IsJpg(byte[] bytes) => bytes.Length >= 2 && bytes[0] == 0xFF && bytes[1] == 0xD8;
+
+    // At the smallest of the decoder's scales that still covers the size asked for; null where Skia reads the file otherwise.
+    private static Picture? Scaled(byte[] bytes, string name, (int Width, int Height) declared, int width, int height)
+    {
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data);
+        if (codec is null) return null;
+        var full = codec.Info;
+        if ((full.Width, full.Height) != declared) return null;
+        var size = full.Size;
+        var scale = Math.Max((float)width / full.Width, (float)height / full.Height);
+        if (scale < 1)
+        {
+            var scaled = codec.GetScaledDimensions(scale);
+            if (scaled.Width >= Math.Min(width, full.Width) && scaled.Height >= Math.Min(height, full.Height)) size = scaled;
+        }
+
+        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[info.BytesSize];
+        SKCodecResult result;
+        fixed (byte* target = pixels) result = codec.GetPixels(info, (nint)target);
+        return result == SKCodecResult.Success ? new Picture(size.Width, size.Height, pixels, name) : null;
+    }
+}
