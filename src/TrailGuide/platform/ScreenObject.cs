@@ -22,9 +22,9 @@ public sealed class ScreenObject
 
     public ScreenObject? Parent { get; private set; }
 
-    public IReadOnlyList<ScreenObject> Children => children;
+    public ReadOnlyItems<ScreenObject> Children => new(children);
 
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyItems<Component> Components => new(components);
 
     public bool IsDestroyed { get; private set; }
 
