@@ -219,13 +219,7 @@ public sealed class AppRuntime : IDisposable
     }
 
     /// <summary>Lays the containers out now; extra ticks leave it to one call before the display frame is drawn.</summary>
-    public void ApplyLayouts()
-    {
-        foreach (var group in FindComponents<ILayoutGroup>().ToArray())
-        {
-            if (((Component)group).IsActive) group.ApplyLayout();
-        }
-    }
+    public void ApplyLayouts() => Lifecycle.ApplyLayouts();
 
     private void ApplyScreenLoads()
     {

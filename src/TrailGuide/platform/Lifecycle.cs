@@ -1,3 +1,5 @@
+using TrailGuide.Platform.Ui;
+
 namespace TrailGuide.Platform;
 
 /// <summary>
@@ -12,6 +14,8 @@ internal sealed class Lifecycle(FailureReporter failures, Action<Component> dest
     private readonly List<Component> live = [];
     private readonly List<Component> notStarted = [];
     private readonly List<Component> updating = [];
+    private readonly List<Component> layoutGroups = [];
+    private readonly SnapshotBuffer<Component> walk = new();
 
     public IReadOnlyList<Component> Live => live;
 
@@ -22,7 +26,8 @@ internal sealed class Lifecycle(FailureReporter failures, Action<Component> dest
         live.Add(component);
         notStarted.Add(component);
         if (UpdateHooks.HasOwn(component)) updating.Add(component);
-        Guard(component, component.RunCreate);
+        if (component is ILayoutGroup) layoutGroups.Add(component);
+        Guard(component, static created => created.RunCreate());
         if (component.IsAlive && component.Object.ActiveInHierarchy) Activate(component);
     }
 
@@ -50,7 +55,7 @@ internal sealed class Lifecycle(FailureReporter failures, Action<Component> dest
 
         foreach (var component in doomed)
         {
-            Guard(component, component.RunDestroy);
+            Guard(component, static doomed => doomed.RunDestroy());
             component.IsAlive = false;
             destroyed(component);
         }
@@ -58,6 +63,7 @@ internal sealed class Lifecycle(FailureReporter failures, Action<Component> dest
         live.RemoveAll(component => !component.IsAlive);
         notStarted.RemoveAll(component => !component.IsAlive);
         updating.RemoveAll(component => !component.IsAlive);
+        layoutGroups.RemoveAll(component => !component.IsAlive);
     }
 
     /// <summary>An active component has not had its first run yet.</summary>
@@ -66,41 +72,46 @@ internal sealed class Lifecycle(FailureReporter failures, Action<Component> dest
     public void RunFirstRuns()
     {
         if (notStarted.Count == 0) return;
-        foreach (var component in notStarted.ToArray())
+        walk.ForEach(notStarted, this, static (component, lifecycle) =>
         {
-            if (component.HasStarted || !component.IsActive) continue;
+            if (component.HasStarted || !component.IsActive) return;
             component.HasStarted = true;
-            Guard(component, component.RunStart);
-        }
+            lifecycle.Guard(component, static started => started.RunStart());
+        });
 
         notStarted.RemoveAll(component => component.HasStarted || !component.IsAlive);
     }
 
-    public void RunUpdates()
-    {
-        foreach (var component in updating.ToArray())
+    public void RunUpdates() =>
+        walk.ForEach(updating, this, static (component, lifecycle) =>
         {
-            if (component.HasStarted && component.IsActive) Guard(component, component.RunUpdate);
-        }
-    }
+            if (component.HasStarted && component.IsActive) lifecycle.Guard(component, static updated => updated.RunUpdate());
+        });
+
+    /// <summary>Lays out every active layout group, in creation order.</summary>
+    public void ApplyLayouts() =>
+        walk.ForEach(layoutGroups, 0, static (component, _) =>
+        {
+            if (component.IsAlive && component.IsActive) ((ILayoutGroup)component).ApplyLayout();
+        });
 
     private void Activate(Component component)
     {
         component.IsActiveNow = true;
-        Guard(component, component.RunEnable);
+        Guard(component, static enabled => enabled.RunEnable());
     }
 
     private void Deactivate(Component component)
     {
         component.IsActiveNow = false;
-        Guard(component, component.RunDisable);
+        Guard(component, static disabled => disabled.RunDisable());
     }
 
-    private void Guard(Component component, Action hook)
+    private void Guard(Component component, Action<Component> hook)
     {
         try
         {
-            hook();
+            hook(component);
         }
         catch (Exception exception)
         {
