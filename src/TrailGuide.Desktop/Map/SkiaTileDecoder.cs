@@ -1,4 +1,5 @@
 using SkiaSharp;
+using TrailGuide.Desktop.Rendering;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Map;
 using TrailGuide.Platform.Ui;
@@ -19,16 +20,9 @@ internal sealed unsafe class SkiaTileDecoder : ITileDecoder
     /// <summary>The Skia decoder, or the managed one (logged) where Skia's native library does not load.</summary>
     public static ITileDecoder OpenOrManaged(AppLog log)
     {
-        try
-        {
-            using var probe = SKData.CreateCopy([0]);
-            return new SkiaTileDecoder();
-        }
-        catch (Exception exception) when (exception is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
-        {
-            log.Warning($"Tiles are decoded by the slower managed decoder: Skia did not load ({exception.Message})");
-            return TileDecoding.Managed;
-        }
+        if (SkiaLibrary.LoadFailure() is not { } failure) return new SkiaTileDecoder();
+        log.Warning($"Tiles are decoded by the slower managed decoder: Skia did not load ({failure})");
+        return TileDecoding.Managed;
     }
 
     public Picture Decode(byte[] bytes, TileKey key, TilePixelPool pool)

@@ -19,16 +19,9 @@ internal sealed unsafe class SkiaThumbnailDecoder : IThumbnailDecoder
     /// <summary>The Skia decoder, or the managed one (logged) where Skia's native library does not load.</summary>
     public static IThumbnailDecoder OpenOrManaged(AppLog log)
     {
-        try
-        {
-            using var probe = SKData.CreateCopy([0]);
-            return new SkiaThumbnailDecoder();
-        }
-        catch (Exception exception) when (exception is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
-        {
-            log.Warning($"Thumbnails are decoded at full size by the managed decoder: Skia did not load ({exception.Message})");
-            return ThumbnailDecoding.Managed;
-        }
+        if (SkiaLibrary.LoadFailure() is not { } failure) return new SkiaThumbnailDecoder();
+        log.Warning($"Thumbnails are decoded at full size by the managed decoder: Skia did not load ({failure})");
+        return ThumbnailDecoding.Managed;
     }
 
     public Picture Decode(byte[] bytes, string name, int width, int height)
