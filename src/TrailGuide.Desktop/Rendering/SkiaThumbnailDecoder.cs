@@ -27,13 +27,8 @@ internal sealed unsafe class SkiaThumbnailDecoder : IThumbnailDecoder
     public Picture Decode(byte[] bytes, string name, int width, int height)
     {
         if (!IsJpg(bytes)) return ThumbnailDecoding.Managed.Decode(bytes, name, width, height);
-        var (declaredWidth, declaredHeight) = PictureHeader.SizeOf(bytes) ?? throw new InvalidDataException($"picture {name} has an unreadable header");
-        if (declaredWidth > PictureDecoder.MaxSide || declaredHeight > PictureDecoder.MaxSide)
-        {
-            throw new InvalidDataException($"picture {name} is {declaredWidth}×{declaredHeight}, larger than {PictureDecoder.MaxSide} px a side");
-        }
-
-        return Scaled(bytes, name, (declaredWidth, declaredHeight), width, height) is { } scaled
+        var declared = PictureDecoder.AllowedSize(bytes, name);
+        return Scaled(bytes, name, declared, width, height) is { } scaled
             ? Thumbnail.Shrink(scaled, width, height)
             : ThumbnailDecoding.Managed.Decode(bytes, name, width, height);
     }

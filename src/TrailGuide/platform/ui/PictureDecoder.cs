@@ -13,13 +13,7 @@ public static class PictureDecoder
 
     public static Picture Decode(byte[] bytes, string name = "", int maxSide = MaxSide)
     {
-        // The header is read first so an oversized picture is refused before its pixels are allocated.
-        var (width, height) = SizeOf(bytes, name);
-        if (width > maxSide || height > maxSide)
-        {
-            throw new InvalidDataException($"picture {name} is {width}×{height}, larger than {maxSide} px a side");
-        }
-
+        AllowedSize(bytes, name, maxSide);
         try
         {
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
@@ -29,6 +23,18 @@ public static class PictureDecoder
         {
             throw new InvalidDataException($"picture {name} is not a valid JPG or PNG: {exception.Message}", exception);
         }
+    }
+
+    /// <summary>
+    /// The size the picture's header declares, read before any pixel is allocated; a header that cannot be
+    /// read or a side over <paramref name="maxSide"/> throws <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static (int Width, int Height) AllowedSize(byte[] bytes, string name, int maxSide = MaxSide)
+    {
+        var (width, height) = SizeOf(bytes, name);
+        return width > maxSide || height > maxSide
+            ? throw new InvalidDataException($"picture {name} is {width}×{height}, larger than {maxSide} px a side")
+            : (width, height);
     }
 
     // PNG and JPG headers are read here, whatever size they claim; the decoder's own reading covers the other formats it knows.
