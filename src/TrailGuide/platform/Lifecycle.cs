@@ -92,7 +92,7 @@ internal sealed class Lifecycle(FailureReporter failures, Action<Component> dest
     public void ApplyLayouts() =>
         walk.ForEach(layoutGroups, 0, static (component, _) =>
         {
-            if (component.IsAlive && component.IsActive) ((ILayoutGroup)component).ApplyLayout();
+            if (component.IsActive) ((ILayoutGroup)component).ApplyLayout();
         });
 
     private void Activate(Component component)
