@@ -33,6 +33,7 @@ internal static class Program
 
         NativeHeap.ReturnLargeBlocks();
         StartupJitProfile.Start();
+        CodeWarmUp.Start(typeof(Program).Assembly, typeof(LaunchOptions).Assembly);
         var painters = PainterRegistry.BuiltIn().Add(new MapPainter()).Add(new Field.CameraPlanePainter());
         return DesktopApp.Run(options, painters);
     }

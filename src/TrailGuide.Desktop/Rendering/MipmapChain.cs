@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace TrailGuide.Desktop.Rendering;
 
 /// <summary>
@@ -37,6 +38,8 @@ internal static class MipmapChain
 
     private static int Side(int side, int level) => Math.Max(1, side >> level);
 
+    // A long loop, compiled optimised from its first call so that the start-up warm-up compiles its final code off the main thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Halve(ReadOnlySpan<byte> source, int sourceWidth, int sourceHeight, Span<byte> target, int width, int height)
     {
         for (var y = 0; y < height; y++)

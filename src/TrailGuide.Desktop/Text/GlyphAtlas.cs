@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using TrailGuide.Platform.Text;
@@ -120,6 +121,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return quad;
     }
 
+    // A long loop, compiled optimised from its first call so that the start-up warm-up compiles its final code off the main thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture2D NewPage(int side)
     {
         var length = (nuint)(side * side * 2);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TrailGuide.Catalogue;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
@@ -112,6 +113,8 @@ public sealed class GpxReader : Component
         }
     }
 
+    // A long loop, compiled optimised from its first call so that the start-up warm-up compiles its final code off the main thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void LoadGpx()
     {
         var document = GpxParser.Parse(data, Log, $"{LogText.Quote(trackName)}, the track of {LogText.Quote(route.name)}");
@@ -124,6 +127,8 @@ public sealed class GpxReader : Component
         }
     }
 
+    // A long loop, compiled optimised from its first call so that the start-up warm-up compiles its final code off the main thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawGPXTrack()
     {
         var map = this.NearestMapView() ?? throw new InvalidOperationException("No map view on the screen");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Screens;
@@ -69,6 +70,8 @@ internal sealed class IconCanvas(int width, int height)
         });
     }
 
+    // A long loop, compiled optimised from its first call so that the start-up warm-up compiles its final code off the main thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Picture ToPicture(string name)
     {
         var bytes = new byte[width * height * 4];
@@ -85,7 +88,9 @@ internal sealed class IconCanvas(int width, int height)
     }
 
     // Coverage from a signed distance in pixels: 1 inside, 0 outside, a pixel's ramp between. Only the
-    // pixels of the shape's bounds, widened by the ramp, are visited.
+    // pixels of the shape's bounds, widened by the ramp, are visited. Compiled optimised from its first call
+    // so that the start-up warm-up compiles its final code off the main thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private IconCanvas Fill(Rgba color, Vector2 min, Vector2 max, Func<Vector2, float> signedDistance)
     {
         var paint = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TrailGuide.Platform.Map;
 
@@ -52,7 +53,9 @@ internal static class MarkerDeclutter
         markers.AddRange(badges);
     }
 
-    // The later copy is the one drawn on top, so it is the one kept.
+    // The later copy is the one drawn on top, so it is the one kept. A long loop, compiled optimised from its
+    // first call so that the start-up warm-up compiles its final code off the main thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DropCopies(List<MarkerDraw> markers, float cell)
     {
         var kept = new Dictionary<CopyCell, List<int>>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TrailGuide.Platform.Map;
 
@@ -12,6 +13,8 @@ internal sealed class PolylineGeometry
     private readonly double[] ys;
     private readonly Dictionary<int, SimplifiedTrack> byZoom = [];
 
+    // A long loop, compiled optimised from its first call so that the start-up warm-up compiles its final code off the main thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PolylineGeometry(IReadOnlyList<Vector2> points)
     {
         xs = new double[points.Count];

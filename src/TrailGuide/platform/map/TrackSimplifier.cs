@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TrailGuide.Platform.Map;
 
@@ -22,6 +23,8 @@ internal static class TrackSimplifier
         return new SimplifiedTrack(originX, originY, DouglasPeucker(near));
     }
 
+    // A long loop, compiled optimised from its first call so that the start-up warm-up compiles its final code off the main thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static List<Vector2> DropNearPoints(double[] xs, double[] ys, double size, double originX, double originY)
     {
         var kept = new List<Vector2>();
@@ -41,6 +44,8 @@ internal static class TrackSimplifier
         return kept;
     }
 
+    // A long loop, compiled optimised from its first call so that the start-up warm-up compiles its final code off the main thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector2[] DouglasPeucker(List<Vector2> points)
     {
         if (points.Count <= 2) return [.. points];
