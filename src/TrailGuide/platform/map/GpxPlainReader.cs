@@ -22,6 +22,9 @@ internal static class GpxPlainReader
     // Well inside the nesting the GPX parser refuses, so the XML reading alone decides documents that reach that far.
     private const int MaxDepth = 32;
 
+    // Points in a row of a segment that are not of the logger's form before a segment stops trying that form first.
+    private const int LoggerFormMisses = 8;
+
     // Control characters XML forbids; tab, line feed and carriage return are allowed.
     private static readonly SearchValues<char> ForbiddenControls = SearchValues.Create(
         "\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u000B\u000C\u000E\u000F\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F");
@@ -83,6 +86,9 @@ internal static class GpxPlainReader
         private readonly GpxDocument document = new();
         private GpxTrack? track;
         private GpxSegment? segment;
+        private GpxSegment? loggerFormSegment;
+        private bool loggerFormWorks;
+        private int loggerFormMisses;
         private int at;
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -99,6 +105,7 @@ internal static class GpxPlainReader
                     if (next < 0) return null;
                     at = next;
                     var closing = at + 1 < text.Length && text[at + 1] == '/';
+                    if (!closing && open[^1].Role == Role.Segment && LoggerPoint()) continue;
                     if (!(closing ? EndTag() : StartTag(out _))) return null;
                 }
             }
@@ -245,6 +252,102 @@ internal static class GpxPlainReader
 
             if (empty) Unbind(depth);
             else open.Add((nameStart, nameLength, role));
+            return true;
+        }
+
+        // A point as loggers write thousands of them, read in one go without the bookkeeping of the general path:
+        // <trkpt lat=".." lon=".."> holding only elements of the form <name>text</name>, or empty. At anything else
+        // `at` is left where it was and the general path reads the element, which also decides what is wrong with it.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool LoggerPoint()
+        {
+            if (loggerFormSegment != segment)
+            {
+                loggerFormSegment = segment;
+                loggerFormWorks = IsGpx(Resolve(at + 1, -1, element: true)) && open.Count + 2 < MaxDepth;
+                loggerFormMisses = 0;
+            }
+
+            if (!loggerFormWorks) return false;
+            var from = at;
+            if (LoggerPointAt(out var point))
+            {
+                segment!.Points.Add(point);
+                loggerFormMisses = 0;
+                return true;
+            }
+
+            at = from;
+            loggerFormWorks = ++loggerFormMisses < LoggerFormMisses;
+            return false;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool LoggerPointAt(out GpxPoint point)
+        {
+            point = default;
+            if (!text.AsSpan(at).StartsWith("<trkpt", StringComparison.Ordinal)) return false;
+            at += 6;
+            double latitude = 0, longitude = 0;
+            var found = 0;
+            for (var attribute = 0; attribute < 2; attribute++)
+            {
+                if (!SkipSpace() || at + 3 > text.Length) return false;
+                var name = text.AsSpan(at, 3);
+                var bit = name.SequenceEqual("lat") ? 1 : name.SequenceEqual("lon") ? 2 : 0;
+                if (bit == 0 || (found & bit) != 0) return false;
+                at += 3;
+                if (!QuotedValue(out var valueStart, out var valueLength)) return false;
+                var value = text.AsSpan(valueStart, valueLength);
+                if (value.Contains('<')) return false;
+                if (bit == 1 ? !DecimalDegrees.TryParse(value, 90, out latitude) : !DecimalDegrees.TryParse(value, 180, out longitude)) return false;
+                found |= bit;
+            }
+
+            SkipSpace();
+            if (at + 1 >= text.Length) return false;
+            if (text[at] == '/')
+            {
+                if (text[at + 1] != '>') return false;
+                at += 2;
+                point = new GpxPoint(latitude, longitude);
+                return true;
+            }
+
+            if (text[at] != '>') return false;
+            at++;
+            while (true)
+            {
+                var next = text.IndexOf('<', at);
+                if (next < 0 || next + 1 >= text.Length) return false;
+                at = next + 1;
+                if (text[at] == '/')
+                {
+                    at++;
+                    if (!CloseOf("trkpt")) return false;
+                    point = new GpxPoint(latitude, longitude);
+                    return true;
+                }
+
+                if (!Name(out var nameStart, out var nameLength, out var colon) || colon >= 0) return false;
+                if (at >= text.Length || text[at] != '>') return false;
+                var close = text.IndexOf('<', at + 1);
+                if (close < 0 || close + 1 >= text.Length || text[close + 1] != '/') return false;
+                at = close + 2;
+                if (!CloseOf(text.AsSpan(nameStart, nameLength))) return false;
+            }
+        }
+
+        // The rest of an end tag, from its name on: the name, white space, '>'.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private bool CloseOf(ReadOnlySpan<char> name)
+        {
+            if (!text.AsSpan(at).StartsWith(name, StringComparison.Ordinal)) return false;
+            at += name.Length;
+            if (at < text.Length && (IsNameChar(text[at]) || text[at] == ':')) return false;
+            SkipSpace();
+            if (at >= text.Length || text[at] != '>') return false;
+            at++;
             return true;
         }
 

@@ -34,6 +34,15 @@ public sealed class GpxPlainReaderTests
 
         """;
 
+    // The points a logger writes, with the spacing XML allows in their tags and children it holds no interest in.
+    private const string LoggerSpacing = """
+        <gpx xmlns="http://www.topografix.com/GPX/1/1"><trk><trkseg>
+        <trkpt lon='7.5'  lat = "46.5" ><ele>1</ele ><time>t &amp; u</time><sat>7</sat></trkpt >
+        <trkpt lat="46.6" lon="7.6"/><trkpt lat="46.7" lon="7.7" /><trkpt lat="46.8" lon="7.8">text <ele>2</ele>more</trkpt>
+        <trkpt lat="46.9" lon="7.9"><name>a<b/>c</name></trkpt><trkpt lat="47" lon="8" time="x"/>
+        </trkseg></trk></gpx>
+        """;
+
     private const string Gpx10 = "<gpx version=\"1.0\" xmlns=\"http://www.topografix.com/GPX/1/0\"><trk><trkseg><trkpt lat=\"+45\" lon=\"007.125\"/><trkpt lat=\"1e1\" lon=\".5\"/></trkseg></trk></gpx>";
 
     private const string Prefixed = "<g:gpx xmlns:g=\"http://www.topografix.com/GPX/1/1\"><g:trk><g:trkseg><g:trkpt lat=\"-0\" lon=\"179.999999999999\"/></g:trkseg></g:trk><trk><trkseg><trkpt lat=\"5\" lon=\"5\"/></trkseg></trk></g:gpx>";
@@ -46,7 +55,7 @@ public sealed class GpxPlainReaderTests
         " xml:space=\"x\"", " xml:lang=\"it\"", "<xmlns/>", "<xml:a/>", " xmlns:xml=\"http://www.w3.org/XML/1998/namespace\"", "\t", "\r\n", "?>", "<?xml version=\"1.0\"?>",
     ];
 
-    public static TheoryData<string> PlainShapes => [Logger, Garmin, Gpx10, Prefixed, GpxText.Line((46.0, 7.0), (46.1, 7.1))];
+    public static TheoryData<string> PlainShapes => [Logger, LoggerSpacing, Garmin, Gpx10, Prefixed, GpxText.Line((46.0, 7.0), (46.1, 7.1))];
 
     [Theory]
     [MemberData(nameof(PlainShapes))]
@@ -64,7 +73,7 @@ public sealed class GpxPlainReaderTests
     [Fact]
     public void Spoilt_documents_it_reads_at_all_it_reads_as_the_xml_reader_does()
     {
-        var texts = Gen.OneOf(Gen.Const(Logger), Gen.Const(Garmin), Gen.Const(Gpx10), Gen.Const(Prefixed));
+        var texts = Gen.OneOf(Gen.Const(Logger), Gen.Const(LoggerSpacing), Gen.Const(Garmin), Gen.Const(Gpx10), Gen.Const(Prefixed));
         var edits = Gen.Select(Gen.Double[0, 1], Gen.Int[0, Pieces.Length - 1], Gen.Int[0, 6]).Array[1, 4];
         Gen.Select(texts, edits).Sample((text, changes) =>
         {
