@@ -60,9 +60,26 @@ public sealed class LocalFolderAssetSource : IAssetSource
         if (!file.Exists) return AssetResponse.Unreachable($"Cannot read {path}: there is no such file");
         if (file.Length > maxBytes) return AssetResponse.Unreachable(AssetLimits.TooLarge(relative, file.Length, maxBytes));
         if (file.Length == 0) return AssetResponse.Success([]);
+        if (await Task.Run(() => ReadWhole(path, file.Length), cancellation).ConfigureAwait(false) is { } whole) return AssetResponse.Success(whole);
+
+        // The file changed its size while it was read: it is read again as a stream, within the cap.
         await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.Asynchronous | FileOptions.SequentialScan);
         var bytes = await BoundedRead.ReadAsync(stream, maxBytes, file.Length, cancellation).ConfigureAwait(false);
         return bytes is null ? AssetResponse.Unreachable(AssetLimits.TooLarge(relative, -1, maxBytes)) : AssetResponse.Success(bytes);
+    }
+
+    // In one blocking read straight into a buffer of the file's size, on one pool thread: an asynchronous read
+    // hands every chunk from thread to thread, which took twice as long as the read for a track. Null when the
+    // file turns out shorter or longer than its size said.
+    private static byte[]? ReadWhole(string path, long length)
+    {
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+        var bytes = new byte[length];
+        var filled = 0;
+        int read;
+        while (filled < bytes.Length && (read = RandomAccess.Read(handle, bytes.AsSpan(filled), filled)) > 0) filled += read;
+        Span<byte> more = stackalloc byte[1];
+        return filled == bytes.Length && RandomAccess.Read(handle, more, filled) == 0 ? bytes : null;
     }
 
     // The path with every symbolic link in it followed, as the system would resolve it; null for a loop of links.
