@@ -55,13 +55,17 @@ internal static class MipmapChain
         }
     }
 
+    // Four equal alphas (opaque or clear areas, most of a picture) weigh the colours equally: the plain
+    // average is then exactly the weighted one, without its three divisions.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Average(ReadOnlySpan<byte> source, int a, int b, int c, int d, Span<byte> pixel)
     {
         int alphaA = source[a + 3], alphaB = source[b + 3], alphaC = source[c + 3], alphaD = source[d + 3];
         var alpha = alphaA + alphaB + alphaC + alphaD;
+        var equal = alphaA == alphaB && alphaB == alphaC && alphaC == alphaD;
         for (var channel = 0; channel < 3; channel++)
         {
-            pixel[channel] = alpha == 0
+            pixel[channel] = equal
                 ? (byte)((source[a + channel] + source[b + channel] + source[c + channel] + source[d + channel] + 2) / 4)
                 : (byte)((source[a + channel] * alphaA + source[b + channel] * alphaB + source[c + channel] * alphaC + source[d + channel] * alphaD + alpha / 2) / alpha);
         }

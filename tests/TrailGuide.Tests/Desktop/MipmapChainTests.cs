@@ -44,6 +44,30 @@ public sealed class MipmapChainTests
         Assert.Equal(new byte[] { 255, 255, 255, 64 }, smaller);
     }
 
+    // Four equal alphas take a shortcut past the weighting; it must land on the very byte the weighting gives.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(100)]
+    [InlineData(255)]
+    public void Four_equal_alphas_average_to_what_weighting_by_alpha_gives(byte alpha)
+    {
+        var random = new Random(alpha);
+        for (var sample = 0; sample < 200; sample++)
+        {
+            var pixels = new byte[16];
+            random.NextBytes(pixels);
+            for (var i = 3; i < 16; i += 4) pixels[i] = alpha;
+
+            var smaller = Build(pixels, 2, 2)[16..];
+
+            for (var channel = 0; channel < 3; channel++)
+            {
+                var weighted = (alpha * (pixels[channel] + pixels[4 + channel] + pixels[8 + channel] + pixels[12 + channel]) + 2 * alpha) / (4 * alpha);
+                Assert.Equal(weighted, smaller[channel]);
+            }
+        }
+    }
+
     [Fact]
     public void A_picture_the_size_of_a_card_thumbnail_ends_in_one_pixel_of_its_average_colour()
     {
