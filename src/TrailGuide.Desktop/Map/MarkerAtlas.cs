@@ -11,24 +11,20 @@ namespace TrailGuide.Desktop.Map;
 /// a transparent gutter, so a pin shrunk through the mipmaps never takes colour from its neighbours. Pictures
 /// made per screen, or too large for a cell, keep their own texture. The pages are kept on the CPU too, and
 /// their mipmaps made there: mipmaps the GPU draws make a software renderer finish the pending frame first.
+/// A page that took new pictures is uploaded again whole; pages are small, so that costs about a millisecond
+/// while pins keep arriving (a chain of tracks), where a page four times the size cost 4 to 5 ms.
 /// </summary>
 internal sealed class MarkerAtlas
 {
-    private const int PageSize = 512;
+    private const int PageSize = 256;
     private const int Cell = 64;
     private const int Gutter = 2;
     private const int CellsPerPage = PageSize / Cell * (PageSize / Cell);
-    private const int RefreshesToPutOff = 8;
-    private const int WaitingAtMost = 48;
 
     private readonly List<Texture2D> pages = [];
     private readonly List<byte[]> pagePixels = [];
     private readonly Dictionary<Picture, (int Page, Rectangle Source)> slots = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<int> changedPages = [];
-
-    // Placed in a page whose texture does not show them yet: drawn from their own texture meanwhile.
-    private readonly HashSet<Picture> waiting = new(ReferenceEqualityComparer.Instance);
-    private int refreshesPutOff;
 
     /// <summary>Puts a picture that lasts and fits a cell into the atlas, unless it is there; false when it is drawn from a texture of its own.</summary>
     public bool Add(Picture picture)
@@ -48,21 +44,12 @@ internal sealed class MarkerAtlas
         CopyInto(pagePixels[page], picture, (int)source.X, (int)source.Y);
         slots[picture] = (page, source);
         changedPages.Add(page);
-        waiting.Add(picture);
         return true;
     }
 
-    /// <summary>
-    /// Uploads the pages that took new pictures, with their shrunk copies; call after <see cref="Add"/> and before drawing.
-    /// While pins keep arriving (a chain of tracks) the uploads are put off for a few calls, since each costs a
-    /// whole page; the new pins are drawn from their own textures until then.
-    /// </summary>
+    /// <summary>Uploads the pages that took new pictures, with their shrunk copies; call after <see cref="Add"/> and before drawing.</summary>
     public void Refresh()
     {
-        if (changedPages.Count == 0) return;
-        if (++refreshesPutOff < RefreshesToPutOff && waiting.Count < WaitingAtMost) return;
-        refreshesPutOff = 0;
-        waiting.Clear();
         foreach (var page in changedPages)
         {
             if (pages[page].Id != 0) Raylib.UnloadTexture(pages[page]);
@@ -75,7 +62,7 @@ internal sealed class MarkerAtlas
     /// <summary>The page and the part of it that show <paramref name="picture"/>, when the atlas holds it.</summary>
     public bool TryGet(Picture picture, out Texture2D texture, out Rectangle source)
     {
-        if (!slots.TryGetValue(picture, out var slot) || waiting.Contains(picture))
+        if (!slots.TryGetValue(picture, out var slot))
         {
             texture = default;
             source = default;
