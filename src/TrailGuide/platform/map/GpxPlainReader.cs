@@ -25,9 +25,10 @@ internal static class GpxPlainReader
     // Points in a row of a segment that are not of the logger's form before a segment stops trying that form first.
     private const int LoggerFormMisses = 8;
 
-    // Control characters XML forbids; tab, line feed and carriage return are allowed.
-    private static readonly SearchValues<char> ForbiddenControls = SearchValues.Create(
-        "\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u000B\u000C\u000E\u000F\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F");
+    // What the one look over the text stops at: the control characters XML forbids (tab, line feed and carriage
+    // return are allowed), and the first characters of an entity and of "]]>".
+    private static readonly SearchValues<char> LookedAt = SearchValues.Create(
+        "\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u000B\u000C\u000E\u000F\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F&]");
 
     private static readonly string[] PredefinedEntities = ["amp;", "lt;", "gt;", "quot;", "apos;"];
 
@@ -44,21 +45,31 @@ internal static class GpxPlainReader
     public static GpxDocument? TryRead(string text)
     {
         var span = text.AsSpan();
-        if (span.IndexOfAny(ForbiddenControls) >= 0 || span.IndexOfAnyInRange('\uD800', '\uFFFF') >= 0) return null;
-        if (span.Contains("]]>", StringComparison.Ordinal) || !EntitiesArePredefined(span)) return null;
-        return new Scanner(text).Document();
+        return span.IndexOfAnyInRange('\uD800', '\uFFFF') < 0 && IsPlainText(span) ? new Scanner(text).Document() : null;
     }
 
+    // No forbidden control character, no "]]>", and only the predefined entities.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static bool EntitiesArePredefined(ReadOnlySpan<char> text)
+    private static bool IsPlainText(ReadOnlySpan<char> text)
     {
-        for (var at = text.IndexOf('&'); at >= 0;)
+        for (var at = text.IndexOfAny(LookedAt); at >= 0;)
         {
             var rest = text[(at + 1)..];
-            var known = false;
-            foreach (var entity in PredefinedEntities) known |= rest.StartsWith(entity, StringComparison.Ordinal);
-            if (!known) return false;
-            var next = rest.IndexOf('&');
+            switch (text[at])
+            {
+                case '&':
+                    var known = false;
+                    foreach (var entity in PredefinedEntities) known |= rest.StartsWith(entity, StringComparison.Ordinal);
+                    if (!known) return false;
+                    break;
+                case ']':
+                    if (rest.StartsWith("]>", StringComparison.Ordinal)) return false;
+                    break;
+                default:
+                    return false;
+            }
+
+            var next = rest.IndexOfAny(LookedAt);
             at = next < 0 ? -1 : at + 1 + next;
         }
 
@@ -272,7 +283,10 @@ internal static class GpxPlainReader
             var from = at;
             if (LoggerPointAt(out var point))
             {
-                segment!.Points.Add(point);
+                var points = segment!.Points;
+                // The first point tells about how many the rest of the text holds, so the list is made once instead of growing.
+                if (points.Count == 0) points.EnsureCapacity((text.Length - from) / (at - from) + 1);
+                points.Add(point);
                 loggerFormMisses = 0;
                 return true;
             }
