@@ -101,7 +101,7 @@ public sealed class PercorsoMapController : Component
         yield return Wait.Until(() => gpxReader!.Routes.Count > 0);
         var track = gpxReader!.Routes[0].routeDrawingLine;
         if (mapView!.MovedByUser || track.Points.Count == 0) yield break;
-        var bounds = track.Geometry.Bounds;
+        var bounds = track.Bounds;
         if (bounds.MaxX > bounds.MinX || bounds.MaxY > bounds.MinY)
         {
             mapView.FitBounds(bounds, TrackMargin);

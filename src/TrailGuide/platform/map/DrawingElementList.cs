@@ -12,7 +12,7 @@ public sealed class DrawingElementList
 
     /// <summary>The box around every line's points; empty without points.</summary>
     public MercatorBounds Bounds() =>
-        polylines.Aggregate(MercatorBounds.Empty, (bounds, line) => line.Geometry.Count == 0 ? bounds : bounds.Union(line.Geometry.Bounds));
+        polylines.Aggregate(MercatorBounds.Empty, (bounds, line) => bounds.Union(line.Bounds));
 
     public void Add(MapPolyline polyline)
     {

@@ -72,7 +72,7 @@ public static class MapFrameBuilder
     {
         var width = line.Width * LineWidthUnit;
         reach = new RectF(clip.X - width, clip.Y - width, clip.Width + 2 * width, clip.Height + 2 * width);
-        return line.Geometry.Count >= 2 && line.Color.A != 0 && line.Width > 0 && line.Geometry.Bounds.Intersects(viewport.Covering(reach));
+        return line.Points.Count >= 2 && line.Color.A != 0 && line.Width > 0 && line.Bounds.Intersects(viewport.Covering(reach));
     }
 
     private static void AddLine(MapFrame frame, MapViewport viewport, RectF clip, MapPolyline line)

@@ -5,18 +5,26 @@ namespace TrailGuide.Platform.Map;
 
 /// <summary>
 /// A line through points of the map (x = longitude, y = latitude), with a colour, a width in the map's
-/// line-width unit and a notification when a visitor taps it. The points are fixed when it is made,
-/// so its projection and its simplified forms are worked out once, when the map first needs them, and kept.
+/// line-width unit and a notification when a visitor taps it. The points are fixed when it is made, so its
+/// projection and its simplified forms are worked out once and kept. A long line's projection starts off the
+/// main thread as soon as it is made (a 5,000-point track takes most of a millisecond), and its box comes from
+/// its extreme latitudes and longitudes, so framing tracks as they arrive waits for no projection.
 /// </summary>
 public sealed class MapPolyline
 {
+    private const int ProjectedInBackground = 1000;
+
+    private readonly Vector2[] points;
+    private readonly Task<PolylineGeometry>? projecting;
     private PolylineGeometry? geometry;
 
     public MapPolyline(IEnumerable<Vector2> points, Rgba color, float width)
     {
-        Points = [.. points];
+        this.points = [.. points];
         Color = color;
         Width = width;
+        Bounds = MercatorBounds.Around(this.points);
+        if (this.points.Length >= ProjectedInBackground) projecting = Task.Run(() => new PolylineGeometry(this.points, Bounds));
     }
 
     /// <summary>A line that is never shown: no points.</summary>
@@ -25,7 +33,10 @@ public sealed class MapPolyline
     {
     }
 
-    public IReadOnlyList<Vector2> Points { get; }
+    public IReadOnlyList<Vector2> Points => points;
+
+    /// <summary>The box around the points on the mercator square; empty without points.</summary>
+    public MercatorBounds Bounds { get; }
 
     public Rgba Color { get; set; }
 
@@ -34,7 +45,7 @@ public sealed class MapPolyline
     /// <summary>Called with the line when a tap lands on it.</summary>
     public event Action<MapPolyline>? OnClick;
 
-    internal PolylineGeometry Geometry => geometry ??= new PolylineGeometry(Points);
+    internal PolylineGeometry Geometry => geometry ??= projecting?.Result ?? new PolylineGeometry(points, Bounds);
 
     public void NotifyClicked() => OnClick?.Invoke(this);
 }

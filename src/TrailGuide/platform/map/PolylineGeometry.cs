@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace TrailGuide.Platform.Map;
 
 /// <summary>
-/// A line's points projected once onto the mercator square, its bounding box, and its simplified
+/// A line's points projected once onto the mercator square, with the line's bounding box, and its simplified
 /// form for each zoom that has been drawn (kept, since the points never change).
 /// </summary>
 internal sealed class PolylineGeometry
@@ -15,17 +15,15 @@ internal sealed class PolylineGeometry
 
     // A long loop, compiled optimised from its first call so that the start-up warm-up compiles its final code off the main thread.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public PolylineGeometry(IReadOnlyList<Vector2> points)
+    public PolylineGeometry(Vector2[] points, MercatorBounds bounds)
     {
-        xs = new double[points.Count];
-        ys = new double[points.Count];
-        var bounds = MercatorBounds.Empty;
-        for (var i = 0; i < points.Count; i++)
+        xs = new double[points.Length];
+        ys = new double[points.Length];
+        for (var i = 0; i < points.Length; i++)
         {
             var projected = WebMercator.Project(points[i].X, points[i].Y);
             xs[i] = projected.X;
             ys[i] = projected.Y;
-            bounds = bounds.Include(projected);
         }
 
         Bounds = bounds;

@@ -11,7 +11,7 @@ public static class PolylineHitTest
         {
             var line = lines[i];
             var reach = line.Width * MapFrameBuilder.LineWidthUnit / 2 + tolerance;
-            if (line.Geometry.Count >= 2 && Reaches(line, viewport, point, reach)) return line;
+            if (line.Points.Count >= 2 && Reaches(line, viewport, point, reach)) return line;
         }
 
         return null;
@@ -20,7 +20,7 @@ public static class PolylineHitTest
     private static bool Reaches(MapPolyline line, MapViewport viewport, Vector2 point, float reach)
     {
         var around = viewport.Covering(new RectF(point.X - reach, point.Y - reach, 2 * reach, 2 * reach));
-        if (!line.Geometry.Bounds.Intersects(around)) return false;
+        if (!line.Bounds.Intersects(around)) return false;
         var track = line.Geometry.At(viewport.Zoom);
         var scale = viewport.PixelScale;
         var offset = track.ScreenOffset(viewport);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TrailGuide.Platform.Map;
 
 namespace TrailGuide.Tests.Platform.Map;
@@ -40,4 +41,27 @@ public sealed class WebMercatorTests
         Assert.Equal(8580, (int)(point.X * (1 << 14)));
         Assert.Equal(5737, (int)(point.Y * (1 << 14)));
     }
+
+    // A line's box is taken from its extreme longitudes and latitudes instead of from every projected point.
+    [Theory]
+    [InlineData(1, 0.01)]
+    [InlineData(2, 0.5)]
+    [InlineData(3, 80)]
+    public void The_box_of_extreme_degrees_is_the_box_of_every_projected_point(int seed, float spread)
+    {
+        var random = new Random(seed);
+        for (var line = 0; line < 50; line++)
+        {
+            var points = Enumerable.Range(0, 1 + random.Next(200))
+                .Select(_ => new Vector2(7.2f + spread * (2 * random.NextSingle() - 1), 46.1f + MathF.Min(spread, 40) * (2 * random.NextSingle() - 1)))
+                .ToArray();
+
+            var everyPoint = points.Aggregate(MercatorBounds.Empty, (box, point) => box.Include(WebMercator.Project(point.X, point.Y)));
+
+            Assert.Equal(everyPoint, MercatorBounds.Around(points));
+        }
+    }
+
+    [Fact]
+    public void A_line_without_points_has_an_empty_box() => Assert.True(MercatorBounds.Around([]).IsEmpty);
 }
