@@ -13,10 +13,21 @@ internal static class CodeWarmUp
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
-    /// <summary>Starts compiling every method of <paramref name="assemblies"/> on background threads, and returns at once.</summary>
+    /// <summary>
+    /// What the screens and the map draw with: the runtime, the map, the UI elements and text, the screens and
+    /// the painters. The QR scanner, the camera, the location and sound devices, web sources and the content
+    /// checker are compiled at first use: compiling everything ahead took 8 MiB more memory.
+    /// </summary>
+    public static readonly string[] FirstFrameNamespaces =
+    [
+        "TrailGuide.Platform", "TrailGuide.Platform.Map", "TrailGuide.Platform.Ui", "TrailGuide.Platform.Text", "TrailGuide.Screens", "TrailGuide.Map",
+        "TrailGuide.Desktop.Map", "TrailGuide.Desktop.Rendering", "TrailGuide.Desktop.Text",
+    ];
+
+    /// <summary>Starts compiling the methods of the <see cref="FirstFrameNamespaces"/> types of <paramref name="assemblies"/> on background threads, and returns at once.</summary>
     public static void Start(params Assembly[] assemblies)
     {
-        var methods = MethodsOf(assemblies);
+        var methods = MethodsOf(assemblies, FirstFrameNamespaces);
         var threads = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
         for (var part = 0; part < threads; part++)
         {
@@ -30,11 +41,11 @@ internal static class CodeWarmUp
         }
     }
 
-    /// <summary>The methods and instance constructors with a body of the assemblies' non-generic types, generic methods left out.</summary>
-    public static MethodBase[] MethodsOf(IEnumerable<Assembly> assemblies) =>
+    /// <summary>The methods and instance constructors with a body of the assemblies' non-generic types in <paramref name="namespaces"/>, generic methods left out.</summary>
+    public static MethodBase[] MethodsOf(IEnumerable<Assembly> assemblies, IReadOnlyList<string> namespaces) =>
         [.. assemblies
             .SelectMany(assembly => assembly.GetTypes())
-            .Where(type => !type.ContainsGenericParameters)
+            .Where(type => !type.ContainsGenericParameters && namespaces.Contains(type.Namespace))
             .SelectMany(type => type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared & ~BindingFlags.Static)))
             .Where(method => !method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)];
 

@@ -12,11 +12,19 @@ public sealed class CodeWarmUpTests
     [Fact]
     public void Every_method_of_the_app_compiles_ahead_of_use()
     {
-        var methods = CodeWarmUp.MethodsOf(AppAssemblies);
+        var namespaces = AppAssemblies.SelectMany(assembly => assembly.GetTypes()).Select(type => type.Namespace ?? "").Distinct().ToArray();
+        var methods = CodeWarmUp.MethodsOf(AppAssemblies, namespaces);
 
         CodeWarmUp.Prepare(methods, 0, 1);
 
         Assert.Contains(methods, method => method.DeclaringType == typeof(AppRuntime) && method.Name == nameof(AppRuntime.RunFrame));
         Assert.DoesNotContain(methods, method => method.ContainsGenericParameters || method.IsAbstract || (method.IsConstructor && method.IsStatic));
+    }
+
+    // A namespace renamed in the code but not in the list would quietly leave its types to the main thread.
+    [Fact]
+    public void Every_first_frame_namespace_holds_methods_to_compile()
+    {
+        foreach (var space in CodeWarmUp.FirstFrameNamespaces) Assert.NotEmpty(CodeWarmUp.MethodsOf(AppAssemblies, [space]));
     }
 }
