@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace TrailGuide.Desktop.Hosting;
 
 /// <summary>
-/// Compiles the app's own methods on spare cores while the window opens and the first screens load. The
+/// Compiles the app's own methods on a spare core while the window opens and the first screens load. The
 /// startup profile alone compiles on one thread, in the order the last run needed the methods, and the main
 /// thread overtakes it: the first frame of the route list's map spent 25 ms compiling. Generic code is left
 /// to the profile and to first use, since it is compiled per type it is used with.
@@ -24,22 +24,15 @@ internal static class CodeWarmUp
         "TrailGuide.Desktop.Map", "TrailGuide.Desktop.Rendering", "TrailGuide.Desktop.Text",
     ];
 
-    /// <summary>Starts compiling the methods of the <see cref="FirstFrameNamespaces"/> types of <paramref name="assemblies"/> on background threads, and returns at once.</summary>
-    public static void Start(params Assembly[] assemblies)
-    {
-        var methods = MethodsOf(assemblies, FirstFrameNamespaces);
-        var threads = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
-        for (var part = 0; part < threads; part++)
+    /// <summary>Starts compiling the methods of the <see cref="FirstFrameNamespaces"/> types of <paramref name="assemblies"/> on a background thread, and returns at once.</summary>
+    /// <remarks>One thread, looking the methods up too: with three, the home screen's first frame came about 60 ms later.</remarks>
+    public static void Start(params Assembly[] assemblies) =>
+        new Thread(() => Prepare(MethodsOf(assemblies, FirstFrameNamespaces)))
         {
-            var first = part;
-            new Thread(() => Prepare(methods, first, threads))
-            {
-                IsBackground = true,
-                Priority = ThreadPriority.BelowNormal,
-                Name = "Code warm-up",
-            }.Start();
-        }
-    }
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "Code warm-up",
+        }.Start();
 
     /// <summary>The methods and instance constructors with a body of the assemblies' non-generic types in <paramref name="namespaces"/>, generic methods left out.</summary>
     public static MethodBase[] MethodsOf(IEnumerable<Assembly> assemblies, IReadOnlyList<string> namespaces) =>
@@ -49,9 +42,8 @@ internal static class CodeWarmUp
             .SelectMany(type => type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared & ~BindingFlags.Static)))
             .Where(method => !method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)];
 
-    /// <summary>Compiles every <paramref name="step"/>-th method from <paramref name="first"/> on.</summary>
-    public static void Prepare(MethodBase[] methods, int first, int step)
+    public static void Prepare(IEnumerable<MethodBase> methods)
     {
-        for (var i = first; i < methods.Length; i += step) RuntimeHelpers.PrepareMethod(methods[i].MethodHandle);
+        foreach (var method in methods) RuntimeHelpers.PrepareMethod(method.MethodHandle);
     }
 }

@@ -15,7 +15,7 @@ public sealed class CodeWarmUpTests
         var namespaces = AppAssemblies.SelectMany(assembly => assembly.GetTypes()).Select(type => type.Namespace ?? "").Distinct().ToArray();
         var methods = CodeWarmUp.MethodsOf(AppAssemblies, namespaces);
 
-        CodeWarmUp.Prepare(methods, 0, 1);
+        CodeWarmUp.Prepare(methods);
 
         Assert.Contains(methods, method => method.DeclaringType == typeof(AppRuntime) && method.Name == nameof(AppRuntime.RunFrame));
         Assert.DoesNotContain(methods, method => method.ContainsGenericParameters || method.IsAbstract || (method.IsConstructor && method.IsStatic));
