@@ -43,10 +43,10 @@ internal static class DesktopApp
         if (logFile is not null) log.AddSink(logFile);
 
         var assets = AssetSources.FromOption(options.Assets ?? DefaultAssets);
-        Platform.Map.ITileSource? tiles;
+        Func<Platform.Map.ITileSource?> openTiles;
         try
         {
-            tiles = Map.BaseMapOption.Open(options.Tiles, options.TileCache, assets is LocalFolderAssetSource ? assets.Root : null, log);
+            openTiles = Map.BaseMapOption.Choose(options.Tiles, options.TileCache, assets is LocalFolderAssetSource ? assets.Root : null, log);
         }
         catch (ArgumentException exception)
         {
@@ -69,24 +69,32 @@ internal static class DesktopApp
         try
         {
             log.Info($"TrailGuide starting; asset root {assets.Root}");
+            // The base map's database, the picture decoders and the fonts take about 100 ms to open between them;
+            // they open on another thread while the window opens, which takes longer still.
+            var parts = Task.Run(() => (
+                Tiles: openTiles(),
+                TileDecoder: Map.SkiaTileDecoder.OpenOrManaged(log),
+                ThumbnailDecoder: Rendering.SkiaThumbnailDecoder.OpenOrManaged(log),
+                TextMeasurer: Text.FontMeasurer.Load(Path.Combine(AppContext.BaseDirectory, "Fonts"))));
+            // Before the window and the audio device open, so their first messages reach the log.
+            if (!options.Headless) RaylibLog.RouteTo(log);
+            using var window = options.Headless ? null : DesktopWindow.Open(options, log);
+            var opened = parts.GetAwaiter().GetResult();
+            if (!options.Headless && window is null) return ExitCodes.Failed;
             var services = new AppServices
             {
                 Log = log,
                 Assets = assets,
-                Tiles = tiles,
-                TileDecoder = Map.SkiaTileDecoder.OpenOrManaged(log),
-                ThumbnailDecoder = Rendering.SkiaThumbnailDecoder.OpenOrManaged(log),
+                Tiles = opened.Tiles,
+                TileDecoder = opened.TileDecoder,
+                ThumbnailDecoder = opened.ThumbnailDecoder,
                 Camera = field.Camera,
                 Location = field.Location,
                 Permissions = field.Permissions,
                 TriggerWindowDegrees = options.TriggerWindow,
-                TextMeasurer = Text.FontMeasurer.Load(Path.Combine(AppContext.BaseDirectory, "Fonts")),
+                TextMeasurer = opened.TextMeasurer,
                 Audio = options.Headless ? clock => new Platform.Audio.SilentAudioDevice(clock) : clock => RaylibAudioDevice.OpenOrSilent(clock, log),
             };
-            // Before the window and the audio device open, so their first messages reach the log.
-            if (!options.Headless) RaylibLog.RouteTo(log);
-            using var window = options.Headless ? null : DesktopWindow.Open(options, log);
-            if (!options.Headless && window is null) return ExitCodes.Failed;
             using var runtime = new AppRuntime(screens, services);
             using var surface = window is null ? null : new WindowSurface(window, runtime, options.Screenshot, painters);
             var loop = Start(runtime, surface ?? (IFrameSurface)new HeadlessSurface(), options, sinceStart);

@@ -11,13 +11,20 @@ public static class TileSources
     public const string DefaultBaseMap = "Tiles/basemap.mbtiles";
 
     /// <summary>The tile source, or null for none. Throws <see cref="ArgumentException"/> for an option that names nothing usable.</summary>
-    public static ITileSource? FromOption(string? option, string? localAssetRoot, string? cacheFolder, AppLog? log = null)
+    public static ITileSource? FromOption(string? option, string? localAssetRoot, string? cacheFolder, AppLog? log = null) =>
+        Choose(option, localAssetRoot, cacheFolder, log)();
+
+    /// <summary>
+    /// What <see cref="FromOption"/> would open, checked now and opened when called: the option's mistakes are
+    /// thrown here, while opening (an MBTiles file's database) can wait for another thread.
+    /// </summary>
+    public static Func<ITileSource?> Choose(string? option, string? localAssetRoot, string? cacheFolder, AppLog? log = null)
     {
-        if (option is null) return DefaultFor(localAssetRoot);
-        if (option.Equals(None, StringComparison.OrdinalIgnoreCase)) return null;
+        if (option is null) return () => DefaultFor(localAssetRoot);
+        if (option.Equals(None, StringComparison.OrdinalIgnoreCase)) return () => null;
         if (HttpTileSource.IsTemplate(option))
         {
-            return new HttpTileSource(option, cacheFolder is null ? null : new DiskTileCache(cacheFolder, log));
+            return () => new HttpTileSource(option, cacheFolder is null ? null : new DiskTileCache(cacheFolder, log));
         }
 
         if (WebAddress.IsWebAddress(option))
@@ -25,8 +32,8 @@ public static class TileSources
             throw new ArgumentException($"A tile address needs {{z}}, {{x}} and {{y}}: {option}");
         }
 
-        if (File.Exists(option)) return new MbTilesSource(option);
-        if (Directory.Exists(option)) return new FolderTileSource(option);
+        if (File.Exists(option)) return () => new MbTilesSource(option);
+        if (Directory.Exists(option)) return () => new FolderTileSource(option);
         throw new ArgumentException($"No MBTiles file or tile folder at {option}");
     }
 

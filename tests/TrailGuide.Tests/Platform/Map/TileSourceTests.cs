@@ -168,6 +168,19 @@ public sealed class TileSourceTests : IDisposable
     public void An_option_that_names_nothing_usable_is_refused(string option) =>
         Assert.Throws<ArgumentException>(() => TileSources.FromOption(option, null, null));
 
+    // The window opens while the base map opens on another thread: the option's mistakes must show before either.
+    [Fact]
+    public void Choosing_checks_the_option_at_once_and_opens_the_file_only_when_asked()
+    {
+        var path = Path.Combine(folder, "broken.mbtiles");
+        File.WriteAllText(path, "not a database");
+
+        var open = TileSources.Choose(path, null, null);
+
+        Assert.Throws<InvalidDataException>(() => open());
+        Assert.Throws<ArgumentException>(() => TileSources.Choose(Path.Combine(folder, "missing.mbtiles"), null, null));
+    }
+
     private static byte[] EmptyDatabase()
     {
         var path = Path.GetTempFileName();
