@@ -46,6 +46,8 @@ internal static class RouteListRun
 
     private static void MeasureInWindow(string parkRoot, string sample, LaunchOptions options)
     {
+        // As the program does, so the first frames are not spent compiling what it compiles ahead.
+        CodeWarmUp.Start(typeof(DesktopApp).Assembly, typeof(AppRuntime).Assembly);
         var log = new AppLog();
         var services = new AppServices
         {
