@@ -15,6 +15,7 @@ namespace TrailGuide.Desktop.Rendering;
 internal sealed class LabelPainter : ComponentPainter<Label>
 {
     private readonly ConditionalWeakTable<Label, LaidOutLabel> layouts = [];
+    private readonly ConditionalWeakTable<Label, PreparedGlyphs> preparedGlyphs = [];
 
     protected override void Describe(Label label, ref HashCode shown)
     {
@@ -27,6 +28,18 @@ internal sealed class LabelPainter : ComponentPainter<Label>
         shown.Add(label.Bold);
         shown.Add(label.LineSpacing);
         shown.Add(label.ParagraphSpacing);
+    }
+
+    // New glyphs go into their atlas before the frame's drawing begins: uploaded between the draws of a frame, each
+    // made the software renderer finish what it had been given first (4 to 6 ms in the route list's first frame).
+    protected override void Prepare(Label label, PaintContext context)
+    {
+        var fontSize = label.FontSize * context.Scale;
+        if (label.Color.A == 0 || label.Text.Length == 0 || fontSize <= 0) return;
+        var key = new PreparedGlyphs(label.Text, label.Bold, fontSize);
+        if (preparedGlyphs.TryGetValue(label, out var prepared) && prepared == key) return;
+        foreach (var run in label.Runs) GlyphRun.Prepare(context.Fonts.Face(run.Bold), run.Text, fontSize);
+        preparedGlyphs.AddOrUpdate(label, key);
     }
 
     protected override void Paint(Label label, RectF rect, PaintContext context)
@@ -76,4 +89,6 @@ internal sealed class LabelPainter : ComponentPainter<Label>
     private readonly record struct LayoutKey(string Text, bool Bold, float? WrapWidth, float FontSize, float LineSpacing, float ParagraphSpacing);
 
     private sealed record LaidOutLabel(LayoutKey Key, TextBlock Block);
+
+    private sealed record PreparedGlyphs(string Text, bool Bold, float FontSize);
 }

@@ -52,6 +52,15 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         Raylib.DrawTexturePro(pages[quad.Page], quad.Source, destination, Vector2.Zero, 0, tint);
     }
 
+    /// <summary>Rasterises the characters of <paramref name="text"/> the atlas does not hold yet, so drawing them uploads nothing.</summary>
+    public void Prepare(ReadOnlySpan<char> text)
+    {
+        foreach (var character in text)
+        {
+            if (character != ' ') QuadOf(GlyphSet.Contains(character) ? character : GlyphSet.Fallback);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var page in pages) Raylib.UnloadTexture(page);

@@ -6,6 +6,10 @@ namespace TrailGuide.Desktop.Text;
 /// <summary>Draws one run of text of one face on one line, as labels and map labels both do.</summary>
 internal static class GlyphRun
 {
+    /// <summary>Puts the glyphs <see cref="Draw"/> would need for <paramref name="text"/> at <paramref name="fontSize"/> into their atlas.</summary>
+    public static void Prepare(FontFace face, ReadOnlySpan<char> text, float fontSize) =>
+        face.AtlasFor(fontSize * face.Metrics.Extent).Prepare(text);
+
     /// <param name="origin">The left end of the line's top, in window pixels.</param>
     /// <param name="fontSize">The font size in window pixels.</param>
     /// <param name="lineHeight">The line's height in window pixels; the glyph box (ascent to descent) sits centred in it.</param>
