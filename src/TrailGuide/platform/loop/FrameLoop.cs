@@ -18,6 +18,9 @@ public sealed class FrameLoop
     /// <summary>Display frames without input after which the user counts as not touching anything.</summary>
     public const int QuietAfterFrames = 30;
 
+    /// <summary>Display frames of a newly loaded screen whose ticks keep to the tick budget: they draw everything for the first time.</summary>
+    public const int FirstFramesOfAScreen = 3;
+
     // Ticks past the budget for components that have not had their first run; a few, should one keep adding more.
     private const int FirstRunTicksOverBudget = 3;
 
@@ -26,6 +29,8 @@ public sealed class FrameLoop
     private readonly TimeSpan tickBudget;
     private int ticksSinceHandOver = int.MaxValue;
     private int framesSinceInput = QuietAfterFrames;
+    private int shownGeneration = -1;
+    private int framesOfScreen;
     private TimeSpan lastDrawing;
 
     /// <param name="tickBudget">Real time a display frame's ticks may take before extra ticks stop; zero runs one tick a frame.</param>
@@ -40,10 +45,10 @@ public sealed class FrameLoop
     public LaunchSequence? Launch { get; init; }
 
     /// <summary>
-    /// While the user has not touched anything for <see cref="QuietAfterFrames"/> frames, how long a display frame's
-    /// ticks and drawing together may take, the ticks getting what the last drawing leaves (never less than the tick
-    /// budget): a chain of reads then hands over several times more per frame, at a frame rate that still looks
-    /// smooth. Zero keeps the tick budget.
+    /// While the user has not touched anything for <see cref="QuietAfterFrames"/> frames and the screen is past its
+    /// <see cref="FirstFramesOfAScreen"/>, how long a display frame's ticks and drawing together may take, the ticks
+    /// getting what the last drawing leaves (never less than the tick budget): a chain of reads then hands over
+    /// several times more per frame, at a frame rate that still looks smooth. Zero keeps the tick budget.
     /// </summary>
     public TimeSpan QuietFrameWork { get; init; }
 
@@ -76,6 +81,8 @@ public sealed class FrameLoop
         if (frame.CanvasSize is { } size) runtime.SetCanvasSize(size);
         TicksLastFrame = 0;
         framesSinceInput = frame.Input.HasEvents ? 0 : Math.Min(framesSinceInput + 1, QuietAfterFrames);
+        framesOfScreen = runtime.ScreenGeneration == shownGeneration ? Math.Min(framesOfScreen + 1, FirstFramesOfAScreen) : 0;
+        shownGeneration = runtime.ScreenGeneration;
         Tick(frame.Seconds, frame.Input);
         RunExtraTicks(started, TickBudget(), frame.Input.WithoutEvents());
         if (TicksLastFrame > 1) runtime.ApplyLayouts();
@@ -89,7 +96,7 @@ public sealed class FrameLoop
     }
 
     private TimeSpan TickBudget() =>
-        framesSinceInput < QuietAfterFrames || QuietFrameWork - lastDrawing <= tickBudget ? tickBudget : QuietFrameWork - lastDrawing;
+        framesSinceInput < QuietAfterFrames || framesOfScreen < FirstFramesOfAScreen || QuietFrameWork - lastDrawing <= tickBudget ? tickBudget : QuietFrameWork - lastDrawing;
 
     private void RunExtraTicks(long started, TimeSpan budget, InputFrame input)
     {

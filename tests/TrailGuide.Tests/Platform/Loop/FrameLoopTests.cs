@@ -113,6 +113,23 @@ public sealed class FrameLoopTests : IDisposable
     }
 
     [Fact]
+    public void A_new_screen_s_first_frames_keep_to_the_tick_budget_though_nothing_was_touched()
+    {
+        var quiet = new FrameLoop(runtime, surface, TimeSpan.Zero) { QuietFrameWork = Budget };
+        runtime.Start("LongChain");
+
+        for (var frame = 0; frame < FrameLoop.FirstFramesOfAScreen; frame++)
+        {
+            quiet.RunFrame();
+            Assert.Equal(1, quiet.TicksLastFrame);
+        }
+
+        Assert.True(runtime.Background.WaitForDelivery(TimeSpan.FromSeconds(5)));
+        quiet.RunFrame();
+        Assert.True(quiet.TicksLastFrame > 1, $"{quiet.TicksLastFrame} ticks once the screen's first frames were over");
+    }
+
+    [Fact]
     public void What_the_extra_ticks_add_to_a_list_is_laid_out_before_the_frame_is_drawn()
     {
         runtime.Start("GrowingList");
