@@ -313,7 +313,6 @@ internal static class GpxPlainReader
                 at += 3;
                 if (!QuotedValue(out var valueStart, out var valueLength)) return false;
                 var value = text.AsSpan(valueStart, valueLength);
-                if (value.Contains('<')) return false;
                 if (bit == 1 ? !DecimalDegrees.TryParse(value, 90, out latitude) : !DecimalDegrees.TryParse(value, 180, out longitude)) return false;
                 found |= bit;
             }
@@ -491,12 +490,7 @@ internal static class GpxPlainReader
         {
             var (start, length, _) = open[^1];
             at += 2;
-            if (at + length > text.Length || !text.AsSpan(at, length).SequenceEqual(text.AsSpan(start, length))) return false;
-            at += length;
-            if (at < text.Length && (IsNameChar(text[at]) || text[at] == ':')) return false;
-            SkipSpace();
-            if (at >= text.Length || text[at] != '>') return false;
-            at++;
+            if (!CloseOf(text.AsSpan(start, length))) return false;
             open.RemoveAt(open.Count - 1);
             Unbind(open.Count);
             return true;
