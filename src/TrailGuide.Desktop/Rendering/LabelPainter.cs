@@ -36,10 +36,9 @@ internal sealed class LabelPainter : ComponentPainter<Label>
     {
         var fontSize = label.FontSize * context.Scale;
         if (label.Color.A == 0 || label.Text.Length == 0 || fontSize <= 0) return;
-        var key = new PreparedGlyphs(label.Text, label.Bold, fontSize);
-        if (preparedGlyphs.TryGetValue(label, out var prepared) && prepared == key) return;
+        if (preparedGlyphs.TryGetValue(label, out var prepared) && prepared.Text == label.Text && prepared.Bold == label.Bold && prepared.FontSize == fontSize) return;
         foreach (var run in label.Runs) GlyphRun.Prepare(context.Fonts.Face(run.Bold), run.Text, fontSize);
-        preparedGlyphs.AddOrUpdate(label, key);
+        preparedGlyphs.AddOrUpdate(label, new PreparedGlyphs(label.Text, label.Bold, fontSize));
     }
 
     protected override void Paint(Label label, RectF rect, PaintContext context)
