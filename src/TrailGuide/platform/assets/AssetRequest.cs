@@ -15,7 +15,7 @@ public sealed class AssetRequest : IPendingWork, IDisposable
     private readonly AssetKind kind;
     private readonly long maxBytes;
     private readonly CancellationTokenSource cancellation = new();
-    private Action<string>? prepareText;
+    private Action<byte[], string>? prepareText;
     private Func<byte[], string, Picture>? decodePicture;
     private bool sent;
     private AssetResult? result;
@@ -53,7 +53,7 @@ public sealed class AssetRequest : IPendingWork, IDisposable
 
     /// <summary>A GPX track's text read: the fetch also reads the text as GPX, so the GPX reader on the main thread finds it read.</summary>
     public static AssetRequest ForGpxTrack(AppRuntime runtime, string location) =>
-        new(runtime, AssetKind.Text, location, AssetLimits.GpxBytes) { prepareText = text => GpxParser.Prepare(text) };
+        new(runtime, AssetKind.Text, location, AssetLimits.GpxBytes) { prepareText = (bytes, text) => GpxParser.Prepare(bytes, text) };
 
     public static AssetRequest ForPicture(AppRuntime runtime, string location) => new(runtime, AssetKind.Picture, location, AssetLimits.PictureBytes);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace TrailGuide.Platform.Map;
@@ -20,20 +21,31 @@ internal static class DecimalDegrees
         return double.IsFinite(degrees) && Math.Abs(degrees) <= limit;
     }
 
+    /// <summary>The same for a number written in UTF-8.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static bool TryPlainDecimal(ReadOnlySpan<char> value, out double result)
+    public static bool TryParse(ReadOnlySpan<byte> value, double limit, out double degrees)
+    {
+        if (!TryPlainDecimal(value, out degrees) && !double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out degrees)) return false;
+        return double.IsFinite(degrees) && Math.Abs(degrees) <= limit;
+    }
+
+    // Characters or UTF-8 bytes: the plain form is ASCII either way.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool TryPlainDecimal<TUnit>(ReadOnlySpan<TUnit> value, out double result)
+        where TUnit : unmanaged, IBinaryInteger<TUnit>
     {
         result = 0;
-        var i = 0;
-        var negative = false;
-        if (i < value.Length && value[i] is '-' or '+') negative = value[i++] == '-';
+        var first = value.IsEmpty ? 0 : int.CreateTruncating(value[0]);
+        var negative = first == '-';
+        var i = first is '-' or '+' ? 1 : 0;
+
         long digits = 0;
         var count = 0;
         var fraction = -1;
         var intDigits = 0;
         for (; i < value.Length; i++)
         {
-            var c = value[i];
+            var c = int.CreateTruncating(value[i]);
             if ((uint)(c - '0') <= 9)
             {
                 if (++count > 15) return false;

@@ -36,10 +36,13 @@ public static class GpxParser
     // Keyed by the text object itself, so only the text that was read ahead finds its reading, and it goes with the text.
     private static readonly ConditionalWeakTable<string, GpxReading> Prepared = [];
 
-    /// <summary>Reads the document now, on any thread, for the next <see cref="Read"/> or <see cref="Parse"/> of this same text object.</summary>
-    public static GpxReading Prepare(string text)
+    /// <summary>
+    /// Reads the document now, on any thread, for the next <see cref="Read"/> or <see cref="Parse"/> of this same text object;
+    /// <paramref name="utf8"/> are the bytes <paramref name="text"/> was decoded from, which are quicker to read.
+    /// </summary>
+    public static GpxReading Prepare(byte[] utf8, string text)
     {
-        var reading = ReadNow(text);
+        var reading = GpxPlainReader.TryRead(utf8) is { } plain ? new GpxReading(plain, null, 0, 0) : ReadXml(text);
         Prepared.AddOrUpdate(text, reading);
         return reading;
     }

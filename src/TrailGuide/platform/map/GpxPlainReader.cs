@@ -1,15 +1,18 @@
 using System.Buffers;
 using System.Runtime.CompilerServices;
+using System.Text;
+using System.Text.Unicode;
 
 namespace TrailGuide.Platform.Map;
 
 /// <summary>
-/// Reads GPX in the plain form that loggers and tools write, in one pass over the text: an XML declaration,
+/// Reads GPX in the plain form that loggers and tools write, in one pass over its UTF-8 bytes: an XML declaration,
 /// elements and attributes with ASCII names, namespace declarations, the five predefined entities. At
 /// anything else (comments, CDATA, processing instructions, a document type, other characters in names or
 /// above U+D7FF) and at anything the XML reader would report (a malformed tag, an undeclared prefix, a
 /// point left out, a root of another kind) it gives up, and the XML reader reads the document instead; so
-/// what it does read, it reads as the XML reader would, several times faster. Its methods are compiled
+/// what it does read, it reads as the XML reader would read the decoded text, several times faster. It reads
+/// the bytes rather than the text, since they are half the size to go over. Its methods are compiled
 /// optimised from their first call, since tracks are read while the app is still starting.
 /// </summary>
 internal static class GpxPlainReader
@@ -27,10 +30,10 @@ internal static class GpxPlainReader
 
     // What the one look over the text stops at: the control characters XML forbids (tab, line feed and carriage
     // return are allowed), and the first characters of an entity and of "]]>".
-    private static readonly SearchValues<char> LookedAt = SearchValues.Create(
-        "\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u000B\u000C\u000E\u000F\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F&]");
+    private static readonly SearchValues<byte> LookedAt = SearchValues.Create(
+        "\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u000B\u000C\u000E\u000F\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F&]"u8);
 
-    private static readonly string[] PredefinedEntities = ["amp;", "lt;", "gt;", "quot;", "apos;"];
+    private static readonly byte[][] PredefinedEntities = ["amp;"u8.ToArray(), "lt;"u8.ToArray(), "gt;"u8.ToArray(), "quot;"u8.ToArray(), "apos;"u8.ToArray()];
 
     private enum Role
     {
@@ -41,29 +44,39 @@ internal static class GpxPlainReader
     }
 
     /// <summary>The document's tracks (those without a segment left out), or null when the XML reader must read it.</summary>
+    public static GpxDocument? TryRead(string text) =>
+        text.AsSpan().IndexOfAnyInRange('\uD800', '\uFFFF') < 0 ? TryRead(Encoding.UTF8.GetBytes(text)) : null;
+
+    /// <summary>
+    /// The same for the text that <paramref name="bytes"/> hold in UTF-8, after a byte order mark if they start with one.
+    /// Bytes that are not UTF-8, or that hold characters from U+E000 on, are left to the XML reader.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static GpxDocument? TryRead(string text)
+    public static GpxDocument? TryRead(byte[] bytes)
     {
-        var span = text.AsSpan();
-        return span.IndexOfAnyInRange('\uD800', '\uFFFF') < 0 && IsPlainText(span) ? new Scanner(text).Document() : null;
+        var begin = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+        var body = bytes.AsSpan(begin);
+        // A lead byte from 0xEE on starts a character from U+E000 on, or one outside the basic plane.
+        var plain = body.IndexOfAnyInRange((byte)0xEE, (byte)0xFF) < 0 && (!body.ContainsAnyExceptInRange((byte)0, (byte)0x7F) || Utf8.IsValid(body));
+        return plain && IsPlainText(body) ? new Scanner(bytes, begin).Document() : null;
     }
 
     // No forbidden control character, no "]]>", and only the predefined entities.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static bool IsPlainText(ReadOnlySpan<char> text)
+    private static bool IsPlainText(ReadOnlySpan<byte> text)
     {
         for (var at = text.IndexOfAny(LookedAt); at >= 0;)
         {
             var rest = text[(at + 1)..];
             switch (text[at])
             {
-                case '&':
+                case (byte)'&':
                     var known = false;
-                    foreach (var entity in PredefinedEntities) known |= rest.StartsWith(entity, StringComparison.Ordinal);
+                    foreach (var entity in PredefinedEntities) known |= rest.StartsWith(entity);
                     if (!known) return false;
                     break;
-                case ']':
-                    if (rest.StartsWith("]>", StringComparison.Ordinal)) return false;
+                case (byte)']':
+                    if (rest.StartsWith("]>"u8)) return false;
                     break;
                 default:
                     return false;
@@ -77,22 +90,22 @@ internal static class GpxPlainReader
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool IsSpace(char c) => c is ' ' or '\t' or '\n' or '\r';
+    private static bool IsSpace(byte c) => c is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r';
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool IsNameStart(char c) => (uint)((c | 0x20) - 'a') <= 'z' - 'a' || c == '_';
+    private static bool IsNameStart(byte c) => (uint)((c | 0x20) - 'a') <= 'z' - 'a' || c == '_';
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool IsNameChar(char c) => IsNameStart(c) || (uint)(c - '0') <= 9 || c is '-' or '.';
+    private static bool IsNameChar(byte c) => IsNameStart(c) || (uint)(c - '0') <= 9 || c is (byte)'-' or (byte)'.';
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsGpx(string? ns) => ns is "" or Gpx10 or Gpx11;
 
-    /// <summary>One pass over the text, with the open elements and the namespace declarations in scope.</summary>
-    private sealed class Scanner(string text)
+    /// <summary>One pass over the bytes from <paramref name="begin"/> on, with the open elements and the namespace declarations in scope.</summary>
+    private sealed class Scanner(byte[] text, int begin)
     {
         private readonly List<(int Start, int Length, Role Role)> open = [];
-        private readonly List<(string Prefix, string Uri, int Depth)> bindings = [];
+        private readonly List<(byte[] Prefix, string Uri, int Depth)> bindings = [];
         private readonly List<(int Start, int Length, int ValueStart, int ValueLength)> attributes = [];
         private readonly GpxDocument document = new();
         private GpxTrack? track;
@@ -100,19 +113,19 @@ internal static class GpxPlainReader
         private GpxSegment? loggerFormSegment;
         private bool loggerFormWorks;
         private int loggerFormMisses;
-        private int at;
+        private int at = begin;
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public GpxDocument? Document()
         {
-            if (text.StartsWith("<?xml", StringComparison.Ordinal) && !Declaration()) return null;
+            if (text.AsSpan(at).StartsWith("<?xml"u8) && !Declaration()) return null;
             SkipSpace();
             if (!StartTag(out var empty)) return null;
             if (!empty)
             {
                 while (open.Count > 0)
                 {
-                    var next = text.IndexOf('<', at);
+                    var next = IndexOf((byte)'<', at);
                     if (next < 0) return null;
                     at = next;
                     var closing = at + 1 < text.Length && text[at + 1] == '/';
@@ -131,23 +144,23 @@ internal static class GpxPlainReader
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private bool Declaration()
         {
-            at = 5;
-            if (!Pseudo("version", out var version) || version is not "1.0") return false;
-            if (!Pseudo("encoding", out var encoding) || (encoding is not null && !encoding.Equals("UTF-8", StringComparison.OrdinalIgnoreCase))) return false;
-            if (!Pseudo("standalone", out var standalone) || standalone is not (null or "yes" or "no")) return false;
+            at += 5;
+            if (!Pseudo("version"u8, out var version) || version is not "1.0") return false;
+            if (!Pseudo("encoding"u8, out var encoding) || (encoding is not null && !encoding.Equals("UTF-8", StringComparison.OrdinalIgnoreCase))) return false;
+            if (!Pseudo("standalone"u8, out var standalone) || standalone is not (null or "yes" or "no")) return false;
             SkipSpace();
-            if (!text.AsSpan(at).StartsWith("?>", StringComparison.Ordinal)) return false;
+            if (!text.AsSpan(at).StartsWith("?>"u8)) return false;
             at += 2;
             return true;
         }
 
         // False when the pseudo-attribute is there but malformed; its value is null when it is not there.
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private bool Pseudo(string name, out string? value)
+        private bool Pseudo(ReadOnlySpan<byte> name, out string? value)
         {
             value = null;
             var from = at;
-            if (!SkipSpace() || !text.AsSpan(at).StartsWith(name, StringComparison.Ordinal))
+            if (!SkipSpace() || !text.AsSpan(at).StartsWith(name))
             {
                 at = from;
                 return true;
@@ -155,7 +168,7 @@ internal static class GpxPlainReader
 
             at += name.Length;
             if (!QuotedValue(out var valueStart, out var valueLength)) return false;
-            value = text.Substring(valueStart, valueLength);
+            value = Encoding.UTF8.GetString(text, valueStart, valueLength);
             return true;
         }
 
@@ -169,13 +182,20 @@ internal static class GpxPlainReader
             if (at >= text.Length || text[at] != '=') return false;
             at++;
             SkipSpace();
-            if (at >= text.Length || text[at] is not ('"' or '\'')) return false;
-            var end = text.IndexOf(text[at], at + 1);
+            if (at >= text.Length || text[at] is not ((byte)'"' or (byte)'\'')) return false;
+            var end = IndexOf(text[at], at + 1);
             if (end < 0) return false;
             start = at + 1;
             length = end - start;
             at = end + 1;
             return true;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private int IndexOf(byte value, int from)
+        {
+            var found = text.AsSpan(from).IndexOf(value);
+            return found < 0 ? -1 : from + found;
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -300,7 +320,7 @@ internal static class GpxPlainReader
         private bool LoggerPointAt(out GpxPoint point)
         {
             point = default;
-            if (!text.AsSpan(at).StartsWith("<trkpt", StringComparison.Ordinal)) return false;
+            if (!text.AsSpan(at).StartsWith("<trkpt"u8)) return false;
             at += 6;
             double latitude = 0, longitude = 0;
             var found = 0;
@@ -308,7 +328,7 @@ internal static class GpxPlainReader
             {
                 if (!SkipSpace() || at + 3 > text.Length) return false;
                 var name = text.AsSpan(at, 3);
-                var bit = name.SequenceEqual("lat") ? 1 : name.SequenceEqual("lon") ? 2 : 0;
+                var bit = name.SequenceEqual("lat"u8) ? 1 : name.SequenceEqual("lon"u8) ? 2 : 0;
                 if (bit == 0 || (found & bit) != 0) return false;
                 at += 3;
                 if (!QuotedValue(out var valueStart, out var valueLength)) return false;
@@ -331,20 +351,20 @@ internal static class GpxPlainReader
             at++;
             while (true)
             {
-                var next = text.IndexOf('<', at);
+                var next = IndexOf((byte)'<', at);
                 if (next < 0 || next + 1 >= text.Length) return false;
                 at = next + 1;
                 if (text[at] == '/')
                 {
                     at++;
-                    if (!CloseOf("trkpt")) return false;
+                    if (!CloseOf("trkpt"u8)) return false;
                     point = new GpxPoint(latitude, longitude);
                     return true;
                 }
 
                 if (!Name(out var nameStart, out var nameLength, out var colon) || colon >= 0) return false;
                 if (at >= text.Length || text[at] != '>') return false;
-                var close = text.IndexOf('<', at + 1);
+                var close = IndexOf((byte)'<', at + 1);
                 if (close < 0 || close + 1 >= text.Length || text[close + 1] != '/') return false;
                 at = close + 2;
                 if (!CloseOf(text.AsSpan(nameStart, nameLength))) return false;
@@ -353,9 +373,9 @@ internal static class GpxPlainReader
 
         // The rest of an end tag, from its name on: the name, white space, '>'.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private bool CloseOf(ReadOnlySpan<char> name)
+        private bool CloseOf(ReadOnlySpan<byte> name)
         {
-            if (!text.AsSpan(at).StartsWith(name, StringComparison.Ordinal)) return false;
+            if (!text.AsSpan(at).StartsWith(name)) return false;
             at += name.Length;
             if (at < text.Length && (IsNameChar(text[at]) || text[at] == ':')) return false;
             SkipSpace();
@@ -366,26 +386,26 @@ internal static class GpxPlainReader
 
         // What the element is to the tracks, and any point it gives; null where the XML reader would report the document.
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private Role? RoleOf(int depth, ReadOnlySpan<char> local, string ns)
+        private Role? RoleOf(int depth, ReadOnlySpan<byte> local, string ns)
         {
-            if (depth == 0) return local.SequenceEqual("gpx") && IsGpx(ns) ? Role.Root : null;
+            if (depth == 0) return local.SequenceEqual("gpx"u8) && IsGpx(ns) ? Role.Root : null;
             var parent = open[depth - 1].Role;
             if (parent == Role.Other || !IsGpx(ns)) return Role.Other;
-            if (parent == Role.Root && local.SequenceEqual("trk"))
+            if (parent == Role.Root && local.SequenceEqual("trk"u8))
             {
                 track = new GpxTrack();
                 document.Tracks.Add(track);
                 return Role.Track;
             }
 
-            if (parent == Role.Track && local.SequenceEqual("trkseg"))
+            if (parent == Role.Track && local.SequenceEqual("trkseg"u8))
             {
                 segment = new GpxSegment();
                 track!.Segments.Add(segment);
                 return Role.Segment;
             }
 
-            if (parent == Role.Segment && local.SequenceEqual("trkpt"))
+            if (parent == Role.Segment && local.SequenceEqual("trkpt"u8))
             {
                 if (!TryPoint(out var point)) return null;
                 segment!.Points.Add(point);
@@ -398,14 +418,14 @@ internal static class GpxPlainReader
         private bool TryPoint(out GpxPoint point)
         {
             point = default;
-            if (!TryAttribute("lat", out var lat) || !DecimalDegrees.TryParse(lat, 90, out var latitude)) return false;
-            if (!TryAttribute("lon", out var lon) || !DecimalDegrees.TryParse(lon, 180, out var longitude)) return false;
+            if (!TryAttribute("lat"u8, out var lat) || !DecimalDegrees.TryParse(lat, 90, out var latitude)) return false;
+            if (!TryAttribute("lon"u8, out var lon) || !DecimalDegrees.TryParse(lon, 180, out var longitude)) return false;
             point = new GpxPoint(latitude, longitude);
             return true;
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private bool TryAttribute(string name, out ReadOnlySpan<char> value)
+        private bool TryAttribute(ReadOnlySpan<byte> name, out ReadOnlySpan<byte> value)
         {
             foreach (var (start, length, valueStart, valueLength) in attributes)
             {
@@ -425,11 +445,11 @@ internal static class GpxPlainReader
         private bool Attribute()
         {
             if (!Name(out var start, out var length, out var colon)) return false;
-            if (!QuotedValue(out var valueStart, out var valueLength) || text.AsSpan(valueStart, valueLength).Contains('<')) return false;
+            if (!QuotedValue(out var valueStart, out var valueLength) || text.AsSpan(valueStart, valueLength).Contains((byte)'<')) return false;
             var local = text.AsSpan(start + colon + 1, length - colon - 1);
             foreach (var other in attributes)
             {
-                var otherColon = text.AsSpan(other.Start, other.Length).IndexOf(':');
+                var otherColon = text.AsSpan(other.Start, other.Length).IndexOf((byte)':');
                 if (text.AsSpan(other.Start + otherColon + 1, other.Length - otherColon - 1).SequenceEqual(local)) return false;
             }
 
@@ -444,20 +464,20 @@ internal static class GpxPlainReader
             foreach (var (start, length, valueStart, valueLength) in attributes)
             {
                 var name = text.AsSpan(start, length);
-                if (!name.StartsWith("xmlns", StringComparison.Ordinal) || (length > 5 && name[5] != ':')) continue;
-                var uri = text.Substring(valueStart, valueLength);
+                if (!name.StartsWith("xmlns"u8) || (length > 5 && name[5] != ':')) continue;
+                var uri = Encoding.UTF8.GetString(text, valueStart, valueLength);
                 // Entities and white space would be replaced in the value the XML reader binds.
                 if (uri.AsSpan().IndexOfAny("&\t\n\r") >= 0 || uri is XmlNamespace or XmlnsNamespace) return false;
-                var prefix = length == 5 ? "" : name[6..].ToString();
-                if (prefix is "xml" or "xmlns" || (prefix.Length > 0 && uri.Length == 0)) return false;
+                var prefix = length == 5 ? [] : name[6..].ToArray();
+                if (prefix.AsSpan().SequenceEqual("xml"u8) || prefix.AsSpan().SequenceEqual("xmlns"u8) || (prefix.Length > 0 && uri.Length == 0)) return false;
                 bindings.Add((prefix, uri, depth));
             }
 
             foreach (var (start, length, _, _) in attributes)
             {
                 var name = text.AsSpan(start, length);
-                var colon = name.IndexOf(':');
-                if (colon < 0 || name[..colon].SequenceEqual("xmlns")) continue;
+                var colon = name.IndexOf((byte)':');
+                if (colon < 0 || name[..colon].SequenceEqual("xmlns"u8)) continue;
                 if (Resolve(start, colon, element: false) is null) return false;
             }
 
@@ -467,10 +487,10 @@ internal static class GpxPlainReader
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private string? Resolve(int nameStart, int colon, bool element)
         {
-            var prefix = colon < 0 ? ReadOnlySpan<char>.Empty : text.AsSpan(nameStart, colon);
+            var prefix = colon < 0 ? ReadOnlySpan<byte>.Empty : text.AsSpan(nameStart, colon);
             if (colon < 0 && !element) return "";
             // The XML reader checks the values of xml:space and the like; they are rare enough to leave to it.
-            if (prefix.SequenceEqual("xml") || prefix.SequenceEqual("xmlns")) return null;
+            if (prefix.SequenceEqual("xml"u8) || prefix.SequenceEqual("xmlns"u8)) return null;
             for (var i = bindings.Count - 1; i >= 0; i--)
             {
                 if (prefix.SequenceEqual(bindings[i].Prefix)) return bindings[i].Uri;

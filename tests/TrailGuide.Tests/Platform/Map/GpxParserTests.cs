@@ -72,7 +72,7 @@ public sealed class GpxParserTests
     public void A_text_read_ahead_hands_its_reading_to_the_next_reading_of_that_text_only_which_logs_its_problems()
     {
         var text = "<gpx><trk><trkseg><trkpt lat=\"1\" lon=\"2\"/><trkpt lat=\"x\" lon=\"2\"/></trkseg></trk></gpx>";
-        var prepared = GpxParser.Prepare(text);
+        var prepared = GpxParser.Prepare(System.Text.Encoding.UTF8.GetBytes(text), text);
         var log = new AppLog();
 
         var copy = GpxParser.Read(new string(text));

@@ -87,6 +87,33 @@ public sealed class GpxPlainReaderTests
         }, time: FuzzBudget.Seconds, print: input => Spoil(input.Item1, input.Item2));
     }
 
+    // The bytes a file holds, as the text read decodes them: a byte order mark dropped, what is not UTF-8 replaced.
+    [Theory]
+    [InlineData("\uFEFF", "Giro", true)]
+    [InlineData("", "Località Alpe", true)]
+    [InlineData("", "Rifugio \uE000", false)]
+    [InlineData("", "Cima \U0001F3D4", false)]
+    [InlineData("\uFEFF", "\uFEFF", false)]
+    public void Bytes_it_reads_at_all_it_reads_as_the_xml_reader_reads_their_text(string head, string name, bool plain)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(head + Logger.Replace("Giro", name));
+        var read = GpxPlainReader.TryRead(bytes);
+
+        Assert.Equal(plain, read is not null);
+        if (read is null) return;
+        var xml = GpxParser.ReadXml(Logger.Replace("Giro", name));
+        Assert.Equal(GpxModel.Describe(xml.Document), GpxModel.Describe(read));
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_are_left_to_the_xml_reader()
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(Logger);
+        bytes[Logger.IndexOf("Giro", StringComparison.Ordinal)] = 0xC3;
+
+        Assert.Null(GpxPlainReader.TryRead(bytes));
+    }
+
     [Theory]
     [InlineData("46.1234567", 90)]
     [InlineData("-0", 90)]
@@ -99,7 +126,10 @@ public sealed class GpxPlainReaderTests
     public void Degrees_are_the_double_the_full_parse_gives(string text, double limit)
     {
         Assert.True(DecimalDegrees.TryParse(text, limit, out var degrees));
-        Assert.Equal(BitConverter.DoubleToInt64Bits(double.Parse(text, System.Globalization.CultureInfo.InvariantCulture)), BitConverter.DoubleToInt64Bits(degrees));
+        Assert.True(DecimalDegrees.TryParse(System.Text.Encoding.UTF8.GetBytes(text), limit, out var fromBytes));
+        var expected = BitConverter.DoubleToInt64Bits(double.Parse(text, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(expected, BitConverter.DoubleToInt64Bits(degrees));
+        Assert.Equal(expected, BitConverter.DoubleToInt64Bits(fromBytes));
     }
 
     // Each edit either puts a piece in at a place, or cuts out up to a few characters there.
