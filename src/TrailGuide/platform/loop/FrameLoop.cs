@@ -8,7 +8,8 @@ namespace TrailGuide.Platform.Loop;
 /// The one frame loop of the window, the headless runner and the test host. A display frame runs one
 /// runtime tick with the frame's input and time; then, while work is handing over results and the tick
 /// budget lasts, further ticks without input events and without time passing, so a chain of reads that
-/// waits a tick per link is not held to the display's rate. Then the surface shows the frame once.
+/// waits a tick per link is not held to the display's rate. Then the surface shows the frame once. Of a quiet
+/// frame's ticks, a few run after the drawing was handed to the GPU, while it is made into pixels.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -52,6 +53,12 @@ public sealed class FrameLoop
     /// </summary>
     public TimeSpan QuietFrameWork { get; init; }
 
+    /// <summary>
+    /// Of a quiet frame's tick time, what is kept for after the drawing: by default about what a software renderer takes
+    /// to make a portrait window's frame into pixels, which the buffer swap would otherwise wait for.
+    /// </summary>
+    public TimeSpan AfterDrawingShare { get; init; } = TimeSpan.FromMilliseconds(3);
+
     /// <summary>Where the frames' own CPU time and the first frame's time go (--stats); null keeps none.</summary>
     public RunStatistics? Stats { get; init; }
 
@@ -83,14 +90,19 @@ public sealed class FrameLoop
         framesSinceInput = frame.Input.HasEvents ? 0 : Math.Min(framesSinceInput + 1, QuietAfterFrames);
         framesOfScreen = runtime.ScreenGeneration == shownGeneration ? Math.Min(framesOfScreen + 1, FirstFramesOfAScreen) : 0;
         shownGeneration = runtime.ScreenGeneration;
+        var budget = TickBudget();
+        var afterDrawing = budget > tickBudget ? AfterDrawingShare : TimeSpan.Zero;
+        var catchingUp = frame.Input.WithoutEvents();
         Tick(frame.Seconds, frame.Input);
-        RunExtraTicks(started, TickBudget(), frame.Input.WithoutEvents());
+        RunExtraTicks(started, budget - afterDrawing, catchingUp);
         if (TicksLastFrame > 1) runtime.ApplyLayouts();
         Launch?.FrameShown();
         Finished = frame.CloseRequested || runtime.QuitRequested || Launch is { Finished: true };
         var drawing = Stopwatch.GetTimestamp();
         surface.EndFrame(Finished);
         lastDrawing = Stopwatch.GetElapsedTime(drawing);
+        // What these ticks change is drawn in the next frame, after its input; they take no more time than the drawing left them.
+        if (afterDrawing > TimeSpan.Zero && !Finished) RunExtraTicks(started, budget + lastDrawing, catchingUp);
         Stats?.EndFrameWork();
         surface.Present();
     }

@@ -9,7 +9,10 @@ public interface IFrameSurface
     /// <summary>Starts a display frame: waits until it is due, then reads what happened since the last one.</summary>
     DisplayFrame BeginFrame();
 
-    /// <summary>Draws the frame (a window only when what it shows changed); <paramref name="last"/> is true for the frame before quitting.</summary>
+    /// <summary>
+    /// Draws the frame (a window only when what it shows changed) and hands it to the GPU, which may go on making it
+    /// into pixels until <see cref="Present"/>; <paramref name="last"/> is true for the frame before quitting.
+    /// </summary>
     void EndFrame(bool last);
 
     /// <summary>Puts the drawn frame on the screen, which may wait for the display.</summary>

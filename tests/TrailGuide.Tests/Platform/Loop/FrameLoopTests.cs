@@ -26,6 +26,11 @@ public sealed class FrameLoopTests : IDisposable
                     chain.Links = 10;
                     chain.LinkTime = TimeSpan.FromMilliseconds(5);
                 }))
+                .Add("EndlessChain", root => root.AddComponent<HandOverChain>(chain =>
+                {
+                    chain.Links = int.MaxValue;
+                    chain.LinkTime = TimeSpan.FromMilliseconds(1);
+                }))
                 .Add("LongChain", root => root.AddComponent<HandOverChain>(chain =>
                 {
                     chain.Links = 3 * FrameLoop.QuietAfterFrames;
@@ -127,6 +132,24 @@ public sealed class FrameLoopTests : IDisposable
         Assert.True(runtime.Background.WaitForDelivery(TimeSpan.FromSeconds(5)));
         quiet.RunFrame();
         Assert.True(quiet.TicksLastFrame > 1, $"{quiet.TicksLastFrame} ticks once the screen's first frames were over");
+    }
+
+    [Fact]
+    public void A_quiet_frame_goes_on_ticking_while_its_drawing_is_made_into_pixels_and_a_new_screen_s_first_frames_do_not()
+    {
+        var quiet = new FrameLoop(runtime, surface, TimeSpan.Zero) { QuietFrameWork = TimeSpan.FromMilliseconds(400), AfterDrawingShare = TimeSpan.FromMilliseconds(200) };
+        surface.Runtime = runtime;
+        runtime.Start("EndlessChain");
+
+        for (var frame = 0; frame < FrameLoop.FirstFramesOfAScreen; frame++)
+        {
+            quiet.RunFrame();
+            Assert.Equal(surface.LastTicks.Drawn, surface.LastTicks.Shown);
+        }
+
+        Assert.True(runtime.Background.WaitForDelivery(TimeSpan.FromSeconds(5)));
+        quiet.RunFrame();
+        Assert.True(surface.LastTicks.Shown > surface.LastTicks.Drawn, $"ticks {surface.LastTicks} at the drawing and the showing");
     }
 
     [Fact]
