@@ -29,6 +29,7 @@ public sealed class FrameLoop
     private readonly IFrameSurface surface;
     private readonly TimeSpan tickBudget;
     private int ticksSinceHandOver = int.MaxValue;
+    private bool handedOverThisFrame;
     private int framesSinceInput = QuietAfterFrames;
     private int shownGeneration = -1;
     private int framesOfScreen;
@@ -93,7 +94,10 @@ public sealed class FrameLoop
         var budget = TickBudget();
         var afterDrawing = budget > tickBudget ? AfterDrawingShare : TimeSpan.Zero;
         var catchingUp = frame.Input.WithoutEvents();
-        Tick(frame.Seconds, frame.Input);
+        // Work that the last frame's last ticks started, after a hand-over, is still worth waiting for in this one.
+        var handOverFresh = handedOverThisFrame && ticksSinceHandOver <= 1;
+        handedOverThisFrame = false;
+        Tick(frame.Seconds, frame.Input, keepsHandOverFresh: handOverFresh);
         RunExtraTicks(started, budget - afterDrawing, catchingUp);
         if (TicksLastFrame > 1) runtime.ApplyLayouts();
         Launch?.FrameShown();
@@ -137,9 +141,11 @@ public sealed class FrameLoop
         }
     }
 
-    private void Tick(float seconds, InputFrame input, bool catchingUp = false)
+    private void Tick(float seconds, InputFrame input, bool catchingUp = false, bool keepsHandOverFresh = false)
     {
-        ticksSinceHandOver = runtime.Background.HasDeliveries ? 0 : ticksSinceHandOver == int.MaxValue ? int.MaxValue : ticksSinceHandOver + 1;
+        var handingOver = runtime.Background.HasDeliveries;
+        handedOverThisFrame |= handingOver;
+        ticksSinceHandOver = handingOver ? 0 : keepsHandOverFresh || ticksSinceHandOver == int.MaxValue ? ticksSinceHandOver : ticksSinceHandOver + 1;
         runtime.RunFrame(seconds, input, catchingUp);
         TicksLastFrame++;
         Launch?.TickRan();

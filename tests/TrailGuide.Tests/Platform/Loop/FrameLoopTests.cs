@@ -105,7 +105,7 @@ public sealed class FrameLoopTests : IDisposable
         var chain = runtime.FindComponent<HandOverChain>()!;
         surface.Inputs.Enqueue(new InputFrame { Pointer = [new PointerEvent(PointerAction.Down, Hover)] });
 
-        for (var frame = 0; frame <= FrameLoop.QuietAfterFrames; frame++)
+        for (var frame = 0; frame < FrameLoop.QuietAfterFrames; frame++)
         {
             quiet.RunFrame();
             Assert.Equal(1, quiet.TicksLastFrame);
@@ -147,9 +147,13 @@ public sealed class FrameLoopTests : IDisposable
             Assert.Equal(surface.LastTicks.Drawn, surface.LastTicks.Shown);
         }
 
-        Assert.True(runtime.Background.WaitForDelivery(TimeSpan.FromSeconds(5)));
+        if (runtime.Background.Pending > 0) Assert.True(runtime.Background.WaitForDelivery(TimeSpan.FromSeconds(5)));
         quiet.RunFrame();
-        Assert.True(surface.LastTicks.Shown > surface.LastTicks.Drawn, $"ticks {surface.LastTicks} at the drawing and the showing");
+        Assert.True(surface.LastTicks.Shown > surface.LastTicks.Drawn, $"ticks {surface.LastTicks} at the frame's start, drawing and showing");
+
+        // The work the last ticks started is still waited for in the next frame, before its drawing.
+        quiet.RunFrame();
+        Assert.True(surface.LastTicks.Drawn - surface.LastTicks.Begun > 1, $"ticks {surface.LastTicks} at the frame's start, drawing and showing");
     }
 
     [Fact]

@@ -8,24 +8,30 @@ internal sealed class ScriptedSurface : IFrameSurface
 {
     public Queue<InputFrame> Inputs { get; } = new();
 
-    /// <summary>Whose ticks are counted at each frame's drawing and showing; null counts none.</summary>
+    /// <summary>Whose ticks are counted at each frame's start, drawing and showing; null counts none.</summary>
     public AppRuntime? Runtime { get; set; }
 
-    /// <summary>The runtime's tick count when the last frame was drawn, and when it was shown.</summary>
-    public (long Drawn, long Shown) LastTicks { get; private set; }
+    /// <summary>The runtime's tick count when the last frame began, when it was drawn, and when it was shown.</summary>
+    public (long Begun, long Drawn, long Shown) LastTicks { get; private set; }
 
     public int Shown { get; private set; }
 
     public bool EndedLast { get; private set; }
 
-    public DisplayFrame BeginFrame() => new(HeadlessHost.FrameSeconds, Inputs.TryDequeue(out var input) ? input : InputFrame.None);
+    public DisplayFrame BeginFrame()
+    {
+        LastTicks = (Ticks, 0, 0);
+        return new(HeadlessHost.FrameSeconds, Inputs.TryDequeue(out var input) ? input : InputFrame.None);
+    }
 
-    public void Present() => LastTicks = LastTicks with { Shown = Runtime?.Clock.Frame ?? 0 };
+    public void Present() => LastTicks = LastTicks with { Shown = Ticks };
 
     public void EndFrame(bool last)
     {
         Shown++;
         EndedLast = last;
-        LastTicks = (Runtime?.Clock.Frame ?? 0, 0);
+        LastTicks = LastTicks with { Drawn = Ticks };
     }
+
+    private long Ticks => Runtime?.Clock.Frame ?? 0;
 }
