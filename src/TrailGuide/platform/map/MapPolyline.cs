@@ -8,15 +8,16 @@ namespace TrailGuide.Platform.Map;
 /// line-width unit and a notification when a visitor taps it. The points are fixed when it is made, so its
 /// projection and its simplified forms are worked out once and kept. A long line's projection starts off the
 /// main thread as soon as it is made (a 5,000-point track takes most of a millisecond), and its box comes from
-/// its extreme latitudes and longitudes, so framing tracks as they arrive waits for no projection.
+/// its extreme latitudes and longitudes, so framing tracks as they arrive waits for no projection. Drawing a
+/// line whose projection has not begun yet (the pool busy with pictures) projects it there and then instead of
+/// waiting its turn; one under way is waited for.
 /// </summary>
 public sealed class MapPolyline
 {
     private const int ProjectedInBackground = 1000;
 
     private readonly Vector2[] points;
-    private readonly Task<PolylineGeometry>? projecting;
-    private PolylineGeometry? geometry;
+    private readonly Lazy<PolylineGeometry> geometry;
 
     public MapPolyline(IEnumerable<Vector2> points, Rgba color, float width)
     {
@@ -24,7 +25,8 @@ public sealed class MapPolyline
         Color = color;
         Width = width;
         Bounds = MercatorBounds.Around(this.points);
-        if (this.points.Length >= ProjectedInBackground) projecting = Task.Run(() => new PolylineGeometry(this.points, Bounds));
+        geometry = new(() => new PolylineGeometry(this.points, Bounds), LazyThreadSafetyMode.ExecutionAndPublication);
+        if (this.points.Length >= ProjectedInBackground) ThreadPool.UnsafeQueueUserWorkItem(line => _ = line.Value, geometry, preferLocal: false);
     }
 
     /// <summary>A line that is never shown: no points.</summary>
@@ -45,7 +47,7 @@ public sealed class MapPolyline
     /// <summary>Called with the line when a tap lands on it.</summary>
     public event Action<MapPolyline>? OnClick;
 
-    internal PolylineGeometry Geometry => geometry ??= projecting?.Result ?? new PolylineGeometry(points, Bounds);
+    internal PolylineGeometry Geometry => geometry.Value;
 
     public void NotifyClicked() => OnClick?.Invoke(this);
 }
