@@ -15,17 +15,19 @@ internal static class AssetFetch
     /// <summary>
     /// Fetches the file and decodes it as <paramref name="kind"/>; every failure, thrown or not, comes back
     /// as a failed result. A file over <paramref name="maxBytes"/> (by default the kind's cap in <see cref="AssetLimits"/>) fails unread.
-    /// <paramref name="prepareText"/> gets the bytes and the text of a text that was read, still off the main thread, to work on what its user will ask of it;
+    /// <paramref name="prepareText"/> gets the bytes of a text that was read, and a way to its decoded text, still off the main thread, to work
+    /// on what its user will ask of it; the text is decoded on another thread meanwhile.
     /// <paramref name="decodePicture"/>, when given, decodes a picture in place of the full-size decoder.
     /// </summary>
-    public static async Task<AssetResult> FetchAndDecode(IAssetSource source, string location, string relative, AssetKind kind, CancellationToken token, long? maxBytes = null, Action<byte[], string>? prepareText = null, Func<byte[], string, Picture>? decodePicture = null)
+    public static async Task<AssetResult> FetchAndDecode(IAssetSource source, string location, string relative, AssetKind kind, CancellationToken token, long? maxBytes = null, Action<byte[], Func<string>>? prepareText = null, Func<byte[], string, Picture>? decodePicture = null)
     {
         try
         {
             var response = await source.FetchAsync(location, maxBytes ?? AssetLimits.BytesFor(kind), token).ConfigureAwait(false);
-            var result = AssetDecoding.Decode(kind, response, relative, decodePicture);
-            if (prepareText is not null && result.Text.Length > 0 && !token.IsCancellationRequested) prepareText(response.Bytes, result.Text);
-            return result;
+            if (prepareText is null || kind != AssetKind.Text || response.NetworkError || response.Bytes.Length == 0) return AssetDecoding.Decode(kind, response, relative, decodePicture);
+            var decoding = Task.Run(() => AssetDecoding.Decode(kind, response, relative, decodePicture), token);
+            if (!token.IsCancellationRequested) prepareText(response.Bytes, () => decoding.Result.Text);
+            return await decoding.ConfigureAwait(false);
         }
         catch (Exception exception)
         {

@@ -15,7 +15,7 @@ public sealed class AssetRequest : IPendingWork, IDisposable
     private readonly AssetKind kind;
     private readonly long maxBytes;
     private readonly CancellationTokenSource cancellation = new();
-    private Action<byte[], string>? prepareText;
+    private Action<byte[], Func<string>>? prepareText;
     private Func<byte[], string, Picture>? decodePicture;
     private bool sent;
     private AssetResult? result;

@@ -29,7 +29,8 @@ internal static class DecimalDegrees
         return double.IsFinite(degrees) && Math.Abs(degrees) <= limit;
     }
 
-    // Characters or UTF-8 bytes: the plain form is ASCII either way.
+    // Characters or UTF-8 bytes: the plain form is ASCII either way. The digits before and after the point are
+    // read in two tight loops; the count of digits is checked at the end, since a wrapped sum is then thrown away.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool TryPlainDecimal<TUnit>(ReadOnlySpan<TUnit> value, out double result)
         where TUnit : unmanaged, IBinaryInteger<TUnit>
@@ -38,32 +39,21 @@ internal static class DecimalDegrees
         var first = value.IsEmpty ? 0 : int.CreateTruncating(value[0]);
         var negative = first == '-';
         var i = first is '-' or '+' ? 1 : 0;
-
+        var start = i;
         long digits = 0;
-        var count = 0;
-        var fraction = -1;
-        var intDigits = 0;
-        for (; i < value.Length; i++)
+        for (uint digit; i < value.Length && (digit = uint.CreateTruncating(value[i]) - '0') <= 9; i++) digits = digits * 10 + digit;
+        var intDigits = i - start;
+        var fraction = 0;
+        if (i < value.Length)
         {
-            var c = int.CreateTruncating(value[i]);
-            if ((uint)(c - '0') <= 9)
-            {
-                if (++count > 15) return false;
-                digits = digits * 10 + (c - '0');
-                if (fraction >= 0) fraction++;
-                else intDigits++;
-            }
-            else if (c == '.' && fraction < 0)
-            {
-                fraction = 0;
-            }
-            else
-            {
-                return false;
-            }
+            if (int.CreateTruncating(value[i]) != '.') return false;
+            start = ++i;
+            for (uint digit; i < value.Length && (digit = uint.CreateTruncating(value[i]) - '0') <= 9; i++) digits = digits * 10 + digit;
+            fraction = i - start;
+            if (fraction == 0 || i < value.Length) return false;
         }
 
-        if (intDigits == 0 || fraction == 0) return false;
+        if (intDigits == 0 || intDigits + fraction > 15) return false;
         var magnitude = fraction > 0 ? digits / PowersOfTen[fraction] : digits;
         result = negative ? -magnitude : magnitude;
         return true;

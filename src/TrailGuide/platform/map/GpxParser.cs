@@ -37,13 +37,16 @@ public static class GpxParser
     private static readonly ConditionalWeakTable<string, GpxReading> Prepared = [];
 
     /// <summary>
-    /// Reads the document now, on any thread, for the next <see cref="Read"/> or <see cref="Parse"/> of this same text object;
-    /// <paramref name="utf8"/> are the bytes <paramref name="text"/> was decoded from, which are quicker to read.
+    /// Reads the document now, on any thread, for the next <see cref="Read"/> or <see cref="Parse"/> of this same text object.
+    /// It reads <paramref name="utf8"/>, the bytes the text is decoded from, which are quicker to go over, and asks for
+    /// the text (which may be decoding meanwhile) only after them. An empty text keeps no reading.
     /// </summary>
-    public static GpxReading Prepare(byte[] utf8, string text)
+    public static GpxReading Prepare(byte[] utf8, Func<string> text)
     {
-        var reading = GpxPlainReader.TryRead(utf8) is { } plain ? new GpxReading(plain, null, 0, 0) : ReadXml(text);
-        Prepared.AddOrUpdate(text, reading);
+        var plain = GpxPlainReader.TryRead(utf8);
+        var decoded = text();
+        var reading = plain is not null ? new GpxReading(plain, null, 0, 0) : ReadXml(decoded);
+        if (decoded.Length > 0) Prepared.AddOrUpdate(decoded, reading);
         return reading;
     }
 

@@ -198,7 +198,7 @@ internal static class GpxPlainReader
             return found < 0 ? -1 : from + found;
         }
 
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private bool SkipSpace()
         {
             var from = at;

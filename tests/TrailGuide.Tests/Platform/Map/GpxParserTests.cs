@@ -69,10 +69,18 @@ public sealed class GpxParserTests
     }
 
     [Fact]
+    public void An_empty_text_read_ahead_keeps_no_reading_for_the_empty_text()
+    {
+        var prepared = GpxParser.Prepare([0xEF, 0xBB, 0xBF], () => "");
+
+        Assert.NotSame(prepared.Document, GpxParser.Read("").Document);
+    }
+
+    [Fact]
     public void A_text_read_ahead_hands_its_reading_to_the_next_reading_of_that_text_only_which_logs_its_problems()
     {
         var text = "<gpx><trk><trkseg><trkpt lat=\"1\" lon=\"2\"/><trkpt lat=\"x\" lon=\"2\"/></trkseg></trk></gpx>";
-        var prepared = GpxParser.Prepare(System.Text.Encoding.UTF8.GetBytes(text), text);
+        var prepared = GpxParser.Prepare(System.Text.Encoding.UTF8.GetBytes(text), () => text);
         var log = new AppLog();
 
         var copy = GpxParser.Read(new string(text));
