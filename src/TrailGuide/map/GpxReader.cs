@@ -118,6 +118,7 @@ public sealed class GpxReader : Component
     private void LoadGpx()
     {
         var document = GpxParser.Parse(data, Log, $"{LogText.Quote(trackName)}, the track of {LogText.Quote(route.name)}");
+        route.routePoints.EnsureCapacity(route.routePoints.Count + document.FirstSegments.Sum(segment => segment.Points.Count));
         foreach (var segment in document.FirstSegments)
         {
             foreach (var point in segment.Points)

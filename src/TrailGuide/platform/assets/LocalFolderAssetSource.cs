@@ -69,12 +69,13 @@ public sealed class LocalFolderAssetSource : IAssetSource
     }
 
     // In one blocking read straight into a buffer of the file's size, on one pool thread: an asynchronous read
-    // hands every chunk from thread to thread, which took twice as long as the read for a track. Null when the
-    // file turns out shorter or longer than its size said.
+    // hands every chunk from thread to thread, which took twice as long as the read for a track. The buffer is
+    // not cleared first, since the read fills all of it or it is not used. Null when the file turns out shorter or
+    // longer than its size said.
     private static byte[]? ReadWhole(string path, long length)
     {
         using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
-        var bytes = new byte[length];
+        var bytes = GC.AllocateUninitializedArray<byte>(checked((int)length));
         var filled = 0;
         int read;
         while (filled < bytes.Length && (read = RandomAccess.Read(handle, bytes.AsSpan(filled), filled)) > 0) filled += read;
