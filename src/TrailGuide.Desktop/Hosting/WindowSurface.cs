@@ -65,7 +65,7 @@ internal sealed class WindowSurface : IFrameSurface, IDisposable
         // The commands go to the GPU here, and the buffers are swapped in Present, without EndDrawing,
         // which would poll input a second time (losing presses) and pace the frame with a busy wait.
         Rlgl.DrawRenderBatchActive();
-        GlFlush.Run();
+        OpenGl.Flush();
         if (screenshotNow) Screenshot.Save(screenshot!, runtime.Log);
     }
 

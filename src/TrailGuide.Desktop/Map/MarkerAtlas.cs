@@ -10,9 +10,10 @@ namespace TrailGuide.Desktop.Map;
 /// texture of their own each, which costs a draw call every time. Each picture sits in a cell of its own with
 /// a transparent gutter, so a pin shrunk through the mipmaps never takes colour from its neighbours. Pictures
 /// made per screen, or too large for a cell, keep their own texture. The pages are kept on the CPU too, and
-/// their mipmaps made there: mipmaps the GPU draws make a software renderer finish the pending frame first.
-/// A page that took new pictures is uploaded again whole; pages are small, so that costs about a millisecond
-/// while pins keep arriving (a chain of tracks), where a page four times the size cost 4 to 5 ms.
+/// their mipmaps made there (<see cref="AtlasPage"/>): mipmaps the GPU draws make a software renderer finish the
+/// pending frame first. A page is uploaded whole once; after that only the cells that took a picture go to its
+/// texture, level by level, since uploading a page again whole cost 1 to 2.5 ms a frame while a chain of tracks
+/// brought new pins.
 /// </summary>
 internal sealed class MarkerAtlas
 {
@@ -22,9 +23,10 @@ internal sealed class MarkerAtlas
     private const int CellsPerPage = PageSize / Cell * (PageSize / Cell);
 
     private readonly List<Texture2D> pages = [];
-    private readonly List<byte[]> pagePixels = [];
+    private readonly List<AtlasPage> pagePixels = [];
     private readonly Dictionary<Picture, (int Page, Rectangle Source)> slots = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<int> changedPages = [];
+    private readonly Dictionary<int, HashSet<(int X, int Y)>> changedCells = [];
+    private readonly byte[] part = new byte[4 * Cell * Cell];
 
     /// <summary>Puts a picture that lasts and fits a cell into the atlas, unless it is there; false when it is drawn from a texture of its own.</summary>
     public bool Add(Picture picture)
@@ -35,28 +37,56 @@ internal sealed class MarkerAtlas
         var page = index / CellsPerPage;
         if (page == pages.Count)
         {
-            pagePixels.Add(new byte[4 * PageSize * PageSize]);
+            pagePixels.Add(new AtlasPage(PageSize, Cell));
             pages.Add(default);
         }
 
         var cell = index % CellsPerPage;
-        var source = new Rectangle(cell % (PageSize / Cell) * Cell + Gutter, cell / (PageSize / Cell) * Cell + Gutter, picture.Width, picture.Height);
-        CopyInto(pagePixels[page], picture, (int)source.X, (int)source.Y);
-        slots[picture] = (page, source);
-        changedPages.Add(page);
+        var (cellX, cellY) = (cell % (PageSize / Cell) * Cell, cell / (PageSize / Cell) * Cell);
+        pagePixels[page].Put(picture, cellX + Gutter, cellY + Gutter);
+        slots[picture] = (page, new Rectangle(cellX + Gutter, cellY + Gutter, picture.Width, picture.Height));
+        if (!changedCells.TryGetValue(page, out var cells)) changedCells[page] = cells = [];
+        cells.Add((cellX, cellY));
         return true;
     }
 
-    /// <summary>Uploads the pages that took new pictures, with their shrunk copies; call after <see cref="Add"/> and before drawing.</summary>
+    /// <summary>Brings the textures of the pages that took new pictures up to date; call after <see cref="Add"/> and before drawing.</summary>
     public void Refresh()
     {
-        foreach (var page in changedPages)
+        if (changedCells.Count == 0) return;
+        // Quads already batched may sample a page that is about to change.
+        Rlgl.DrawRenderBatchActive();
+        foreach (var (page, cells) in changedCells)
         {
-            if (pages[page].Id != 0) Raylib.UnloadTexture(pages[page]);
-            pages[page] = RaylibTextureUploader.Load(pagePixels[page], PageSize, PageSize);
+            var levels = pagePixels[page];
+            if (pages[page].Id == 0 || !OpenGl.CanUpdateLevels)
+            {
+                if (pages[page].Id != 0) Raylib.UnloadTexture(pages[page]);
+                pages[page] = RaylibTextureUploader.LoadLevels(levels.Levels, PageSize, PageSize);
+                continue;
+            }
+
+            Rlgl.EnableTexture(pages[page].Id);
+            foreach (var (cellX, cellY) in cells)
+            {
+                for (var level = 0; level < levels.CellLevelCount; level++)
+                {
+                    var side = Cell >> level;
+                    levels.CopyPart(level, cellX, cellY, part);
+                    OpenGl.UpdateLevel(level, cellX >> level, cellY >> level, side, side, part.AsSpan(0, 4 * side * side));
+                }
+            }
+
+            for (var level = levels.CellLevelCount; level < levels.LevelCount; level++)
+            {
+                var side = PageSize >> level;
+                OpenGl.UpdateLevel(level, 0, 0, side, side, levels.Level(level));
+            }
+
+            Rlgl.DisableTexture();
         }
 
-        changedPages.Clear();
+        changedCells.Clear();
     }
 
     /// <summary>The page and the part of it that show <paramref name="picture"/>, when the atlas holds it.</summary>
@@ -72,14 +102,5 @@ internal sealed class MarkerAtlas
         texture = pages[slot.Page];
         source = slot.Source;
         return true;
-    }
-
-    private static void CopyInto(byte[] page, Picture picture, int x, int y)
-    {
-        var row = 4 * picture.Width;
-        for (var line = 0; line < picture.Height; line++)
-        {
-            picture.Pixels.AsSpan(line * row, row).CopyTo(page.AsSpan(4 * ((y + line) * PageSize + x), row));
-        }
     }
 }

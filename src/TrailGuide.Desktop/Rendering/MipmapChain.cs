@@ -36,11 +36,20 @@ internal static class MipmapChain
         }
     }
 
-    private static int Side(int side, int level) => Math.Max(1, side >> level);
+    /// <summary>Where level <paramref name="level"/> starts in a chain of <see cref="Build"/>, in bytes.</summary>
+    public static int LevelOffset(int width, int height, int level)
+    {
+        var offset = 0;
+        for (var above = 0; above < level; above++) offset += 4 * Side(width, above) * Side(height, above);
+        return offset;
+    }
 
+    public static int Side(int side, int level) => Math.Max(1, side >> level);
+
+    /// <summary>Works out one level from the level above it, <paramref name="source"/>, as <see cref="Build"/> does.</summary>
     // A long loop, compiled optimised from its first call so that the start-up warm-up compiles its final code off the main thread.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Halve(ReadOnlySpan<byte> source, int sourceWidth, int sourceHeight, Span<byte> target, int width, int height)
+    public static void Halve(ReadOnlySpan<byte> source, int sourceWidth, int sourceHeight, Span<byte> target, int width, int height)
     {
         for (var y = 0; y < height; y++)
         {

@@ -16,10 +16,24 @@ internal sealed unsafe class RaylibTextureUploader : ITextureUploader<Texture2D>
         var chain = (byte*)NativeMemory.Alloc(length);
         try
         {
-            MipmapChain.Build(pixels, width, height, new Span<byte>(chain, checked((int)length)));
+            var levels = new Span<byte>(chain, checked((int)length));
+            MipmapChain.Build(pixels, width, height, levels);
+            return LoadLevels(levels, width, height);
+        }
+        finally
+        {
+            NativeMemory.Free(chain);
+        }
+    }
+
+    /// <summary>The same texture from mipmap levels already worked out, one after another as <see cref="MipmapChain"/> lays them out.</summary>
+    public static Texture2D LoadLevels(ReadOnlySpan<byte> levels, int width, int height)
+    {
+        fixed (byte* data = levels)
+        {
             var image = new Raylib_cs.Image
             {
-                Data = chain,
+                Data = data,
                 Width = width,
                 Height = height,
                 Mipmaps = MipmapChain.LevelCount(width, height),
@@ -30,10 +44,6 @@ internal sealed unsafe class RaylibTextureUploader : ITextureUploader<Texture2D>
             // Clamped, or bilinear sampling at one edge blends in the opposite edge.
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
-        }
-        finally
-        {
-            NativeMemory.Free(chain);
         }
     }
 
