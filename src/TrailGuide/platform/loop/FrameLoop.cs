@@ -90,7 +90,6 @@ public sealed class FrameLoop
         TicksLastFrame = 0;
         framesSinceInput = frame.Input.HasEvents ? 0 : Math.Min(framesSinceInput + 1, QuietAfterFrames);
         framesOfScreen = runtime.ScreenGeneration == shownGeneration ? Math.Min(framesOfScreen + 1, FirstFramesOfAScreen) : 0;
-        shownGeneration = runtime.ScreenGeneration;
         var budget = TickBudget();
         var afterDrawing = budget > tickBudget ? AfterDrawingShare : TimeSpan.Zero;
         var catchingUp = frame.Input.WithoutEvents();
@@ -102,6 +101,14 @@ public sealed class FrameLoop
         if (TicksLastFrame > 1) runtime.ApplyLayouts();
         Launch?.FrameShown();
         Finished = frame.CloseRequested || runtime.QuitRequested || Launch is { Finished: true };
+        // A screen loaded by this frame's ticks is drawn for the first time now: this is the first of its first frames.
+        if (runtime.ScreenGeneration != shownGeneration)
+        {
+            framesOfScreen = 0;
+            afterDrawing = TimeSpan.Zero;
+            shownGeneration = runtime.ScreenGeneration;
+        }
+
         var drawing = Stopwatch.GetTimestamp();
         surface.EndFrame(Finished);
         lastDrawing = Stopwatch.GetElapsedTime(drawing);

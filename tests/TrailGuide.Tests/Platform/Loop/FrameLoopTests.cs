@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Loop;
+using TrailGuide.Platform.Startup;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Tests.Platform.Loop;
@@ -154,6 +155,31 @@ public sealed class FrameLoopTests : IDisposable
         // The work the last ticks started is still waited for in the next frame, before its drawing.
         quiet.RunFrame();
         Assert.True(surface.LastTicks.Drawn - surface.LastTicks.Begun > 1, $"ticks {surface.LastTicks} at the frame's start, drawing and showing");
+    }
+
+    [Fact]
+    public void A_screen_loaded_by_a_frame_s_ticks_has_that_frame_for_the_first_of_its_first_frames()
+    {
+        var quiet = new FrameLoop(runtime, surface, TimeSpan.FromMilliseconds(50))
+        {
+            QuietFrameWork = TimeSpan.FromMilliseconds(400),
+            Launch = new LaunchSequence(runtime, "EndlessChain", null, () => true, () => TimeSpan.Zero),
+        };
+        runtime.Start("Idle");
+
+        quiet.RunFrame();
+        Assert.Equal("EndlessChain", runtime.CurrentScreenName);
+        var ticks = new List<int>();
+        for (var frame = 1; frame <= FrameLoop.FirstFramesOfAScreen; frame++)
+        {
+            // As the display's pace would, the next frame comes after the result on its way has arrived.
+            if (runtime.Background.Pending > 0) runtime.Background.WaitForDelivery(TimeSpan.FromSeconds(5));
+            quiet.RunFrame();
+            ticks.Add(quiet.TicksLastFrame);
+        }
+
+        // The frames within the tick budget run a few dozen ticks, the quiet one eight times the time.
+        Assert.True(ticks[^1] > 2 * ticks[^2], $"ticks of the screen's frames after the one that loaded it: {string.Join(", ", ticks)}");
     }
 
     [Fact]
