@@ -118,6 +118,8 @@ internal sealed class MapPainter : ComponentPainter<MapView>
         }
     }
 
+    // Once a frame over every marker: too few calls in a screen's first second for the call counts to have it optimised, so it is compiled optimised from the start, by the start-up warm-up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawMarkers(MapFrame frame, PaintContext context)
     {
         foreach (var marker in frame.Markers) markerAtlas.Add(marker.Picture);

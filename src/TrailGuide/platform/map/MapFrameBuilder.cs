@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TrailGuide.Platform.Map;
 
@@ -49,6 +50,8 @@ public static class MapFrameBuilder
         PlaceMarkers(frame, markers);
     }
 
+    // Once a frame over every marker: too few calls in a screen's first second for the call counts to have it optimised, so it is compiled optimised from the start, by the start-up warm-up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PlaceMarkers(MapFrame frame, MarkerList markers)
     {
         foreach (var marker in markers.Items) AddMarker(frame, frame.Viewport, frame.Clip, markers, marker);
@@ -75,6 +78,8 @@ public static class MapFrameBuilder
         return line.Points.Count >= 2 && line.Color.A != 0 && line.Width > 0 && line.Bounds.Intersects(viewport.Covering(reach));
     }
 
+    // A long loop, compiled optimised from its first call so that the start-up warm-up compiles its final code off the main thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddLine(MapFrame frame, MapViewport viewport, RectF clip, MapPolyline line)
     {
         if (!IsVisible(line, viewport, clip, out var reach)) return;

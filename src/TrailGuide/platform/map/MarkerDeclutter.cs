@@ -27,6 +27,8 @@ internal static class MarkerDeclutter
 
     private static readonly (int X, int Y)[] ForwardNeighbours = [(1, 0), (-1, 1), (0, 1), (1, 1)];
 
+    // Once a frame over every marker: too few calls in a screen's first second for the call counts to have it optimised, so it is compiled optimised from the start, by the start-up warm-up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Spread(List<MarkerDraw> markers)
     {
         if (markers.Count < 2) return;
@@ -87,6 +89,8 @@ internal static class MarkerDeclutter
     }
 
     // Groups of two or more markers linked by hiding one another, each in index order.
+    // Once a frame over every marker: too few calls in a screen's first second for the call counts to have it optimised, so it is compiled optimised from the start, by the start-up warm-up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static List<List<int>> Crowds(List<MarkerDraw> markers, float cell)
     {
         var cells = new Dictionary<(int X, int Y), List<int>>();
