@@ -107,6 +107,8 @@ internal sealed class MapPainter : ComponentPainter<MapView>
         }
     }
 
+    // A long loop, compiled optimised from its first call so that the start-up warm-up compiles its final code off the main thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawLines(MapFrame frame, int from, PaintContext context)
     {
         for (var index = from; index < frame.Lines.Count; index++)
