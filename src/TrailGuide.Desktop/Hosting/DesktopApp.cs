@@ -119,6 +119,7 @@ internal static class DesktopApp
             Launch = new LaunchSequence(runtime, options.Screen, options.Frames, catalogueIn, () => sinceStart.Elapsed),
             Stats = options.Stats ? new RunStatistics() : null,
             QuietFrameWork = QuietFrameWork,
+            CollectsNewScreens = true,
         };
     }
 

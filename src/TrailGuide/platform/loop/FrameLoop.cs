@@ -60,6 +60,14 @@ public sealed class FrameLoop
     /// </summary>
     public TimeSpan AfterDrawingShare { get; init; } = TimeSpan.FromMilliseconds(3);
 
+    /// <summary>
+    /// Whether the second frame of a newly loaded screen begins with a full collection of the managed heap. A screen's
+    /// objects are made all at once and live as long as it does; collected there, in a frame that keeps to the tick
+    /// budget, they are moved to the oldest generation once, instead of in the young collections of the screen's busiest
+    /// frames (the route list's first map frame spent 8 to 10 ms in one).
+    /// </summary>
+    public bool CollectsNewScreens { get; init; }
+
     /// <summary>Where the frames' own CPU time and the first frame's time go (--stats); null keeps none.</summary>
     public RunStatistics? Stats { get; init; }
 
@@ -90,6 +98,7 @@ public sealed class FrameLoop
         TicksLastFrame = 0;
         framesSinceInput = frame.Input.HasEvents ? 0 : Math.Min(framesSinceInput + 1, QuietAfterFrames);
         framesOfScreen = runtime.ScreenGeneration == shownGeneration ? Math.Min(framesOfScreen + 1, FirstFramesOfAScreen) : 0;
+        if (CollectsNewScreens && framesOfScreen == 1) GC.Collect();
         var budget = TickBudget();
         var afterDrawing = budget > tickBudget ? AfterDrawingShare : TimeSpan.Zero;
         var catchingUp = frame.Input.WithoutEvents();

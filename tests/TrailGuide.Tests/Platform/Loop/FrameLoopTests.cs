@@ -183,6 +183,19 @@ public sealed class FrameLoopTests : IDisposable
     }
 
     [Fact]
+    public void A_loop_that_collects_new_screens_collects_the_heap_in_a_screen_s_second_frame()
+    {
+        var collecting = new FrameLoop(runtime, surface, Budget) { CollectsNewScreens = true };
+        runtime.Start("Idle");
+        collecting.RunFrame();
+
+        var before = GC.CollectionCount(2);
+        collecting.RunFrame();
+
+        Assert.True(GC.CollectionCount(2) > before);
+    }
+
+    [Fact]
     public void What_the_extra_ticks_add_to_a_list_is_laid_out_before_the_frame_is_drawn()
     {
         runtime.Start("GrowingList");
