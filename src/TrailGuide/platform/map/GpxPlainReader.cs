@@ -57,7 +57,7 @@ internal static class GpxPlainReader
         var begin = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
         var body = bytes.AsSpan(begin);
         // A lead byte from 0xEE on starts a character from U+E000 on, or one outside the basic plane.
-        var plain = body.IndexOfAnyInRange((byte)0xEE, (byte)0xFF) < 0 && (!body.ContainsAnyExceptInRange((byte)0, (byte)0x7F) || Utf8.IsValid(body));
+        var plain = !body.ContainsAnyExceptInRange((byte)0, (byte)0x7F) || (body.IndexOfAnyInRange((byte)0xEE, (byte)0xFF) < 0 && Utf8.IsValid(body));
         return plain && IsPlainText(body) ? new Scanner(bytes, begin).Document() : null;
     }
 
@@ -183,12 +183,26 @@ internal static class GpxPlainReader
             at++;
             SkipSpace();
             if (at >= text.Length || text[at] is not ((byte)'"' or (byte)'\'')) return false;
-            var end = IndexOf(text[at], at + 1);
+            var end = ClosingQuote(at);
             if (end < 0) return false;
             start = at + 1;
             length = end - start;
             at = end + 1;
             return true;
+        }
+
+        // Values are mostly short (numbers, names), where a plain loop finds the quote before a vector search would start.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private int ClosingQuote(int opening)
+        {
+            var quote = text[opening];
+            var end = Math.Min(text.Length, opening + 24);
+            for (var i = opening + 1; i < end; i++)
+            {
+                if (text[i] == quote) return i;
+            }
+
+            return end == text.Length ? -1 : IndexOf(quote, end);
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -327,8 +341,7 @@ internal static class GpxPlainReader
             for (var attribute = 0; attribute < 2; attribute++)
             {
                 if (!SkipSpace() || at + 3 > text.Length) return false;
-                var name = text.AsSpan(at, 3);
-                var bit = name.SequenceEqual("lat"u8) ? 1 : name.SequenceEqual("lon"u8) ? 2 : 0;
+                var bit = text[at] != 'l' ? 0 : text[at + 1] == 'a' && text[at + 2] == 't' ? 1 : text[at + 1] == 'o' && text[at + 2] == 'n' ? 2 : 0;
                 if (bit == 0 || (found & bit) != 0) return false;
                 at += 3;
                 if (!QuotedValue(out var valueStart, out var valueLength)) return false;
