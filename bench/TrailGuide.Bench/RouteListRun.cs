@@ -62,10 +62,7 @@ internal static class RouteListRun
         var surface = new MeasuredSurface(window);
         runtime.Start(TrailGuideScreens.FirstScreen);
         var sinceStart = Stopwatch.StartNew();
-        var loop = new FrameLoop(runtime, surface, FrameLoop.DefaultTickBudget)
-        {
-            Launch = new LaunchSequence(runtime, TrailGuideScreens.Percorsi, null, () => !runtime.FindComponents<Catalogue.TextReader>().Any(reader => reader.IsLoading), () => sinceStart.Elapsed),
-        };
+        var loop = DesktopApp.WindowLoop(runtime, surface, new LaunchSequence(runtime, TrailGuideScreens.Percorsi, null, () => !runtime.FindComponents<Catalogue.TextReader>().Any(reader => reader.IsLoading), () => sinceStart.Elapsed), null);
         while (runtime.CurrentScreenName != TrailGuideScreens.Percorsi) loop.RunFrame();
 
         // The load happened at the end of the last frame; the list's first frame is the next.

@@ -114,14 +114,18 @@ internal static class DesktopApp
         runtime.Start(TrailGuideScreens.FirstScreen);
         ChosenRoute.Apply(runtime, options.Route, options.Poi);
         var catalogueIn = () => !runtime.FindComponents<Catalogue.TextReader>().Any(reader => reader.IsLoading);
-        return new FrameLoop(runtime, surface, FrameLoop.DefaultTickBudget)
+        return WindowLoop(runtime, surface, new LaunchSequence(runtime, options.Screen, options.Frames, catalogueIn, () => sinceStart.Elapsed), options.Stats ? new RunStatistics() : null);
+    }
+
+    /// <summary>The frame loop as the program runs it, for the window and for what measures it.</summary>
+    internal static FrameLoop WindowLoop(AppRuntime runtime, IFrameSurface surface, LaunchSequence launch, RunStatistics? stats) =>
+        new(runtime, surface, FrameLoop.DefaultTickBudget)
         {
-            Launch = new LaunchSequence(runtime, options.Screen, options.Frames, catalogueIn, () => sinceStart.Elapsed),
-            Stats = options.Stats ? new RunStatistics() : null,
+            Launch = launch,
+            Stats = stats,
             QuietFrameWork = QuietFrameWork,
             CollectsNewScreens = true,
         };
-    }
 
     // 25 frames a second while a visitor only watches tracks arrive; more would hold them back.
     private static readonly TimeSpan QuietFrameWork = TimeSpan.FromMilliseconds(40);
