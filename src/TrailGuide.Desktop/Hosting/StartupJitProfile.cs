@@ -9,7 +9,8 @@ namespace TrailGuide.Desktop.Hosting;
 /// </summary>
 internal static class StartupJitProfile
 {
-    public static void Start()
+    /// <param name="name">The profile's file: one for each program that starts this way, since each compiles its own methods.</param>
+    public static void Start(string name = "startup.jitprofile")
     {
         try
         {
@@ -19,7 +20,7 @@ internal static class StartupJitProfile
             var folder = Path.Combine(data, "TrailGuide");
             Directory.CreateDirectory(folder);
             ProfileOptimization.SetProfileRoot(folder);
-            ProfileOptimization.StartProfile("startup.jitprofile");
+            ProfileOptimization.StartProfile(name);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
         {
