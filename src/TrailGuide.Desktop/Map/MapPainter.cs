@@ -12,7 +12,7 @@ namespace TrailGuide.Desktop.Map;
 /// Draws a map view's latest frame inside its visible rectangle: terrain colour, tiles (stand-ins
 /// stretched from a parent while a tile loads) or the graticule, the lines as mitred strips, the
 /// markers centred on their points (the pins from a shared atlas, <see cref="MarkerAtlas"/>) and, from zoom 13,
-/// their labels on a light box. The drawing is kept in textures until the frame changes (<see cref="MapPictureCache"/>).
+/// their labels on a light box. The ground and the lines are kept in a texture until they change (<see cref="MapPictureCache"/>).
 /// </summary>
 internal sealed class MapPainter : ComponentPainter<MapView>
 {
@@ -40,7 +40,7 @@ internal sealed class MapPainter : ComponentPainter<MapView>
         var frame = view.Frame;
         if (frame.Version == 0) return;
         var clip = context.ToWindow(frame.Clip);
-        pictures.Update(view, frame, clip, context, Layers(frame, clip, context), beforeDrawing: true);
+        pictures.Update(view, frame, clip, context, Layers(frame, clip, context));
     }
 
     protected override void Paint(MapView view, RectF windowRect, PaintContext context)
@@ -54,7 +54,7 @@ internal sealed class MapPainter : ComponentPainter<MapView>
         {
             // Already up to date when the renderer prepared the frame; one that did not still gets the map as it is now.
             var layers = Layers(frame, clip, context);
-            pictures.Update(view, frame, clip, context, layers, beforeDrawing: false);
+            pictures.Update(view, frame, clip, context, layers);
             pictures.Draw(view, layers);
         }
 

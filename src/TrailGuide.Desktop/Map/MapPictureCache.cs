@@ -7,21 +7,19 @@ using TrailGuide.Platform.Map;
 namespace TrailGuide.Desktop.Map;
 
 /// <summary>
-/// Each map view's last drawing, kept in textures the size of the map on screen. While the map's frame and
-/// place stay the same (the window redraws for a hover, a label, a button) the map is one texture drawn,
-/// however many tracks it shows. The ground and the lines are kept in a texture of their own: while lines
-/// are only added to the frame (tracks arriving on a map that stays put) just the new ones are drawn onto it,
-/// and the markers and labels go straight onto the window over it, since the next frame will likely add more;
-/// the finished drawing is kept again at the first redraw that finds the frame unchanged.
+/// Each map view's ground (terrain, tiles, graticule) and lines, kept in a texture the size of the map on screen.
+/// While the map's frame base and place stay the same the lines are one texture drawn, however many tracks the map
+/// shows; lines only added to the frame (tracks arriving on a map that stays put) are drawn onto it, and only those.
+/// The markers and labels go straight onto the window over it at every redraw: they cost little to draw, and a
+/// second texture to keep them in cost four bytes a pixel of the map.
 /// </summary>
 internal sealed class MapPictureCache
 {
     private readonly Dictionary<MapView, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private AppRuntime? watched;
 
-    /// <summary>Brings the map's textures up to date with <paramref name="frame"/> shown at <paramref name="clip"/> (window pixels).</summary>
-    /// <param name="beforeDrawing">Called before the window's drawing began, when drawing into a texture costs no split of it.</param>
-    public void Update(MapView view, MapFrame frame, RectF clip, PaintContext context, Layers layers, bool beforeDrawing)
+    /// <summary>Brings the map's texture up to date with <paramref name="frame"/> shown at <paramref name="clip"/> (window pixels).</summary>
+    public void Update(MapView view, MapFrame frame, RectF clip, PaintContext context, Layers layers)
     {
         WatchScreenChanges(context.Runtime);
         var left = (int)MathF.Floor(clip.X);
@@ -31,54 +29,30 @@ internal sealed class MapPictureCache
         if (width <= 0 || height <= 0) return;
 
         var place = new Place(left, top, width, height, context.Scale);
-        if (!entries.TryGetValue(view, out var entry) || entry.Drawing.Texture.Width != width || entry.Drawing.Texture.Height != height)
+        if (!entries.TryGetValue(view, out var entry) || entry.GroundAndLines.Texture.Width != width || entry.GroundAndLines.Texture.Height != height)
         {
             entry?.Unload();
-            entry = new Entry(ColourTarget.Load(width, height), ColourTarget.Load(width, height));
+            entry = new Entry(ColourTarget.Load(width, height));
             entries[view] = entry;
         }
 
         entry.Shown = place;
-        var current = (frame.Version, place);
-        if (entry.Picture == current || (entry.DirectFor == current && !beforeDrawing)) return;
-        if (entry.DirectFor != current)
+        var linesOnly = entry.Ground == (frame.BaseVersion, place) && frame.Lines.Count >= entry.LinesDrawn;
+        if (linesOnly && frame.Lines.Count == entry.LinesDrawn) return;
+        var from = linesOnly ? entry.LinesDrawn : 0;
+        Render(entry.GroundAndLines, place, context, clear: !linesOnly, () =>
         {
-            var linesOnly = entry.Ground == (frame.BaseVersion, place) && frame.Lines.Count >= entry.LinesDrawn;
-            var from = linesOnly ? entry.LinesDrawn : 0;
-            Render(entry.GroundAndLines, place, context, clear: !linesOnly, () =>
-            {
-                if (!linesOnly) layers.Ground();
-                layers.Lines(from);
-            });
-            entry.Ground = (frame.BaseVersion, place);
-            entry.LinesDrawn = frame.Lines.Count;
-            if (linesOnly)
-            {
-                entry.DirectFor = current;
-                entry.Picture = null;
-                return;
-            }
-        }
-
-        Render(entry.Drawing, place, context, clear: true, () =>
-        {
-            CopyOpaque(entry.GroundAndLines, place);
-            layers.OverLines();
+            if (!linesOnly) layers.Ground();
+            layers.Lines(from);
         });
-        entry.DirectFor = null;
-        entry.Picture = current;
+        entry.Ground = (frame.BaseVersion, place);
+        entry.LinesDrawn = frame.Lines.Count;
     }
 
     /// <summary>Draws the map on the window, where <see cref="Update"/> last placed it.</summary>
     public void Draw(MapView view, Layers layers)
     {
         if (!entries.TryGetValue(view, out var entry) || entry.Shown is not { } place) return;
-        if (entry.DirectFor is null)
-        {
-            CopyOpaque(entry.Drawing, place);
-            return;
-        }
-
         CopyOpaque(entry.GroundAndLines, place);
         layers.OverLines();
     }
@@ -136,30 +110,18 @@ internal sealed class MapPictureCache
 
     private readonly record struct Place(int Left, int Top, int Width, int Height, float Scale);
 
-    private sealed class Entry(RenderTexture2D groundAndLines, RenderTexture2D drawing)
+    private sealed class Entry(RenderTexture2D groundAndLines)
     {
         public RenderTexture2D GroundAndLines { get; } = groundAndLines;
 
-        public RenderTexture2D Drawing { get; } = drawing;
-
-        /// <summary>The frame base and place the ground and lines texture was drawn for, and how many of the frame's lines it holds.</summary>
+        /// <summary>The frame base and place the texture was drawn for, and how many of the frame's lines it holds.</summary>
         public (int BaseVersion, Place Place)? Ground { get; set; }
 
         public int LinesDrawn { get; set; }
 
-        /// <summary>Where the drawing goes on the window.</summary>
+        /// <summary>Where the map goes on the window.</summary>
         public Place? Shown { get; set; }
 
-        /// <summary>The frame and place whose markers and labels are drawn straight onto the window, over the ground and lines.</summary>
-        public (int Version, Place Place)? DirectFor { get; set; }
-
-        /// <summary>The frame and place the finished drawing shows.</summary>
-        public (int Version, Place Place)? Picture { get; set; }
-
-        public void Unload()
-        {
-            Raylib.UnloadRenderTexture(GroundAndLines);
-            Raylib.UnloadRenderTexture(Drawing);
-        }
+        public void Unload() => Raylib.UnloadRenderTexture(GroundAndLines);
     }
 }

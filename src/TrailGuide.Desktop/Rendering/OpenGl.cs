@@ -4,18 +4,28 @@ namespace TrailGuide.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls raylib does not wrap, found in the system's GL library. Where it or a call is not found,
-/// <see cref="Flush"/> does nothing (the buffer swap then does that work) and <see cref="CanUpdateLevels"/> is false.
+/// <see cref="Flush"/> does nothing (the buffer swap then does that work), and <see cref="CanUpdateLevels"/> and
+/// <see cref="CanSwizzle"/> are false.
 /// </summary>
 internal static unsafe class OpenGl
 {
     private const int Texture2D = 0x0DE1;
     private const int Rgba = 0x1908;
     private const int UnsignedByte = 0x1401;
+    private const int TextureSwizzleRgba = 0x8E46;
+    private const int One = 1;
+    private const int Red = 0x1903;
 
     private static readonly nint Library = Open();
     private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)Find("glFlush");
+    private static readonly delegate* unmanaged<int, uint, void> GlBindTexture = (delegate* unmanaged<int, uint, void>)Find("glBindTexture");
+    private static readonly delegate* unmanaged<int, int, int*, void> GlTexParameteriv =
+        (delegate* unmanaged<int, int, int*, void>)Find("glTexParameteriv");
     private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> GlTexSubImage2D =
         (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Find("glTexSubImage2D");
+
+    /// <summary>Whether <see cref="ReadAsWhiteWithAlpha"/> can be called.</summary>
+    public static bool CanSwizzle => GlBindTexture != null && GlTexParameteriv != null;
 
     /// <summary>Whether <see cref="UpdateLevel"/> can be called.</summary>
     public static bool CanUpdateLevels => GlTexSubImage2D != null;
@@ -27,6 +37,15 @@ internal static unsafe class OpenGl
     public static void Flush()
     {
         if (GlFlush != null) GlFlush();
+    }
+
+    /// <summary>Has a one-channel texture sampled as white with its channel as the alpha, as coverage is drawn.</summary>
+    public static void ReadAsWhiteWithAlpha(uint texture)
+    {
+        var swizzle = stackalloc int[] { One, One, One, Red };
+        GlBindTexture(Texture2D, texture);
+        GlTexParameteriv(Texture2D, TextureSwizzleRgba, swizzle);
+        GlBindTexture(Texture2D, 0);
     }
 
     /// <summary>Replaces a part of one mipmap level of the bound 2D texture with RGBA <paramref name="pixels"/>, row after row.</summary>

@@ -7,25 +7,28 @@ namespace TrailGuide.Desktop.Text;
 /// sizes 10 % apart. Text is drawn from the nearest atlas at or above the size needed, so it is never
 /// magnified and shrunk by at most a tenth, which keeps it crisp at any window size.
 /// </summary>
-internal sealed class FontFace : IDisposable
+internal sealed class FontFace
 {
     private static readonly int[] AtlasSizes = BuildSizes();
 
     private readonly byte[] file;
+    private readonly GlyphPages pages;
     private readonly Dictionary<int, GlyphAtlas> atlases = [];
 
-    private FontFace(byte[] file, FontMetrics metrics)
+    private FontFace(byte[] file, FontMetrics metrics, GlyphPages pages)
     {
         this.file = file;
+        this.pages = pages;
         Metrics = metrics;
     }
 
     public FontMetrics Metrics { get; }
 
-    public static FontFace Load(string path)
+    /// <summary>Reads the face at <paramref name="path"/>, whose glyphs go into <paramref name="pages"/> as they are first drawn.</summary>
+    public static FontFace Load(string path, GlyphPages pages)
     {
         var file = File.ReadAllBytes(path);
-        return new FontFace(file, FontMetrics.Read(file));
+        return new FontFace(file, FontMetrics.Read(file), pages);
     }
 
     /// <summary>The atlas for drawing at <paramref name="pixelSize"/> (ascent plus descent, in pixels).</summary>
@@ -34,17 +37,11 @@ internal sealed class FontFace : IDisposable
         var size = AtlasSizes.FirstOrDefault(candidate => candidate >= pixelSize, AtlasSizes[^1]);
         if (!atlases.TryGetValue(size, out var atlas))
         {
-            atlas = new GlyphAtlas(file, size);
+            atlas = new GlyphAtlas(file, size, pages);
             atlases[size] = atlas;
         }
 
         return atlas;
-    }
-
-    public void Dispose()
-    {
-        foreach (var atlas in atlases.Values) atlas.Dispose();
-        atlases.Clear();
     }
 
     private static int[] BuildSizes()

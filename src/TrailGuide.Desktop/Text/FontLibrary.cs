@@ -3,21 +3,20 @@ using TrailGuide.Platform.Text;
 namespace TrailGuide.Desktop.Text;
 
 /// <summary>The bundled regular and bold faces, which also measure text for layout.</summary>
-internal sealed class FontLibrary(FontFace regular, FontFace bold) : ITextMeasurer, IDisposable
+internal sealed class FontLibrary(FontFace regular, FontFace bold, GlyphPages pages) : ITextMeasurer, IDisposable
 {
     public const string RegularFile = "NotoSans-Regular.ttf";
     public const string BoldFile = "NotoSans-Bold.ttf";
 
-    public static FontLibrary Load(string folder) =>
-        new(FontFace.Load(Path.Combine(folder, RegularFile)), FontFace.Load(Path.Combine(folder, BoldFile)));
+    public static FontLibrary Load(string folder)
+    {
+        var pages = new GlyphPages();
+        return new(FontFace.Load(Path.Combine(folder, RegularFile), pages), FontFace.Load(Path.Combine(folder, BoldFile), pages), pages);
+    }
 
     public FontFace Face(bool isBold) => isBold ? bold : regular;
 
     public float Advance(char character, bool isBold) => Face(isBold).Metrics.Advance(character);
 
-    public void Dispose()
-    {
-        regular.Dispose();
-        bold.Dispose();
-    }
+    public void Dispose() => pages.Dispose();
 }
