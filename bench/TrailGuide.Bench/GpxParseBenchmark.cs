@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using NetTopologySuite.IO;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Map.GpxXml;
 
 namespace TrailGuide.Bench;
 
@@ -31,5 +32,5 @@ public class GpxParseBenchmark
     public int TrailGuideGpxParser() => GpxParser.Parse(text, log).Tracks[0].Segments[0].Points.Count;
 
     [Benchmark]
-    public int TrailGuideXmlReading() => GpxParser.ReadXml(text).Document.Tracks[0].Segments[0].Points.Count;
+    public int TrailGuideXmlReading() => GpxXmlReader.Read(text).Document.Tracks[0].Segments[0].Points.Count;
 }

@@ -1,5 +1,6 @@
 using CsCheck;
 using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Map.GpxXml;
 using TrailGuide.Tests.Map;
 
 namespace TrailGuide.Tests.Platform.Map;
@@ -64,7 +65,7 @@ public sealed class GpxPlainReaderTests
         var plain = GpxPlainReader.TryRead(text);
 
         Assert.NotNull(plain);
-        var xml = GpxParser.ReadXml(text);
+        var xml = GpxXmlReader.Read(text);
         Assert.Null(xml.Failure);
         Assert.Equal(0, xml.SkippedPoints);
         Assert.Equal(GpxModel.Describe(xml.Document), GpxModel.Describe(plain));
@@ -80,7 +81,7 @@ public sealed class GpxPlainReaderTests
             var spoilt = Spoil(text, changes);
             var plain = GpxPlainReader.TryRead(spoilt);
             if (plain is null) return;
-            var xml = GpxParser.ReadXml(spoilt);
+            var xml = GpxXmlReader.Read(spoilt);
             Assert.Null(xml.Failure);
             Assert.Equal(0, xml.SkippedPoints);
             Assert.Equal(GpxModel.Describe(xml.Document), GpxModel.Describe(plain));
@@ -101,7 +102,7 @@ public sealed class GpxPlainReaderTests
 
         Assert.Equal(plain, read is not null);
         if (read is null) return;
-        var xml = GpxParser.ReadXml(Logger.Replace("Giro", name));
+        var xml = GpxXmlReader.Read(Logger.Replace("Giro", name));
         Assert.Equal(GpxModel.Describe(xml.Document), GpxModel.Describe(read));
     }
 
