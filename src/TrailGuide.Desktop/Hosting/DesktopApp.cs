@@ -125,6 +125,7 @@ internal static class DesktopApp
             Stats = stats,
             QuietFrameWork = QuietFrameWork,
             CollectsNewScreens = true,
+            ReturnsMemoryOnceSettled = true,
         };
 
     // 25 frames a second while a visitor only watches tracks arrive; more would hold them back.

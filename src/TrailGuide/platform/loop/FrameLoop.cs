@@ -22,6 +22,9 @@ public sealed class FrameLoop
     /// <summary>Display frames of a newly loaded screen whose ticks keep to the tick budget: they draw everything for the first time.</summary>
     public const int FirstFramesOfAScreen = 3;
 
+    /// <summary>Display frames without input, background work or a hand-over after which a screen counts as settled.</summary>
+    public const int SettledAfterFrames = 30;
+
     // Ticks past the budget for components that have not had their first run; a few, should one keep adding more.
     private const int FirstRunTicksOverBudget = 3;
 
@@ -33,6 +36,8 @@ public sealed class FrameLoop
     private int framesSinceInput = QuietAfterFrames;
     private int shownGeneration = -1;
     private int framesOfScreen;
+    private int framesSettled;
+    private int settledGeneration = -1;
     private TimeSpan lastDrawing;
 
     /// <param name="tickBudget">Real time a display frame's ticks may take before extra ticks stop; zero runs one tick a frame.</param>
@@ -68,6 +73,16 @@ public sealed class FrameLoop
     /// </summary>
     public bool CollectsNewScreens { get; init; }
 
+    /// <summary>
+    /// Whether a screen that has settled (<see cref="SettledAfterFrames"/>) gets one collection of the managed heap that
+    /// hands its free memory back to the system. What a screen's loading read and decoded stays resident as free heap
+    /// otherwise, for as long as the screen is shown: 2 to 5 MiB on the route list, which a kiosk shows for hours.
+    /// </summary>
+    public bool ReturnsMemoryOnceSettled { get; init; }
+
+    /// <summary>How <see cref="ReturnsMemoryOnceSettled"/> hands memory back.</summary>
+    internal Action ReturnMemory { get; init; } = () => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
     /// <summary>Where the frames' own CPU time and the first frame's time go (--stats); null keeps none.</summary>
     public RunStatistics? Stats { get; init; }
 
@@ -99,6 +114,14 @@ public sealed class FrameLoop
         framesSinceInput = frame.Input.HasEvents ? 0 : Math.Min(framesSinceInput + 1, QuietAfterFrames);
         framesOfScreen = runtime.ScreenGeneration == shownGeneration ? Math.Min(framesOfScreen + 1, FirstFramesOfAScreen) : 0;
         if (CollectsNewScreens && framesOfScreen == 1) GC.Collect();
+        var settling = framesOfScreen == FirstFramesOfAScreen && !frame.Input.HasEvents && !handedOverThisFrame && runtime.Background.Pending == 0;
+        framesSettled = settling ? framesSettled + 1 : 0;
+        if (ReturnsMemoryOnceSettled && framesSettled >= SettledAfterFrames && settledGeneration != shownGeneration)
+        {
+            settledGeneration = shownGeneration;
+            ReturnMemory();
+        }
+
         var budget = TickBudget();
         var afterDrawing = budget > tickBudget ? AfterDrawingShare : TimeSpan.Zero;
         var catchingUp = frame.Input.WithoutEvents();

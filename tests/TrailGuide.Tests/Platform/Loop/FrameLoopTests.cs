@@ -196,6 +196,44 @@ public sealed class FrameLoopTests : IDisposable
     }
 
     [Fact]
+    public void A_settled_screen_hands_memory_back_once_and_the_next_screen_once_more()
+    {
+        var returned = 0;
+        var returning = new FrameLoop(runtime, surface, Budget) { ReturnsMemoryOnceSettled = true, ReturnMemory = () => returned++ };
+        runtime.Start("Idle");
+        var settledAt = FrameLoop.FirstFramesOfAScreen + FrameLoop.SettledAfterFrames;
+
+        for (var frame = 1; frame < settledAt; frame++) returning.RunFrame();
+        Assert.Equal(0, returned);
+        returning.RunFrame();
+        Assert.Equal(1, returned);
+        for (var frame = 0; frame < 3 * settledAt; frame++) returning.RunFrame();
+        Assert.Equal(1, returned);
+
+        runtime.Start("Target");
+        for (var frame = 0; frame < settledAt; frame++) returning.RunFrame();
+        Assert.Equal(2, returned);
+    }
+
+    [Theory]
+    [InlineData("EndlessChain", false)]
+    [InlineData("Idle", true)]
+    public void A_screen_still_loading_or_in_use_does_not_count_as_settled(string screen, bool touched)
+    {
+        var returned = 0;
+        var returning = new FrameLoop(runtime, surface, Budget) { ReturnsMemoryOnceSettled = true, ReturnMemory = () => returned++ };
+        runtime.Start(screen);
+
+        for (var frame = 0; frame < 3 * (FrameLoop.FirstFramesOfAScreen + FrameLoop.SettledAfterFrames); frame++)
+        {
+            if (touched && frame % FrameLoop.SettledAfterFrames == 0) surface.Inputs.Enqueue(new InputFrame { Wheel = 1, Hover = Hover });
+            returning.RunFrame();
+        }
+
+        Assert.Equal(0, returned);
+    }
+
+    [Fact]
     public void What_the_extra_ticks_add_to_a_list_is_laid_out_before_the_frame_is_drawn()
     {
         runtime.Start("GrowingList");
