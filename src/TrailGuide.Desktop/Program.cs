@@ -32,9 +32,10 @@ internal static class Program
         }
 
         NativeHeap.ReturnLargeBlocks();
+        using var driver = options.Headless ? null : GlDriverPreload.Start();
         StartupJitProfile.Start();
         CodeWarmUp.Start(typeof(Program).Assembly, typeof(LaunchOptions).Assembly);
         var painters = PainterRegistry.BuiltIn().Add(new MapPainter()).Add(new Field.CameraPlanePainter());
-        return DesktopApp.Run(options, painters);
+        return DesktopApp.Run(options, painters, driver);
     }
 }

@@ -20,7 +20,8 @@ internal static class DesktopApp
 {
     public static string DefaultAssets => Path.Combine(AppContext.BaseDirectory, "assets", "sample");
 
-    public static int Run(LaunchOptions options, PainterRegistry painters)
+    /// <param name="driver">The GL driver's preload, if one was started: it ends once the window is open.</param>
+    public static int Run(LaunchOptions options, PainterRegistry painters, GlDriverPreload? driver)
     {
         var sinceStart = Stopwatch.StartNew();
         var screens = TrailGuideScreens.Create(options.RoutePage);
@@ -79,6 +80,7 @@ internal static class DesktopApp
             // Before the window and the audio device open, so their first messages reach the log.
             if (!options.Headless) RaylibLog.RouteTo(log);
             using var window = options.Headless ? null : DesktopWindow.Open(options, log);
+            driver?.Dispose();
             var opened = parts.GetAwaiter().GetResult();
             if (!options.Headless && window is null) return ExitCodes.Failed;
             var services = new AppServices

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace TrailGuide.Desktop.Input;
 
-/// <summary>The few Xlib and XInput 2 calls the raw button listener needs, with their structures as laid out on 64-bit Linux.</summary>
+/// <summary>The few Xlib and XInput 2 calls the raw button listener and the GL driver's preload need, with their structures as laid out on 64-bit Linux.</summary>
 internal static unsafe partial class X11Native
 {
     public const int GenericEvent = 35;
@@ -84,6 +84,12 @@ internal static unsafe partial class X11Native
     {
         public int Type;
     }
+
+    [LibraryImport(X11, EntryPoint = "XInitThreads")]
+    public static partial int InitThreads();
+
+    [LibraryImport(X11, EntryPoint = "XDefaultScreen")]
+    public static partial int DefaultScreen(nint display);
 
     [LibraryImport(X11, EntryPoint = "XOpenDisplay", SetLastError = true)]
     public static partial nint OpenDisplay(byte* name);
