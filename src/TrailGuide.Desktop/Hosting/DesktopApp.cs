@@ -130,8 +130,9 @@ internal static class DesktopApp
             ReturnsMemoryOnceSettled = true,
         };
 
-    // 25 frames a second while a visitor only watches tracks arrive; more would hold them back.
-    private static readonly TimeSpan QuietFrameWork = TimeSpan.FromMilliseconds(40);
+    // About 26 frames a second while a visitor only watches tracks arrive; more would hold them back. The ticks get what
+    // the last drawing left of it, and a drawing can take 10 ms more than the one before: at 40 ms a few frames took 50.
+    private static readonly TimeSpan QuietFrameWork = TimeSpan.FromMilliseconds(38);
 
     private static FileLogSink? OpenLogFile(string? path)
     {
