@@ -60,7 +60,7 @@ internal sealed unsafe class GlyphPages : IDisposable
     {
         foreach (var shelf in shelves)
         {
-            if (height > shelf.Height || height * 5 < shelf.Height * 4 || shelf.Used + width > shelf.Width) continue;
+            if (height > shelf.Height || height * 5 < shelf.Height * 4 || shelf.Used + width > pages[^1].Width) continue;
             var left = shelf.Used;
             shelf.Used += width;
             return (pages.Count - 1, left, shelf.Top);
@@ -73,7 +73,7 @@ internal sealed unsafe class GlyphPages : IDisposable
             pageHeightUsed = 0;
         }
 
-        var opened = new Shelf(pageHeightUsed, height, pages[^1].Width) { Used = width };
+        var opened = new Shelf(pageHeightUsed, height) { Used = width };
         shelves.Add(opened);
         pageHeightUsed += height;
         return (pages.Count - 1, 0, opened.Top);
@@ -106,13 +106,11 @@ internal sealed unsafe class GlyphPages : IDisposable
         }
     }
 
-    private sealed class Shelf(int top, int height, int width)
+    private sealed class Shelf(int top, int height)
     {
         public int Top { get; } = top;
 
         public int Height { get; } = height;
-
-        public int Width { get; } = width;
 
         public int Used { get; set; }
     }
