@@ -5,6 +5,7 @@ using TrailGuide.Platform;
 using TrailGuide.Platform.Map;
 using TrailGuide.Screens;
 using TrailGuide.State;
+using TrailGuide.Tests.Platform.Map;
 
 namespace TrailGuide.Tests.Map;
 
@@ -118,6 +119,51 @@ public sealed class RouteListMapTests : IDisposable
         app.Find<FrameAllTracks>().ShowAll();
         app.Step();
         Assert.Equal(last, View());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_route_list_map_reads_tiles_only_once_every_track_is_framed_or_the_visitor_moves_it(bool visitorMoves)
+    {
+        var tracks = new HeldAssetSource { Holding = true }
+            .With("Gpx/r1.gpx", GpxText.Line((46.00, 7.00), (46.02, 7.03)))
+            .With("Gpx/r2.gpx", GpxText.Line((46.50, 7.50), (46.52, 7.53)))
+            .With("Gpx/r3.gpx", GpxText.Line((45.50, 6.50), (45.52, 6.53)));
+        var tiles = new FakeTileSource(5, 16);
+        using var app = new HeadlessHost(
+            new ScreenRegistry()
+                .Add("Start", root => root.AddChild("GameManager").AddComponent<GameManager>().RouteDataList = Catalogue())
+                .Add(TrailGuideScreens.Percorsi, PercorsiLayout.Build),
+            new AppServices { Assets = tracks, Tiles = tiles });
+        app.Start("Start");
+        app.Step();
+        app.Runtime.LoadScreen(TrailGuideScreens.Percorsi);
+        app.Step();
+        var reader = app.Find<GpxReader>();
+        var map = app.Find<MapView>();
+
+        tracks.Release("Gpx/r1.gpx");
+        Assert.True(app.StepUntil(() => reader.Routes.Count == 1));
+        tracks.Release("Gpx/r2.gpx");
+        Assert.True(app.StepUntil(() => reader.Routes.Count == 2));
+        app.Step(3);
+        Assert.NotEmpty(map.Frame.Lines);
+        Assert.Empty(tiles.Reads);
+
+        if (visitorMoves)
+        {
+            map.ZoomOut();
+            Assert.True(app.StepUntil(() => tiles.Reads.Count > 0));
+            Assert.All(tiles.Reads, key => Assert.Equal(map.Zoom, key.Z));
+            return;
+        }
+
+        tracks.Release("Gpx/r3.gpx");
+        Assert.True(app.StepUntil(() => reader.ChainEnded));
+        Assert.True(app.StepUntil(() => tiles.Reads.Count > 0));
+        app.Step(3);
+        Assert.All(tiles.Reads, key => Assert.Equal(map.Zoom, key.Z));
     }
 
     [Fact]

@@ -18,7 +18,8 @@ public static class MapFrameBuilder
     /// <summary>Points to simplify for a new zoom above which the work is spread over the cores.</summary>
     public const int ParallelSimplifyPoints = 100_000;
 
-    public static void Build(MapFrame frame, MapViewport viewport, RectF clip, TileLayer? tiles, DrawingElementList lines, MarkerList markers, IReadOnlyList<RectF>? labelObstacles = null)
+    /// <param name="holdTiles">Leaves the tiles out, without drawing the graticule in their place.</param>
+    public static void Build(MapFrame frame, MapViewport viewport, RectF clip, TileLayer? tiles, DrawingElementList lines, MarkerList markers, IReadOnlyList<RectF>? labelObstacles = null, bool holdTiles = false)
     {
         frame.Clear();
         if (labelObstacles is not null) frame.LabelObstacles.AddRange(labelObstacles);
@@ -28,8 +29,8 @@ public static class MapFrameBuilder
         frame.Version++;
         frame.BaseVersion++;
         if (clip.Width <= 0 || clip.Height <= 0) return;
-        if (tiles is not null) tiles.Plan(viewport, clip, frame.Tiles);
-        else Graticule.Add(viewport, clip, frame.Graticule);
+        if (tiles is not null && !holdTiles) tiles.Plan(viewport, clip, frame.Tiles);
+        else if (tiles is null) Graticule.Add(viewport, clip, frame.Graticule);
         SimplifyForZoom(viewport, clip, lines);
         foreach (var line in lines.Items) AddLine(frame, viewport, clip, line);
         PlaceMarkers(frame, markers);

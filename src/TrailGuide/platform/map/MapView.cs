@@ -34,6 +34,7 @@ public sealed class MapView : Component, IPointerTarget
     private readonly MapFrame frame = new();
     private readonly List<RectF> overlays = [];
     private bool placed;
+    private bool holdTiles;
 
     public int Zoom => zoom;
 
@@ -77,6 +78,21 @@ public sealed class MapView : Component, IPointerTarget
 
     /// <summary>Draws nothing and asks for no tiles until the map is first centred, framed or dragged.</summary>
     public bool WaitForPlacement { get; set; }
+
+    /// <summary>
+    /// While set, the map draws its lines and markers on bare ground and asks for no tiles: for a view that is still
+    /// being widened as tracks arrive, whose tiles would only be read to be replaced by the next level's.
+    /// </summary>
+    public bool HoldTiles
+    {
+        get => holdTiles;
+        set
+        {
+            if (holdTiles == value) return;
+            holdTiles = value;
+            RequestRedraw();
+        }
+    }
 
     /// <summary>
     /// The zooms the visitor and framing can reach: the base map's own range and one level deeper, since
@@ -263,7 +279,7 @@ public sealed class MapView : Component, IPointerTarget
         overlays.Clear();
         for (var node = Object; node is not null; node = node.Parent) node.GetComponent<MapOverlays>()?.CollectShowing(overlays);
         if (linesAdded) MapFrameBuilder.Extend(frame, Elements, builtLines, Markers, overlays);
-        else MapFrameBuilder.Build(frame, viewport, visible, Tiles, Elements, Markers, overlays);
+        else MapFrameBuilder.Build(frame, viewport, visible, Tiles, Elements, Markers, overlays, holdTiles);
         builtLines = Elements.Items.Count;
     }
 }
