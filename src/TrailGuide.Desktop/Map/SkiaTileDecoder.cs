@@ -46,6 +46,6 @@ internal sealed unsafe class SkiaTileDecoder : ITileDecoder
             throw new InvalidDataException($"picture {name} is not a valid JPG or PNG: {result}");
         }
 
-        return new Picture(width, height, pixels, name);
+        return new Picture(width, height, pixels, name) { Mipmapped = false };
     }
 }

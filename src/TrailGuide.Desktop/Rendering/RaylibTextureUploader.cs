@@ -4,10 +4,12 @@ using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Desktop.Rendering;
 
-/// <summary>Uploads pictures as mipmapped textures, so photos shrunk to a thumbnail stay smooth.</summary>
+/// <summary>Uploads pictures as mipmapped textures, so photos shrunk to a thumbnail stay smooth; those that need no mipmaps, without.</summary>
 internal sealed unsafe class RaylibTextureUploader : ITextureUploader<Texture2D>
 {
-    public Texture2D Upload(Picture picture) => Load(picture.Pixels, picture.Width, picture.Height);
+    public Texture2D Upload(Picture picture) => picture.Mipmapped
+        ? Load(picture.Pixels, picture.Width, picture.Height)
+        : LoadSingleLevel(picture.Pixels, picture.Width, picture.Height);
 
     /// <summary>A trilinear, clamped texture of RGBA <paramref name="pixels"/> with mipmaps made on the CPU.</summary>
     public static Texture2D Load(ReadOnlySpan<byte> pixels, int width, int height)
@@ -27,7 +29,13 @@ internal sealed unsafe class RaylibTextureUploader : ITextureUploader<Texture2D>
     }
 
     /// <summary>The same texture from mipmap levels already worked out, one after another as <see cref="MipmapChain"/> lays them out.</summary>
-    public static Texture2D LoadLevels(ReadOnlySpan<byte> levels, int width, int height)
+    public static Texture2D LoadLevels(ReadOnlySpan<byte> levels, int width, int height) =>
+        FromLevels(levels, width, height, MipmapChain.LevelCount(width, height), TextureFilter.Trilinear);
+
+    private static Texture2D LoadSingleLevel(ReadOnlySpan<byte> pixels, int width, int height) =>
+        FromLevels(pixels, width, height, 1, TextureFilter.Bilinear);
+
+    private static Texture2D FromLevels(ReadOnlySpan<byte> levels, int width, int height, int levelCount, TextureFilter filter)
     {
         fixed (byte* data = levels)
         {
@@ -36,11 +44,11 @@ internal sealed unsafe class RaylibTextureUploader : ITextureUploader<Texture2D>
                 Data = data,
                 Width = width,
                 Height = height,
-                Mipmaps = MipmapChain.LevelCount(width, height),
+                Mipmaps = levelCount,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(texture, filter);
             // Clamped, or bilinear sampling at one edge blends in the opposite edge.
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;

@@ -12,7 +12,7 @@ public sealed class SkiaTileDecoderTests
     private readonly ITileDecoder skia = SkiaTileDecoder.OpenOrManaged(new AppLog());
 
     [Fact]
-    public async Task Skia_loads_here_and_decodes_the_sample_s_jpeg_tiles_as_the_managed_decoder_does_into_the_pool_s_buffer()
+    public async Task Skia_loads_here_and_decodes_the_sample_s_jpeg_tiles_as_the_managed_decoder_does_into_the_pool_s_buffer_without_mipmaps()
     {
         Assert.IsType<SkiaTileDecoder>(skia);
         using var tiles = new MbTilesSource(Path.Combine(SampleContent.RequiredFolder, TileSources.DefaultBaseMap));
@@ -26,6 +26,8 @@ public sealed class SkiaTileDecoderTests
 
         Assert.Same(buffer, fast.Pixels);
         Assert.Equal((managed.Width, managed.Height), (fast.Width, fast.Height));
+        // Tiles are never drawn shrunk, so neither decoder's tiles get mipmaps.
+        Assert.False(fast.Mipmapped || managed.Mipmapped);
         // Two JPEG decoders differ by rounding in the inverse DCT and the colour conversion, never by more.
         var difference = fast.Pixels.Zip(managed.Pixels, (a, b) => Math.Abs(a - b)).Average();
         Assert.True(difference < 2, $"mean difference {difference:0.00} per channel");

@@ -18,7 +18,11 @@ public sealed class TileDecoding : ITileDecoder
     public static TileDecoding Managed { get; } = new();
 
     /// <summary>The tile's picture; throws <see cref="InvalidDataException"/> for bytes that are no tile.</summary>
-    public static Picture Decode(byte[] bytes, TileKey key) => PictureDecoder.Decode(bytes, $"tile {key}", MaxTileSide);
+    public static Picture Decode(byte[] bytes, TileKey key)
+    {
+        var decoded = PictureDecoder.Decode(bytes, $"tile {key}", MaxTileSide);
+        return new Picture(decoded.Width, decoded.Height, decoded.Pixels, decoded.Name) { Mipmapped = false };
+    }
 
     Picture ITileDecoder.Decode(byte[] bytes, TileKey key, TilePixelPool pool) => Decode(bytes, key);
 }

@@ -26,4 +26,10 @@ public sealed class Picture
     public string Name { get; }
 
     public bool KeepLoaded { get; init; }
+
+    /// <summary>
+    /// Whether its texture carries smaller copies of itself, so that it stays smooth drawn shrunk (a photo as a
+    /// thumbnail). Map tiles, drawn at their own size or larger, go without and take a quarter less memory.
+    /// </summary>
+    public bool Mipmapped { get; init; } = true;
 }
