@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 using TrailGuide.Platform;
 using TrailGuide.Platform.Ui;
@@ -7,7 +8,8 @@ namespace TrailGuide.Desktop.Rendering;
 /// <summary>
 /// Decodes JPG pictures for thumbnails at a reduced scale (libjpeg-turbo's eighths), so a route card's photo
 /// is never held at full size: the decode writes about a tenth of the pixels, and no full-size buffer is
-/// allocated. The size declared in the header is checked against the same cap as every picture before any
+/// allocated. The scaled decode goes to native memory, given back as soon as it is shrunk, so only the
+/// thumbnail itself lands on the managed heap. The size declared in the header is checked against the same cap as every picture before any
 /// pixel is allocated; anything else (PNG, other formats, a file Skia will not read) goes the managed way.
 /// </summary>
 internal sealed unsafe class SkiaThumbnailDecoder : IThumbnailDecoder
@@ -28,14 +30,12 @@ internal sealed unsafe class SkiaThumbnailDecoder : IThumbnailDecoder
     {
         if (!IsJpg(bytes)) return ThumbnailDecoding.Managed.Decode(bytes, name, width, height);
         var declared = PictureDecoder.AllowedSize(bytes, name);
-        return Scaled(bytes, name, declared, width, height) is { } scaled
-            ? Thumbnail.Shrink(scaled, width, height)
-            : ThumbnailDecoding.Managed.Decode(bytes, name, width, height);
+        return Scaled(bytes, name, declared, width, height) ?? ThumbnailDecoding.Managed.Decode(bytes, name, width, height);
     }
 
     private static bool IsJpg(byte[] bytes) => bytes.Length >= 2 && bytes[0] == 0xFF && bytes[1] == 0xD8;
 
-    // At the smallest of the decoder's scales that still covers the size asked for; null where Skia reads the file otherwise.
+    // Decoded at the smallest of the decoder's scales that still covers the size asked for, then shrunk; null where Skia reads the file otherwise.
     private static Picture? Scaled(byte[] bytes, string name, (int Width, int Height) declared, int width, int height)
     {
         using var data = SKData.CreateCopy(bytes);
@@ -52,9 +52,17 @@ internal sealed unsafe class SkiaThumbnailDecoder : IThumbnailDecoder
         }
 
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pixels = new byte[info.BytesSize];
-        SKCodecResult result;
-        fixed (byte* target = pixels) result = codec.GetPixels(info, (nint)target);
-        return result == SKCodecResult.Success ? new Picture(size.Width, size.Height, pixels, name) : null;
+        var length = info.BytesSize;
+        var pixels = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
+            return codec.GetPixels(info, (nint)pixels) == SKCodecResult.Success
+                ? Thumbnail.Shrink(new ReadOnlySpan<byte>(pixels, length), size.Width, size.Height, width, height, name)
+                : null;
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
     }
 }
