@@ -21,6 +21,9 @@ public sealed class AppRuntime : IDisposable
 {
     private readonly PointerDispatcher pointer = new();
     private readonly List<ScreenLoadOperation> asyncLoads = [];
+
+    // Panels over the screens that the back key closes before any screen sees it, as it closes a system dialog; the last opened first.
+    private readonly List<Action> backKeyPanels = [];
     private string? pendingLoad;
 
     public AppRuntime(ScreenRegistry screens, AppServices services)
@@ -197,6 +200,12 @@ public sealed class AppRuntime : IDisposable
     {
         IsCatchingUp = catchingUp;
         Clock.Advance(deltaSeconds);
+        if (input.BackKeyDown && backKeyPanels.Count > 0)
+        {
+            backKeyPanels[^1]();
+            input = input.WithoutBackKey();
+        }
+
         Input = input;
         pointer.Dispatch(input, Roots);
         Lifecycle.RunFirstRuns();
@@ -217,6 +226,11 @@ public sealed class AppRuntime : IDisposable
         Audio.Dispose();
         if (Current == this) Current = null;
     }
+
+    /// <summary>Has the back key call <paramref name="closeByBack"/> instead of reaching the screen, until <see cref="CloseBackKeyPanel"/>.</summary>
+    internal void OpenBackKeyPanel(Action closeByBack) => backKeyPanels.Add(closeByBack);
+
+    internal void CloseBackKeyPanel(Action closeByBack) => backKeyPanels.Remove(closeByBack);
 
     /// <summary>Lays the containers out now; extra ticks leave it to one call before the display frame is drawn.</summary>
     public void ApplyLayouts() => Lifecycle.ApplyLayouts();

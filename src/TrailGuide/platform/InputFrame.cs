@@ -23,6 +23,9 @@ public sealed class InputFrame
     /// <summary>The user pressed, dragged, scrolled or went back in this frame.</summary>
     public bool HasEvents => Pointer.Count > 0 || Wheel != 0 || BackKeyDown;
 
+    /// <summary>The same frame with the back key taken out.</summary>
+    public InputFrame WithoutBackKey() => new() { Pointer = Pointer, Wheel = Wheel, WheelPosition = WheelPosition, Hover = Hover };
+
     /// <summary>The same frame without its presses, keys and wheel, for further ticks of one display frame: the pointer still hovers.</summary>
     public InputFrame WithoutEvents() => Hover is null ? None : new InputFrame { Hover = Hover };
 }

@@ -128,6 +128,24 @@ public sealed class HomeAndCreditsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void On_the_home_screen_the_back_key_answers_the_permission_panel_with_deny_and_only_the_next_one_quits()
+    {
+        var permissions = new PromptedPermissions([], () => true);
+        using var visit = new ScreensHost(new AppServices { Assets = TestCatalogue.Files(), Permissions = permissions });
+        Assert.NotNull(visit.Runtime.FindComponent<PermissionPrompt>());
+
+        visit.Host.PressBack();
+        visit.Host.Step(2);
+
+        Assert.Null(visit.Runtime.FindComponent<PermissionPrompt>());
+        Assert.False(permissions.HasUserAuthorizedPermission(Permission.FineLocation));
+        Assert.False(visit.Runtime.QuitRequested);
+        visit.Host.PressBack();
+        visit.Host.Step();
+        Assert.True(visit.Runtime.QuitRequested);
+    }
+
     private sealed class RecordingPermissions : IPermissionService
     {
         public List<string> Requested { get; } = [];

@@ -3,7 +3,10 @@ using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Platform.Permissions;
 
-/// <summary>The modal panel that asks for one permission, over whatever screen is shown, with Allow and Deny.</summary>
+/// <summary>
+/// The modal panel that asks for one permission, over whatever screen is shown, with Allow and Deny. The back key
+/// answers Deny and goes no further, as it dismisses a system permission dialog: on the home screen it would quit.
+/// </summary>
 public sealed class PermissionPrompt : Component
 {
     private static readonly Rgba Shade = new(16, 24, 20, 170);
@@ -14,6 +17,7 @@ public sealed class PermissionPrompt : Component
     private static readonly Rgba Quiet = Rgba.FromHex("#E6E2D6");
 
     private Action<string, bool>? answered;
+    private Action? denyByBack;
 
     public string Permission { get; private set; } = "";
 
@@ -63,7 +67,14 @@ public sealed class PermissionPrompt : Component
         prompt.Allow = AnswerButton(card, "Allow", italian ? "Consenti" : "Allow", new Vector2(1, 1), new Vector2(-56, -56), Accent, OnAccent);
         prompt.Deny.OnClick.AddListener(() => prompt.Close(false));
         prompt.Allow.OnClick.AddListener(() => prompt.Close(true));
+        prompt.denyByBack = () => prompt.Close(false);
+        runtime.OpenBackKeyPanel(prompt.denyByBack);
         return prompt;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (denyByBack is not null) Runtime.CloseBackKeyPanel(denyByBack);
     }
 
     private void Close(bool allowed)
