@@ -24,7 +24,7 @@ public sealed class CanvasHitTestingTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    // At 540×960 the portrait canvas is halved; at 1280×1024 the landscape canvas (1440×1080) is 0.889 of its size with 32 px bars above and below.
+    // At 540×960 the portrait canvas is halved; at 1280×1024 the landscape canvas (1440×1152) is 0.889 of its size.
     [Theory]
     [InlineData(540, 960, 270, 450, "button")]
     [InlineData(540, 960, 171, 401, "button")]
@@ -33,8 +33,8 @@ public sealed class CanvasHitTestingTests : IDisposable
     [InlineData(1280, 1024, 640, 800, "button")]
     [InlineData(1280, 1024, 310, 750, "button")]
     [InlineData(1280, 1024, 290, 800, "background")]
-    [InlineData(1280, 1024, 640, 10, null)]
-    [InlineData(1280, 1024, 640, 1015, null)]
+    [InlineData(1280, 1024, 640, 10, "background")]
+    [InlineData(1280, 1024, 640, 1030, null)]
     public void A_click_in_window_pixels_reaches_what_is_drawn_there(int windowWidth, int windowHeight, float x, float y, string? expected)
     {
         var scaler = new CanvasScaler(windowWidth, windowHeight);
@@ -45,15 +45,15 @@ public sealed class CanvasHitTestingTests : IDisposable
     }
 
     [Fact]
-    public void A_press_dragged_into_the_letterbox_ends_there_without_a_click()
+    public void A_press_dragged_out_of_the_window_ends_there_without_a_click()
     {
         var scaler = new CanvasScaler(1280, 1024);
         var button = host.Runtime.ScreenRoot.Find("Button")!.GetComponent<Button>()!;
 
         Frame(scaler, new WindowInputSample { PointerPosition = new Vector2(640, 800), Pressed = true, Held = true });
         Assert.True(button.IsPressed);
-        Frame(scaler, new WindowInputSample { PointerPosition = new Vector2(640, 1015), Held = true });
-        Frame(scaler, new WindowInputSample { PointerPosition = new Vector2(640, 1015), Released = true });
+        Frame(scaler, new WindowInputSample { PointerPosition = new Vector2(640, 1030), Held = true });
+        Frame(scaler, new WindowInputSample { PointerPosition = new Vector2(640, 1030), Released = true });
 
         Assert.False(button.IsPressed);
         Assert.Empty(clicks);

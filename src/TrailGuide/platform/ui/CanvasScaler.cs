@@ -3,9 +3,10 @@ using System.Numerics;
 namespace TrailGuide.Platform.Ui;
 
 /// <summary>
-/// Fits the layout canvas into a window, centred. The canvas's short side is always 1080 units and its
-/// long side follows the window's proportions, so a tall phone or a wide monitor is filled; windows
-/// squatter than the narrowest canvas of their orientation keep bars at the sides.
+/// Fits the layout canvas into a window, centred, filling it. The canvas's short side is 1080 units and its
+/// long side follows the window's proportions, so a tall phone or a wide monitor is filled; in a window
+/// squatter than the narrowest canvas of its orientation (a 3:4 tablet upright, a 5:4 monitor) the long
+/// side stays at that canvas's and the short side grows instead, so the screens widen rather than show bars.
 /// </summary>
 public readonly record struct CanvasScaler(float WindowWidth, float WindowHeight)
 {
@@ -27,9 +28,17 @@ public readonly record struct CanvasScaler(float WindowWidth, float WindowHeight
         get
         {
             if (WindowWidth <= 0 || WindowHeight <= 0) return Portrait;
-            return IsLandscape
-                ? new Vector2(MathF.Max(LandscapeMinWidth, ShortSide * WindowWidth / WindowHeight), ShortSide)
-                : new Vector2(ShortSide, MathF.Max(PortraitMinHeight, ShortSide * WindowHeight / WindowWidth));
+            var aspect = WindowWidth / WindowHeight;
+            if (IsLandscape)
+            {
+                return aspect * ShortSide >= LandscapeMinWidth
+                    ? new Vector2(ShortSide * aspect, ShortSide)
+                    : new Vector2(LandscapeMinWidth, LandscapeMinWidth / aspect);
+            }
+
+            return ShortSide / aspect >= PortraitMinHeight
+                ? new Vector2(ShortSide, ShortSide / aspect)
+                : new Vector2(PortraitMinHeight * aspect, PortraitMinHeight);
         }
     }
 

@@ -6,7 +6,7 @@ namespace TrailGuide.Platform.Ui;
 /// Turns a window's raw input into the runtime's <see cref="InputFrame"/> on the layout canvas: presses,
 /// moves while held and releases become pointer events, a click too quick for the frame becomes a press
 /// and a release at the pointer, and the wheel acts where the pointer is.
-/// Points in the letterbox map outside the canvas, where nothing is hit, but a release there still ends a press.
+/// Points outside the window map outside the canvas, where nothing is hit, but a release there still ends a press.
 /// </summary>
 public sealed class WindowInputMapper
 {

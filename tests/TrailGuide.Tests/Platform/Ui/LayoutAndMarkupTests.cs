@@ -39,11 +39,12 @@ public sealed class LayoutAndMarkupTests
     [InlineData(540, 960, 1080, 1920)]
     [InlineData(1080, 1920, 1080, 1920)]
     [InlineData(540, 1200, 1080, 2400)]
-    [InlineData(900, 1000, 1080, 1920)]
+    [InlineData(768, 1024, 1440, 1920)]
+    [InlineData(900, 1000, 1728, 1920)]
     [InlineData(1280, 800, 1728, 1080)]
     [InlineData(1920, 1080, 1920, 1080)]
-    [InlineData(1280, 1024, 1440, 1080)]
-    public void The_canvas_keeps_1080_units_on_its_short_side_and_follows_the_window_on_the_long_one(float width, float height, float canvasWidth, float canvasHeight)
+    [InlineData(1280, 1024, 1440, 1152)]
+    public void The_canvas_takes_the_window_s_proportions_with_1080_units_on_its_short_side_unless_the_window_is_squatter_than_its_orientation_s_narrowest_canvas(float width, float height, float canvasWidth, float canvasHeight)
     {
         var size = new CanvasScaler(width, height).CanvasSize;
 
@@ -54,10 +55,10 @@ public sealed class LayoutAndMarkupTests
     [Theory]
     [InlineData(540, 960, 270, 480, 540, 960)]
     [InlineData(1280, 800, 640, 400, 864, 540)]
-    [InlineData(1280, 1024, 640, 512, 720, 540)]
-    [InlineData(1280, 1024, 640, 10, 720, -24.75f)]
-    [InlineData(900, 1000, 10, 500, -304.8f, 960)]
-    public void The_canvas_is_fitted_and_centred_in_the_window(float width, float height, float windowX, float windowY, float canvasX, float canvasY)
+    [InlineData(1280, 1024, 640, 512, 720, 576)]
+    [InlineData(1280, 1024, 640, 1030, 720, 1158.75f)]
+    [InlineData(900, 1000, 10, 500, 19.2f, 960)]
+    public void The_canvas_fills_the_window(float width, float height, float windowX, float windowY, float canvasX, float canvasY)
     {
         var scaler = new CanvasScaler(width, height);
         var canvasPoint = scaler.ToCanvas(new Vector2(windowX, windowY));
