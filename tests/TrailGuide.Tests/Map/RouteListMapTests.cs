@@ -29,6 +29,21 @@ public sealed class RouteListMapTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    // The route list of the three-route catalogue, one frame after it was opened.
+    private static HeadlessHost RouteListOpened(AppServices services)
+    {
+        var app = new HeadlessHost(
+            new ScreenRegistry()
+                .Add("Start", root => root.AddChild("GameManager").AddComponent<GameManager>().RouteDataList = Catalogue())
+                .Add(TrailGuideScreens.Percorsi, PercorsiLayout.Build),
+            services);
+        app.Start("Start");
+        app.Step();
+        app.Runtime.LoadScreen(TrailGuideScreens.Percorsi);
+        app.Step();
+        return app;
+    }
+
     private static List<RouteData> Catalogue() => [.. Enumerable.Range(1, 3).Select(id => MapTestHost.RouteRecord(id, $"Route {id}"))];
 
     [Fact]
@@ -89,15 +104,7 @@ public sealed class RouteListMapTests : IDisposable
             .With("Gpx/r1.gpx", GpxText.Line((46.00, 7.00), (46.02, 7.03)))
             .With("Gpx/r2.gpx", GpxText.Line((46.006, 7.006), (46.012, 7.012)))
             .With("Gpx/r3.gpx", GpxText.Line((46.50, 7.50), (46.52, 7.53)));
-        using var app = new HeadlessHost(
-            new ScreenRegistry()
-                .Add("Start", root => root.AddChild("GameManager").AddComponent<GameManager>().RouteDataList = Catalogue())
-                .Add(TrailGuideScreens.Percorsi, PercorsiLayout.Build),
-            new AppServices { Assets = spread });
-        app.Start("Start");
-        app.Step();
-        app.Runtime.LoadScreen(TrailGuideScreens.Percorsi);
-        app.Step();
+        using var app = RouteListOpened(new AppServices { Assets = spread });
         var reader = app.Find<GpxReader>();
         var map = app.Find<MapView>();
         (int, Vector2) View() => (map.Zoom, map.Center);
@@ -131,15 +138,7 @@ public sealed class RouteListMapTests : IDisposable
             .With("Gpx/r2.gpx", GpxText.Line((46.50, 7.50), (46.52, 7.53)))
             .With("Gpx/r3.gpx", GpxText.Line((45.50, 6.50), (45.52, 6.53)));
         var tiles = new FakeTileSource(5, 16);
-        using var app = new HeadlessHost(
-            new ScreenRegistry()
-                .Add("Start", root => root.AddChild("GameManager").AddComponent<GameManager>().RouteDataList = Catalogue())
-                .Add(TrailGuideScreens.Percorsi, PercorsiLayout.Build),
-            new AppServices { Assets = tracks, Tiles = tiles });
-        app.Start("Start");
-        app.Step();
-        app.Runtime.LoadScreen(TrailGuideScreens.Percorsi);
-        app.Step();
+        using var app = RouteListOpened(new AppServices { Assets = tracks, Tiles = tiles });
         var reader = app.Find<GpxReader>();
         var map = app.Find<MapView>();
 
