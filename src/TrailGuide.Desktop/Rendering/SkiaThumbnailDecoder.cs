@@ -9,8 +9,9 @@ namespace TrailGuide.Desktop.Rendering;
 /// Decodes JPG pictures for thumbnails at a reduced scale (libjpeg-turbo's eighths), so a route card's photo
 /// is never held at full size: the decode writes about a tenth of the pixels, and no full-size buffer is
 /// allocated. The scaled decode goes to native memory, given back as soon as it is shrunk, so only the
-/// thumbnail itself lands on the managed heap. The size declared in the header is checked against the same cap as every picture before any
-/// pixel is allocated; anything else (PNG, other formats, a file Skia will not read) goes the managed way.
+/// thumbnail itself lands on the managed heap. The size declared in the header is checked against the same
+/// cap as every picture before any pixel is allocated; anything else (PNG, other formats, a file Skia will
+/// not read) goes the managed way.
 /// </summary>
 internal sealed unsafe class SkiaThumbnailDecoder : IThumbnailDecoder
 {
