@@ -2,9 +2,9 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using TrailGuide.Catalogue;
 using TrailGuide.Catalogue.Checking;
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine.Gpx;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.State;
 using static TrailGuide.State.GameManager;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Bench;
 

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using NetTopologySuite.IO;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
-using TrailGuide.Platform.Map.GpxXml;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine.Gpx;
+using TrailGuide.Platform.MapEngine.Gpx.Xml;
 
 namespace TrailGuide.Bench;
 

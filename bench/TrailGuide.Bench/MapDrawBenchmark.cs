@@ -1,11 +1,13 @@
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
-using TrailGuide.Desktop.Map;
 using TrailGuide.Desktop.Rendering;
+using TrailGuide.Desktop.Rendering.Map;
 using TrailGuide.Desktop.Text;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.MapEngine.Drawing;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Bench;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.MapEngine.Drawing;
 
 namespace TrailGuide.Bench;
 

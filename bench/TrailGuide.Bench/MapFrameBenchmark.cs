@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine;
 
 namespace TrailGuide.Bench;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Loop;
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Input;
 
 namespace TrailGuide.Bench;
 

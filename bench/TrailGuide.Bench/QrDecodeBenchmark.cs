@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using TrailGuide.Platform.Qr;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Devices.Qr;
+using TrailGuide.Platform.Ui.Pictures;
 using ZXing;
 
 namespace TrailGuide.Bench;

@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using TrailGuide.Catalogue;
 using TrailGuide.Map;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.MapEngine.Markers;
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Pictures;
 using TrailGuide.Screens;
 using TrailGuide.State;
 

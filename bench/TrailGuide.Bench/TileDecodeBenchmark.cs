@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Microsoft.Data.Sqlite;
-using TrailGuide.Desktop.Map;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Desktop.Rendering.Map;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine.Tiles;
 
 namespace TrailGuide.Bench;
 

@@ -2,8 +2,9 @@ using BenchmarkDotNet.Attributes;
 using Raylib_cs;
 using TrailGuide.Desktop.Rendering;
 using TrailGuide.Desktop.Text;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Bench;
 

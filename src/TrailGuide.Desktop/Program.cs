@@ -1,8 +1,8 @@
 using TrailGuide.Desktop.Checking;
 using TrailGuide.Desktop.Hosting;
-using TrailGuide.Desktop.Map;
 using TrailGuide.Desktop.Rendering;
-using TrailGuide.Platform.Loop;
+using TrailGuide.Desktop.Rendering.Map;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Startup;
 
 namespace TrailGuide.Desktop;

@@ -1,7 +1,8 @@
 using Raylib_cs;
 using TrailGuide.Desktop.Diagnostics;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Devices.Audio;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Desktop.Audio;
 

@@ -1,6 +1,6 @@
 using Raylib_cs;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Devices.Audio;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Desktop.Audio;
 

@@ -1,8 +1,7 @@
 using TrailGuide.Catalogue.Checking;
 using TrailGuide.Desktop.Hosting;
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
-using TrailGuide.Platform.Loop;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Startup;
 
 namespace TrailGuide.Desktop.Checking;

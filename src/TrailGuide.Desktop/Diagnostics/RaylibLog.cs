@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Log;
 
 namespace TrailGuide.Desktop.Diagnostics;
 

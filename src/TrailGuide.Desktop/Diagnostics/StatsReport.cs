@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using TrailGuide.Platform;
 using TrailGuide.Platform.Diagnostics;
+using TrailGuide.Platform.Log;
 
 namespace TrailGuide.Desktop.Diagnostics;
 

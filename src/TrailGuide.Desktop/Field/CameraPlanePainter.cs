@@ -1,7 +1,7 @@
 using Raylib_cs;
 using TrailGuide.Desktop.Rendering;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Camera;
+using TrailGuide.Platform.Devices.Camera;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Desktop.Field;
 

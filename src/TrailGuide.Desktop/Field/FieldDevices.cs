@@ -1,7 +1,8 @@
-using TrailGuide.Platform;
-using TrailGuide.Platform.Camera;
-using TrailGuide.Platform.Location;
-using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Devices.Camera;
+using TrailGuide.Platform.Devices.Location;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Startup;
 using TrailGuide.State;
 

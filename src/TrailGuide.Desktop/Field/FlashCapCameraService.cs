@@ -1,6 +1,6 @@
 using FlashCap;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Camera;
+using TrailGuide.Platform.Devices.Camera;
+using TrailGuide.Platform.Log;
 
 namespace TrailGuide.Desktop.Field;
 

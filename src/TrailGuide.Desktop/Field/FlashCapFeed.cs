@@ -1,7 +1,7 @@
 using FlashCap;
 using StbImageSharp;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Camera;
+using TrailGuide.Platform.Devices.Camera;
+using TrailGuide.Platform.Log;
 
 namespace TrailGuide.Desktop.Field;
 

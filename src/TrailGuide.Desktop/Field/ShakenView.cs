@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Devices.Vibration;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
-using TrailGuide.Platform.Vibration;
 
 namespace TrailGuide.Desktop.Field;
 

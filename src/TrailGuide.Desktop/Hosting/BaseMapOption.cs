@@ -1,7 +1,7 @@
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine.Tiles;
 
-namespace TrailGuide.Desktop.Map;
+namespace TrailGuide.Desktop.Hosting;
 
 /// <summary>The --tiles and --tile-cache options turned into the app's tile source, logged so a wrong choice is easy to see.</summary>
 internal static class BaseMapOption

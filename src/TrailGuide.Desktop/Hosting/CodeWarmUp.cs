@@ -20,8 +20,12 @@ internal static class CodeWarmUp
     /// </summary>
     public static readonly string[] FirstFrameNamespaces =
     [
-        "TrailGuide.Platform", "TrailGuide.Platform.Map", "TrailGuide.Platform.Ui", "TrailGuide.Platform.Text", "TrailGuide.Screens", "TrailGuide.Map",
-        "TrailGuide.Desktop.Map", "TrailGuide.Desktop.Rendering", "TrailGuide.Desktop.Text",
+        "TrailGuide.Platform.Runtime", "TrailGuide.Platform.Log",
+        "TrailGuide.Platform.MapEngine", "TrailGuide.Platform.MapEngine.Tiles", "TrailGuide.Platform.MapEngine.Markers",
+        "TrailGuide.Platform.MapEngine.Drawing", "TrailGuide.Platform.MapEngine.Gpx",
+        "TrailGuide.Platform.Ui", "TrailGuide.Platform.Ui.Input", "TrailGuide.Platform.Ui.Pictures", "TrailGuide.Platform.Ui.Text",
+        "TrailGuide.Screens", "TrailGuide.Map",
+        "TrailGuide.Desktop.Rendering", "TrailGuide.Desktop.Rendering.Map", "TrailGuide.Desktop.Text",
     ];
 
     /// <summary>Starts compiling the methods of the <see cref="FirstFrameNamespaces"/> types of <paramref name="assemblies"/> on a background thread, and returns at once.</summary>

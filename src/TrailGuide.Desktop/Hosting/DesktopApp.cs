@@ -2,10 +2,11 @@ using System.Diagnostics;
 using TrailGuide.Desktop.Audio;
 using TrailGuide.Desktop.Diagnostics;
 using TrailGuide.Desktop.Rendering;
-using TrailGuide.Platform;
+using TrailGuide.Desktop.Rendering.Map;
 using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Diagnostics;
-using TrailGuide.Platform.Loop;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Startup;
 using TrailGuide.Screens;
 using TrailGuide.State;
@@ -44,10 +45,10 @@ internal static class DesktopApp
         if (logFile is not null) log.AddSink(logFile);
 
         var assets = AssetSources.FromOption(options.Assets ?? DefaultAssets);
-        Func<Platform.Map.ITileSource?> openTiles;
+        Func<TrailGuide.Platform.MapEngine.Tiles.ITileSource?> openTiles;
         try
         {
-            openTiles = Map.BaseMapOption.Choose(options.Tiles, options.TileCache, assets is LocalFolderAssetSource ? assets.Root : null, log);
+            openTiles = BaseMapOption.Choose(options.Tiles, options.TileCache, assets is LocalFolderAssetSource ? assets.Root : null, log);
         }
         catch (ArgumentException exception)
         {
@@ -55,7 +56,7 @@ internal static class DesktopApp
             return ExitCodes.BadOptions;
         }
 
-        (Platform.Camera.ICameraService Camera, Platform.Location.ILocationService Location, Platform.Permissions.IPermissionService Permissions) field;
+        (TrailGuide.Platform.Devices.Camera.ICameraService Camera, TrailGuide.Platform.Devices.Location.ILocationService Location, TrailGuide.Platform.Devices.Permissions.IPermissionService Permissions) field;
         try
         {
             field = Field.FieldDevices.Open(options, log);
@@ -74,7 +75,7 @@ internal static class DesktopApp
             // they open on another thread while the window opens, which takes longer still.
             var parts = Task.Run(() => (
                 Tiles: openTiles(),
-                TileDecoder: Map.SkiaTileDecoder.OpenOrManaged(log),
+                TileDecoder: SkiaTileDecoder.OpenOrManaged(log),
                 ThumbnailDecoder: Rendering.SkiaThumbnailDecoder.OpenOrManaged(log),
                 TextMeasurer: Text.FontMeasurer.Load(Path.Combine(AppContext.BaseDirectory, "Fonts"))));
             // Before the window and the audio device open, so their first messages reach the log.
@@ -95,7 +96,7 @@ internal static class DesktopApp
                 Permissions = field.Permissions,
                 TriggerWindowDegrees = options.TriggerWindow,
                 TextMeasurer = opened.TextMeasurer,
-                Audio = options.Headless ? clock => new Platform.Audio.SilentAudioDevice(clock) : clock => RaylibAudioDevice.OpenOrSilent(clock, log),
+                Audio = options.Headless ? clock => new TrailGuide.Platform.Devices.Audio.SilentAudioDevice(clock) : clock => RaylibAudioDevice.OpenOrSilent(clock, log),
             };
             using var runtime = new AppRuntime(screens, services);
             using var surface = window is null ? null : new WindowSurface(window, runtime, options.Screenshot, painters);

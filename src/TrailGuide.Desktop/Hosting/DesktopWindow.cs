@@ -1,6 +1,6 @@
 using Raylib_cs;
 using TrailGuide.Desktop.Input;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Log;
 using TrailGuide.Platform.Startup;
 
 namespace TrailGuide.Desktop.Hosting;

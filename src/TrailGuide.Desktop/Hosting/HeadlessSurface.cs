@@ -1,5 +1,5 @@
-using TrailGuide.Platform;
-using TrailGuide.Platform.Loop;
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Input;
 
 namespace TrailGuide.Desktop.Hosting;
 

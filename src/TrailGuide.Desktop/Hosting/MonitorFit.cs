@@ -1,5 +1,5 @@
 using Raylib_cs;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Log;
 using TrailGuide.Platform.Startup;
 
 namespace TrailGuide.Desktop.Hosting;

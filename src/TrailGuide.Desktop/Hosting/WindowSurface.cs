@@ -2,9 +2,10 @@ using Raylib_cs;
 using TrailGuide.Desktop.Input;
 using TrailGuide.Desktop.Rendering;
 using TrailGuide.Desktop.Text;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Loop;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Input;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Desktop.Hosting;
 

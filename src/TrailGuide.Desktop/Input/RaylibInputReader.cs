@@ -1,6 +1,6 @@
 using Raylib_cs;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Ui.Input;
 
 namespace TrailGuide.Desktop.Input;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 using Image = TrailGuide.Platform.Ui.Image;
 
 namespace TrailGuide.Desktop.Rendering;

@@ -1,10 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Raylib_cs;
 using TrailGuide.Desktop.Text;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Text;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Text;
 
 namespace TrailGuide.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Desktop.Rendering;

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Desktop.Rendering;
 

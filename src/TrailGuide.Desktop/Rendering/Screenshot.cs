@@ -1,5 +1,5 @@
 using Raylib_cs;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Log;
 
 namespace TrailGuide.Desktop.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using SkiaSharp;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Desktop.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Desktop.Rendering;

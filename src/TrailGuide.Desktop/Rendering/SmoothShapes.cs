@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Desktop.Rendering;
 

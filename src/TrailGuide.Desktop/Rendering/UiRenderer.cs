@@ -1,7 +1,9 @@
 using Raylib_cs;
 using TrailGuide.Desktop.Text;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Input;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Desktop.Rendering;
 

@@ -1,4 +1,5 @@
-using TrailGuide.Platform.Text;
+
+using TrailGuide.Platform.Ui.Text;
 
 namespace TrailGuide.Desktop.Text;
 

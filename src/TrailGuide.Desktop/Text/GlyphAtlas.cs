@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using TrailGuide.Platform.Text;
+using TrailGuide.Platform.Ui.Text;
 
 namespace TrailGuide.Desktop.Text;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Catalogue;
 

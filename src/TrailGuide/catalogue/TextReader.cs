@@ -1,6 +1,7 @@
 using System.Globalization;
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.State;
 
 namespace TrailGuide.Catalogue;

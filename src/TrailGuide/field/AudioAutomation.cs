@@ -1,9 +1,9 @@
 using TrailGuide.Catalogue;
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
-using TrailGuide.Platform.Audio;
-using TrailGuide.Platform.Location;
-using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Devices.Audio;
+using TrailGuide.Platform.Devices.Location;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 using TrailGuide.State;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Camera;
-using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Devices.Camera;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Field;

@@ -1,10 +1,15 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using TrailGuide.Catalogue;
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.MapEngine.Drawing;
+using TrailGuide.Platform.MapEngine.Gpx;
+using TrailGuide.Platform.MapEngine.Markers;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 using TrailGuide.State;
 
 namespace TrailGuide.Map;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Devices.Location;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Map;
 

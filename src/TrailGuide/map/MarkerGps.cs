@@ -1,6 +1,8 @@
 using System.Numerics;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Devices.Location;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.MapEngine.Markers;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Map;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using TrailGuide.Catalogue;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.MapEngine.Markers;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Screens;
 using TrailGuide.State;
 

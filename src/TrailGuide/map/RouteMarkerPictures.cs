@@ -1,6 +1,7 @@
 using System.Collections;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine.Markers;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Map;
 

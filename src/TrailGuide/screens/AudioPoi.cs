@@ -1,7 +1,7 @@
 using TrailGuide.Catalogue;
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
-using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Devices.Audio;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.State;
 
 namespace TrailGuide.Screens;

@@ -1,6 +1,6 @@
-using TrailGuide.Platform;
-using TrailGuide.Platform.Text;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Text;
 
 namespace TrailGuide.Screens;
 

@@ -1,5 +1,6 @@
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 using TrailGuide.State;
 
 namespace TrailGuide.Screens;

@@ -1,5 +1,5 @@
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Screens;
 

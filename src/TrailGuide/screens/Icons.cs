@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Screens;
 

@@ -1,7 +1,6 @@
-using System.Numerics;
 using TrailGuide.Field;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Devices.Audio;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Screens;

@@ -1,3 +1,4 @@
+using TrailGuide.Platform.Runtime;
 using TrailGuide.State;
 
 namespace TrailGuide.Screens;
@@ -10,7 +11,7 @@ internal static class LanguageSubscription
     // While the app shuts down the app state may already be gone; there is nothing left to leave then.
     public static void Remove(Action callback)
     {
-        if (Platform.AppRuntime.Current?.FindComponent<GameManager>() is { } appState) appState.OnLanguageSet.Remove(callback);
+        if (AppRuntime.Current?.FindComponent<GameManager>() is { } appState) appState.OnLanguageSet.Remove(callback);
     }
 
     public static bool IsItalian => GameManager.Instance.LangOptions == GameManager.LanguageOptions.It;
@@ -20,6 +21,6 @@ internal static class LanguageSubscription
     /// screen's app state exists. Layouts must not reach for the app state itself, which would register
     /// it before its screen is loaded.
     /// </summary>
-    public static GameManager.LanguageOptions WhileBuilding(Platform.ScreenObject root) =>
+    public static GameManager.LanguageOptions WhileBuilding(TrailGuide.Platform.Runtime.ScreenObject root) =>
         root.Runtime.FindComponent<GameManager>()?.LangOptions ?? GameManager.LanguageOptions.It;
 }

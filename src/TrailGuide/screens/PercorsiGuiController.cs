@@ -1,6 +1,6 @@
 using System.Globalization;
 using TrailGuide.Map;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.State;
 
 namespace TrailGuide.Screens;

@@ -1,9 +1,8 @@
 using System.Numerics;
 using TrailGuide.Map;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
-using TrailGuide.State;
 
 namespace TrailGuide.Screens;
 

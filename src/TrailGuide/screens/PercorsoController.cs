@@ -1,5 +1,5 @@
 using TrailGuide.Catalogue;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 using TrailGuide.State;
 

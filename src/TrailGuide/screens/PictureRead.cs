@@ -1,7 +1,7 @@
 using TrailGuide.Catalogue;
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Screens;
 

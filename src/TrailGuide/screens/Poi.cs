@@ -1,8 +1,9 @@
 using TrailGuide.Catalogue;
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
-using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Devices.Audio;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 using TrailGuide.State;
 
 namespace TrailGuide.Screens;

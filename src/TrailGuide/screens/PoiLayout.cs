@@ -1,5 +1,5 @@
 using System.Numerics;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Screens;

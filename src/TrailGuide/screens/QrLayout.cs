@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrailGuide.Field;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Camera;
+using TrailGuide.Platform.Devices.Camera;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Screens;

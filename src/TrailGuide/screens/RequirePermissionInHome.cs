@@ -1,5 +1,5 @@
-using TrailGuide.Platform;
-using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Screens;
 

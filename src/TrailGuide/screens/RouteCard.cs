@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using TrailGuide.Catalogue;
 using TrailGuide.Map;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Screens;

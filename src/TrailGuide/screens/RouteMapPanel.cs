@@ -1,9 +1,10 @@
 using System.Numerics;
 using TrailGuide.Map;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Devices.Location;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
-using TrailGuide.State;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Screens;
 

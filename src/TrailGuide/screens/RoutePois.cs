@@ -1,5 +1,5 @@
 using TrailGuide.Catalogue;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Screens;
 

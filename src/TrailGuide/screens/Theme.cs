@@ -1,3 +1,4 @@
+
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Screens;

@@ -1,5 +1,6 @@
 using TrailGuide.Catalogue;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.State;
 using TrailGuide.Tests.Map;
 using TrailGuide.Tests.Platform.Assets;

@@ -1,4 +1,5 @@
-using TrailGuide.Platform;
+using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Log;
 using TrailGuide.Tests.Platform.Assets;
 using static TrailGuide.Tests.Catalogue.CatalogueHost;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
 using TrailGuide.Tests.Platform.Assets;
 using static TrailGuide.Tests.Catalogue.CatalogueHost;

@@ -1,8 +1,11 @@
 using TrailGuide.Catalogue.Checking;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Camera;
-using TrailGuide.Platform.Location;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Devices.Camera;
+using TrailGuide.Platform.Devices.Location;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.MapEngine.Tiles;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Screens;
 using TrailGuide.State;
 using TrailGuide.Tests.Screens;

@@ -1,6 +1,6 @@
 using System.Text;
 using TrailGuide.Tests.Platform.Assets;
-using TrailGuide.Tests.Platform.Map;
+using TrailGuide.Tests.Platform.MapEngine;
 
 namespace TrailGuide.Tests.Corpus;
 

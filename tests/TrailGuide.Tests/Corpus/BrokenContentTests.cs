@@ -1,6 +1,6 @@
 using TrailGuide.Catalogue.Checking;
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Log;
 using Xunit.Abstractions;
 
 namespace TrailGuide.Tests.Corpus;

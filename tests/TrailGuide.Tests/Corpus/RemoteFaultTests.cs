@@ -1,6 +1,6 @@
 using TrailGuide.Catalogue.Checking;
 using TrailGuide.Platform.Assets;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine.Tiles;
 using TrailGuide.Tests.Platform.Assets;
 
 namespace TrailGuide.Tests.Corpus;

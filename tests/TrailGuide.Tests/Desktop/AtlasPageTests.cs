@@ -1,6 +1,6 @@
-using TrailGuide.Desktop.Map;
 using TrailGuide.Desktop.Rendering;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Desktop.Rendering.Map;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Tests.Desktop;
 

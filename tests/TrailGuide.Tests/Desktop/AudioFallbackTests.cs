@@ -1,5 +1,6 @@
-using TrailGuide.Platform;
-using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Devices.Audio;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Tests.Desktop;
 

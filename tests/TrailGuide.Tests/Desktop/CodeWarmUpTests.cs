@@ -1,6 +1,6 @@
 using System.Reflection;
 using TrailGuide.Desktop.Hosting;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Tests.Desktop;
 

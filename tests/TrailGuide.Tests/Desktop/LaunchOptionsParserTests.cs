@@ -40,10 +40,10 @@ public sealed class LaunchOptionsParserTests
         var defaults = new LaunchOptions();
         var options = LaunchOptionsParser.Parse(["--camera", "file:billboards", "--location", "fixed:45.9,7.3", "--grant", "camera, Location,camera", "--trigger-window", "0.0003"]);
 
-        Assert.Equal((LaunchOptions.Webcam, TrailGuide.Platform.Location.LocationKind.Gpsd, 0, 0.00001), (defaults.Camera, defaults.Location.Kind, defaults.Grant.Count, defaults.TriggerWindow));
+        Assert.Equal((LaunchOptions.Webcam, TrailGuide.Platform.Devices.Location.LocationKind.Gpsd, 0, 0.00001), (defaults.Camera, defaults.Location.Kind, defaults.Grant.Count, defaults.TriggerWindow));
         Assert.Equal("file:" + Path.GetFullPath("billboards"), options.Camera);
-        Assert.Equal(TrailGuide.Platform.Location.LocationKind.Fixed, options.Location.Kind);
-        Assert.Equal([TrailGuide.Platform.Permissions.Permission.Camera, TrailGuide.Platform.Permissions.Permission.FineLocation], options.Grant);
+        Assert.Equal(TrailGuide.Platform.Devices.Location.LocationKind.Fixed, options.Location.Kind);
+        Assert.Equal([TrailGuide.Platform.Devices.Permissions.Permission.Camera, TrailGuide.Platform.Devices.Permissions.Permission.FineLocation], options.Grant);
         Assert.Equal(0.0003, options.TriggerWindow);
         Assert.Equal("none", LaunchOptionsParser.Parse(["--camera", "None"]).Camera);
     }

@@ -1,7 +1,7 @@
-using TrailGuide.Desktop.Map;
 using TrailGuide.Desktop.Rendering;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Desktop.Rendering.Map;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Tests.Desktop;

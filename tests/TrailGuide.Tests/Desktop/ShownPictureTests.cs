@@ -1,10 +1,12 @@
 using Raylib_cs;
-using TrailGuide.Desktop.Map;
 using TrailGuide.Desktop.Rendering;
+using TrailGuide.Desktop.Rendering.Map;
 using TrailGuide.Desktop.Text;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.MapEngine.Markers;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 using Image = TrailGuide.Platform.Ui.Image;
 
 namespace TrailGuide.Tests.Desktop;

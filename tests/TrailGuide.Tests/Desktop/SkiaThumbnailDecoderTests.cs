@@ -1,8 +1,8 @@
 using TrailGuide.Desktop.Rendering;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Ui.Pictures;
 using TrailGuide.Tests.Platform.Assets;
-using TrailGuide.Tests.Platform.Map;
+using TrailGuide.Tests.Platform.MapEngine;
 using TrailGuide.Tests.Platform.Ui;
 
 namespace TrailGuide.Tests.Desktop;

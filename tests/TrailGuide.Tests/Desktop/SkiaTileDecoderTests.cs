@@ -1,7 +1,7 @@
-using TrailGuide.Desktop.Map;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
-using TrailGuide.Tests.Platform.Map;
+using TrailGuide.Desktop.Rendering.Map;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine.Tiles;
+using TrailGuide.Tests.Platform.MapEngine;
 
 namespace TrailGuide.Tests.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using TrailGuide.Desktop.Rendering;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Tests.Desktop;
 

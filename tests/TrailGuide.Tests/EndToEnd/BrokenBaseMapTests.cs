@@ -1,5 +1,5 @@
 using Microsoft.Data.Sqlite;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine.Tiles;
 
 namespace TrailGuide.Tests.EndToEnd;
 

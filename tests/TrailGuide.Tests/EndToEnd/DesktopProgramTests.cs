@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Tests.EndToEnd;
 

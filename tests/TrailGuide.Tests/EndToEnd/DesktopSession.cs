@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Tests.EndToEnd;

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
-using TrailGuide.Tests.Platform.Qr;
+using TrailGuide.Platform.Ui.Pictures;
+using TrailGuide.Tests.Platform.Devices.Qr;
 
 namespace TrailGuide.Tests.EndToEnd;
 

@@ -1,5 +1,5 @@
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 using TrailGuide.Screens;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 using TrailGuide.Screens;
 

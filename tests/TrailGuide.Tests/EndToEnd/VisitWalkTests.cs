@@ -1,6 +1,5 @@
 using System.Numerics;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Screens;
 
 namespace TrailGuide.Tests.EndToEnd;

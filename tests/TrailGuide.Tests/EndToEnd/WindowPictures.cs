@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Tests.EndToEnd;
 

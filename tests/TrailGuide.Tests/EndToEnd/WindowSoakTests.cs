@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using TrailGuide.Platform.Diagnostics;
 
 namespace TrailGuide.Tests.EndToEnd;
 

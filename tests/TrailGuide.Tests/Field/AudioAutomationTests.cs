@@ -1,7 +1,7 @@
 using TrailGuide.Field;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Location;
-using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Devices.Location;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Log;
 using TrailGuide.State;
 
 namespace TrailGuide.Tests.Field;
@@ -169,7 +169,7 @@ public sealed class AudioAutomationTests
         Assert.Equal(["Error in request: No file " + Commentary], app.Lines(LogLevel.Error));
         Assert.False(app.Player.IsPlaying);
 
-        app.Assets.With(Commentary, TrailGuide.Platform.AssetResponse.Success(Platform.Assets.Fixtures.Bytes("tone.mp3")));
+        app.Assets.With(Commentary, TrailGuide.Platform.Assets.AssetResponse.Success(Platform.Assets.Fixtures.Bytes("tone.mp3")));
         Assert.True(app.Host.StepUntil(() => app.Player.IsPlaying, maxFrames: 60));
         Assert.True(app.Reads.Count() >= 2);
     }

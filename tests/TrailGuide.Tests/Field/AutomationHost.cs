@@ -1,9 +1,11 @@
 using TrailGuide.Catalogue;
 using TrailGuide.Field;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Audio;
-using TrailGuide.Platform.Location;
-using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Devices.Audio;
+using TrailGuide.Platform.Devices.Location;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Screens;
 using TrailGuide.State;
 using TrailGuide.Tests.Platform.Assets;

@@ -1,8 +1,9 @@
-using TrailGuide.Platform.Camera;
-using TrailGuide.Platform.Location;
-using TrailGuide.Platform.Permissions;
-using TrailGuide.Platform.Qr;
-using TrailGuide.Platform.Vibration;
+
+using TrailGuide.Platform.Devices.Camera;
+using TrailGuide.Platform.Devices.Location;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Devices.Qr;
+using TrailGuide.Platform.Devices.Vibration;
 
 namespace TrailGuide.Tests.Field;
 

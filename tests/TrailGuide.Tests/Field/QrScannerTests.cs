@@ -1,8 +1,8 @@
 using TrailGuide.Catalogue;
 using TrailGuide.Field;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Camera;
-using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Devices.Camera;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Log;
 using TrailGuide.Screens;
 using TrailGuide.State;
 

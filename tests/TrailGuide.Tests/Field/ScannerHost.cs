@@ -1,7 +1,8 @@
 using TrailGuide.Catalogue;
 using TrailGuide.Field;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Screens;
 using TrailGuide.State;
 

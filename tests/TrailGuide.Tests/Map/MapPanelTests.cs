@@ -1,7 +1,9 @@
 using System.Numerics;
 using TrailGuide.Map;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Devices.Location;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Tests.Map;
 

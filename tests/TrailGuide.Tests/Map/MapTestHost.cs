@@ -1,7 +1,9 @@
 using TrailGuide.Catalogue;
 using TrailGuide.Map;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.MapEngine.Markers;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 using TrailGuide.State;
 
@@ -9,7 +11,7 @@ namespace TrailGuide.Tests.Map;
 
 /// <summary>
 /// A headless app whose "Map" screen holds the app state (with the given catalogue) and a map object
-/// with a map view and a route-track reader; <paramref name="extra"/> adds more to the map object.
+/// with a map view and a route-track reader; the extra action adds more to the map object.
 /// </summary>
 internal sealed class MapTestHost : IDisposable
 {

@@ -1,11 +1,12 @@
 using System.Numerics;
 using TrailGuide.Catalogue;
 using TrailGuide.Map;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Screens;
 using TrailGuide.State;
-using TrailGuide.Tests.Platform.Map;
+using TrailGuide.Tests.Platform.MapEngine;
 
 namespace TrailGuide.Tests.Map;
 
@@ -214,7 +215,7 @@ public sealed class RouteListMapTests : IDisposable
     {
         var ids = Enumerable.Range(900_001, 64).ToArray();
         RouteMarkerPictures.MakeAhead(ids);
-        var seen = new System.Collections.Concurrent.ConcurrentBag<(int Id, TrailGuide.Platform.Ui.Picture Pin)>();
+        var seen = new System.Collections.Concurrent.ConcurrentBag<(int Id, TrailGuide.Platform.Ui.Pictures.Picture Pin)>();
 
         Parallel.ForEach(ids.Concat(ids), id => seen.Add((id, RouteMarkerPictures.Pin(id))));
 

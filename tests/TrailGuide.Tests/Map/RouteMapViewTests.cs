@@ -1,6 +1,5 @@
 using TrailGuide.Catalogue;
 using TrailGuide.Map;
-using TrailGuide.Platform.Map;
 
 namespace TrailGuide.Tests.Map;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using TrailGuide.Catalogue;
 using TrailGuide.Map;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.MapEngine.Markers;
 
 namespace TrailGuide.Tests.Map;
 

@@ -1,5 +1,5 @@
-using TrailGuide.Platform;
-using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Screens;
 using TrailGuide.State;
 
@@ -155,13 +155,13 @@ public sealed class HomeAndCreditsTests : IDisposable
         public void RequestUserPermission(string permission) => Requested.Add(permission);
     }
 
-    private sealed class SwitchedLocation(bool enabled) : TrailGuide.Platform.Location.ILocationService
+    private sealed class SwitchedLocation(bool enabled) : TrailGuide.Platform.Devices.Location.ILocationService
     {
         public bool IsEnabledByUser => enabled;
 
-        public TrailGuide.Platform.Location.LocationServiceStatus Status => TrailGuide.Platform.Location.LocationServiceStatus.Stopped;
+        public TrailGuide.Platform.Devices.Location.LocationServiceStatus Status => TrailGuide.Platform.Devices.Location.LocationServiceStatus.Stopped;
 
-        public TrailGuide.Platform.Location.LocationData LastData => default;
+        public TrailGuide.Platform.Devices.Location.LocationData LastData => default;
 
         public void Start(float desiredAccuracyInMeters = 10, float updateDistanceInMeters = 10)
         {

@@ -1,9 +1,11 @@
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
-using TrailGuide.Platform.Map;
-using TrailGuide.Platform.Permissions;
-using TrailGuide.Platform.Text;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.MapEngine.Markers;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Input;
+using TrailGuide.Platform.Ui.Text;
 using TrailGuide.Screens;
 
 namespace TrailGuide.Tests.Screens;

@@ -51,7 +51,7 @@ public sealed class NavigationTests : IDisposable
     public void A_tap_in_the_first_frame_of_a_screen_reaches_the_buttons_its_lists_place()
     {
         var routes = app.Object("Entries/Routes").WorldRect.Center;
-        using var fresh = new TrailGuide.Platform.HeadlessHost(TrailGuideScreens.Create(), new TrailGuide.Platform.AppServices { Assets = TestCatalogue.Files() });
+        using var fresh = new TrailGuide.Platform.Runtime.HeadlessHost(TrailGuideScreens.Create(), new TrailGuide.Platform.Runtime.AppServices { Assets = TestCatalogue.Files() });
         fresh.Start(TrailGuideScreens.Home);
 
         fresh.ClickAt(routes);

@@ -1,5 +1,5 @@
-using TrailGuide.Platform;
-using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Devices.Audio;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Tests.Screens;
 

@@ -2,13 +2,16 @@ using System.Numerics;
 using System.Text;
 using TrailGuide.Catalogue;
 using TrailGuide.Map;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 using TrailGuide.Screens;
 using TrailGuide.State;
 using TrailGuide.Tests.Platform.Assets;
-using TrailGuide.Tests.Platform.Map;
+using TrailGuide.Tests.Platform.MapEngine;
 
 namespace TrailGuide.Tests.Screens;
 

@@ -11,7 +11,7 @@ public sealed class RoutePageTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
-    private static string Shown(TrailGuide.Platform.ScreenObject[] buttons) =>
+    private static string Shown(TrailGuide.Platform.Runtime.ScreenObject[] buttons) =>
         string.Join('|', buttons.Select(button => $"{button.Find("Badge/Number")!.GetComponent<Label>()!.Text} {button.Find("Title")!.GetComponent<Label>()!.Text}"));
 
     [Theory]
@@ -89,7 +89,7 @@ public sealed class RoutePageTests : IDisposable
     public void The_picture_page_shows_the_route_picture_the_POIs_and_its_back_label_in_the_language()
     {
         using var pictures = new ScreensHost(
-            TestCatalogue.Files().With("PercorsiImages/Anello_Alto.jpg", TrailGuide.Platform.AssetResponse.Success(TrailGuide.Tests.Platform.Assets.Fixtures.Bytes("tiny.jpg"))),
+            TestCatalogue.Files().With("PercorsiImages/Anello_Alto.jpg", TrailGuide.Platform.Assets.AssetResponse.Success(TrailGuide.Tests.Platform.Assets.Fixtures.Bytes("tiny.jpg"))),
             RoutePage.Picture);
         pictures.Open(TrailGuideScreens.Percorso, route: "Anello Alto");
         var controller = pictures.Host.Find<PercorsoImageController>();

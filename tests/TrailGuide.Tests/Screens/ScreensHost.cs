@@ -1,11 +1,12 @@
-using TrailGuide.Platform;
-using TrailGuide.Platform.Audio;
-using TrailGuide.Platform.Map;
-using TrailGuide.Platform.Text;
+using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Devices.Audio;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine.Tiles;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Text;
 using TrailGuide.Screens;
 using TrailGuide.State;
-using TrailGuide.Tests.Platform.Assets;
 
 namespace TrailGuide.Tests.Screens;
 

@@ -39,9 +39,9 @@ internal static class TestCatalogue
             .With("ROUTE.csv", Routes)
             .With("BASE_TAB.csv", Pois)
             .With("MEDIA.csv", Media)
-            .With("Images/fontana.png", TrailGuide.Platform.AssetResponse.Success(Fixtures.Bytes("tiny.png")))
-            .With("Audio/Fontana_Fredda_it.mp3", TrailGuide.Platform.AssetResponse.Success(Fixtures.Bytes("tone.mp3")))
-            .With("Audio/Fontana_Fredda_en.mp3", TrailGuide.Platform.AssetResponse.Success(Fixtures.Bytes("tone.mp3")));
+            .With("Images/fontana.png", TrailGuide.Platform.Assets.AssetResponse.Success(Fixtures.Bytes("tiny.png")))
+            .With("Audio/Fontana_Fredda_it.mp3", TrailGuide.Platform.Assets.AssetResponse.Success(Fixtures.Bytes("tone.mp3")))
+            .With("Audio/Fontana_Fredda_en.mp3", TrailGuide.Platform.Assets.AssetResponse.Success(Fixtures.Bytes("tone.mp3")));
         foreach (var (file, latitude) in new[] { ("anello", 46.10), ("alto", 46.12), ("cresta", 46.14), ("cresta2", 46.16) })
         {
             assets.With($"Gpx/{file}.gpx", GpxText.Line((latitude, 7.2), (latitude + 0.01, 7.25)));

@@ -1,9 +1,10 @@
 using System.Reflection;
 using TrailGuide.Field;
 using TrailGuide.Map;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 using TrailGuide.Screens;
 using TrailGuide.State;
 using TrailGuide.Tests.Desktop;

@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Camera;
-using TrailGuide.Platform.Location;
+using TrailGuide.Platform.Devices.Camera;
+using TrailGuide.Platform.Devices.Location;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Screens;
 using TrailGuide.Tests.Screens;
 using Xunit.Abstractions;

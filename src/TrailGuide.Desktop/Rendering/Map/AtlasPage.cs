@@ -1,7 +1,6 @@
-using TrailGuide.Desktop.Rendering;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 
-namespace TrailGuide.Desktop.Map;
+namespace TrailGuide.Desktop.Rendering.Map;
 
 /// <summary>
 /// One page of the marker atlas on the CPU: its pixels and all their mipmap levels, brought up to date one cell at a

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using TrailGuide.Desktop.Rendering;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Desktop.Map;
+namespace TrailGuide.Desktop.Rendering.Map;
 
 /// <summary>
 /// Each map view's ground (terrain, tiles, graticule) and lines, kept in a texture the size of the map on screen.

@@ -1,8 +1,7 @@
 using Raylib_cs;
-using TrailGuide.Desktop.Rendering;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 
-namespace TrailGuide.Desktop.Map;
+namespace TrailGuide.Desktop.Rendering.Map;
 
 /// <summary>
 /// Marker pictures that last as long as the app (the route pins) packed into a few shared textures, so the

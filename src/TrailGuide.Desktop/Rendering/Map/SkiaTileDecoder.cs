@@ -1,10 +1,9 @@
 using SkiaSharp;
-using TrailGuide.Desktop.Rendering;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine.Tiles;
+using TrailGuide.Platform.Ui.Pictures;
 
-namespace TrailGuide.Desktop.Map;
+namespace TrailGuide.Desktop.Rendering.Map;
 
 /// <summary>
 /// Decodes tiles with Skia (libjpeg-turbo and libpng), about twice as fast as the managed decoder, straight

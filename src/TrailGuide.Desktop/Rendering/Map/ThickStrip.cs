@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace TrailGuide.Desktop.Map;
+namespace TrailGuide.Desktop.Rendering.Map;
 
 /// <summary>
 /// A wide polyline as one triangle strip with mitred joins, so a half-transparent line is evenly

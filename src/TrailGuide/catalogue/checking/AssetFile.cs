@@ -1,5 +1,5 @@
 using TrailGuide.Platform.Assets;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine.Gpx;
 
 namespace TrailGuide.Catalogue.Checking;
 

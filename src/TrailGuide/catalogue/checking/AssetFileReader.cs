@@ -1,6 +1,6 @@
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine.Gpx;
 
 namespace TrailGuide.Catalogue.Checking;
 

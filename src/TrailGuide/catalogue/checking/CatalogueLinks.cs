@@ -1,4 +1,4 @@
-using TrailGuide.Platform;
+using TrailGuide.Platform.Log;
 using TrailGuide.Screens;
 
 namespace TrailGuide.Catalogue.Checking;

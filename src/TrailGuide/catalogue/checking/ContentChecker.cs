@@ -1,4 +1,5 @@
-using TrailGuide.Platform;
+
+using TrailGuide.Platform.Assets;
 
 namespace TrailGuide.Catalogue.Checking;
 

@@ -1,4 +1,5 @@
-using TrailGuide.Platform;
+using TrailGuide.Platform.Log;
+
 namespace TrailGuide.Catalogue.Checking;
 
 /// <summary>A POI as the loader reads it, with the line of the POI table that holds it.</summary>

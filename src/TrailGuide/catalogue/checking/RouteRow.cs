@@ -1,4 +1,5 @@
-using TrailGuide.Platform;
+using TrailGuide.Platform.Log;
+
 namespace TrailGuide.Catalogue.Checking;
 
 /// <summary>A route as the loader reads it, with its line and its 1-based position among the route table's rows.</summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine.Gpx;
 
 namespace TrailGuide.Catalogue.Checking;
 

@@ -1,6 +1,6 @@
 using System.Text;
-using TrailGuide.Platform.Audio;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Devices.Audio;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Platform.Assets;
 

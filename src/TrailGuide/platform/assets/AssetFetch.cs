@@ -1,4 +1,4 @@
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Platform.Assets;
 

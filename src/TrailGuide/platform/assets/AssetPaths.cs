@@ -1,3 +1,5 @@
+using TrailGuide.Platform.Runtime;
+
 namespace TrailGuide.Platform.Assets;
 
 /// <summary>Forms asset locations from the asset root and relative names.</summary>

@@ -1,6 +1,9 @@
-using TrailGuide.Platform.Audio;
-using TrailGuide.Platform.Map;
-using TrailGuide.Platform.Ui;
+
+using TrailGuide.Platform.Devices.Audio;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine.Gpx;
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Platform.Assets;
 

@@ -1,4 +1,6 @@
-namespace TrailGuide.Platform;
+using TrailGuide.Platform.Log;
+
+namespace TrailGuide.Platform.Assets;
 
 /// <summary>
 /// What a fetch returned: the bytes, or the failure flags. A network error means the file could not

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Assets;
 
 /// <summary>Where content files come from: a local folder or a web server. Fetches run off the main thread.</summary>
 public interface IAssetSource

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Assets;
 
 /// <summary>Tells web addresses (content or tiles on a server) from local paths in the options.</summary>
 public static class WebAddress

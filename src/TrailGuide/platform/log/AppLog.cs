@@ -1,9 +1,9 @@
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Log;
 
 /// <summary>
 /// The app's log: information, warning and error lines, passed to every sink; the latest
 /// <see cref="KeptLines"/> are kept in memory too, so a kiosk that runs for weeks does not fill its memory with them.
-/// Each line is cleaned first (<see cref="LogText.Clean"/>): whatever text from outside it carries, it
+/// Each line is cleaned first (<see cref="LogText.Clean(string, int)"/>): whatever text from outside it carries, it
 /// stays one line of bounded length with no control character. Lines may come from background threads
 /// (a failed tile read), so writes are serialised.
 /// </summary>

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Log;
 
 public sealed class ConsoleLogSink : ILogSink
 {

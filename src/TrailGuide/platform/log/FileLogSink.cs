@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Log;
 
 /// <summary>Appends log lines to a file, flushing each one so a crash or kill loses nothing.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable

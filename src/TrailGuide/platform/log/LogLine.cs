@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Log;
 
 /// <summary>One line of the log, stamped with the app clock's time in seconds since start.</summary>
 public sealed record LogLine(LogLevel Level, double Time, string Text)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Log;
 
 /// <summary>
 /// Makes text from outside (catalogue fields, file names, server answers) safe in a log line: control

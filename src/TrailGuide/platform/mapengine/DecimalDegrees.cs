@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine;
 
 /// <summary>
 /// Latitudes and longitudes of track points. A number of the plain form [+-]digits[.digits] with at most 15

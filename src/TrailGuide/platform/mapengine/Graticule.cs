@@ -1,6 +1,7 @@
 using System.Numerics;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine;
 
 /// <summary>Meridians and parallels at a round step of degrees that keeps them a hand's width apart.</summary>
 internal static class Graticule

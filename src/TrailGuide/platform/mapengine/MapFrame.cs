@@ -1,7 +1,11 @@
 using System.Numerics;
+using TrailGuide.Platform.MapEngine.Drawing;
+using TrailGuide.Platform.MapEngine.Markers;
+using TrailGuide.Platform.MapEngine.Tiles;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine;
 
 /// <summary>
 /// Everything a painter needs for one drawing of the map, worked out on the main thread: the tiles

@@ -1,7 +1,11 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using TrailGuide.Platform.MapEngine.Drawing;
+using TrailGuide.Platform.MapEngine.Markers;
+using TrailGuide.Platform.MapEngine.Tiles;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine;
 
 /// <summary>
 /// Fills a <see cref="MapFrame"/>: tiles or graticule, then every line whose bounding box reaches the

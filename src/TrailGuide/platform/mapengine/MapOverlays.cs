@@ -1,6 +1,6 @@
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine;
 
 /// <summary>
 /// Marks the controls laid over a map while the map shows inside this object (or is this object): the

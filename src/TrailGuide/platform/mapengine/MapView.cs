@@ -1,7 +1,11 @@
 using System.Numerics;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.MapEngine.Drawing;
+using TrailGuide.Platform.MapEngine.Markers;
+using TrailGuide.Platform.MapEngine.Tiles;
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Input;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine;
 
 /// <summary>
 /// A tiled web-mercator map drawn inside its object's rectangle and clipped to it: integer zoom

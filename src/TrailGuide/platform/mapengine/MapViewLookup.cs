@@ -1,4 +1,6 @@
-namespace TrailGuide.Platform.Map;
+using TrailGuide.Platform.Runtime;
+
+namespace TrailGuide.Platform.MapEngine;
 
 /// <summary>How a map component finds the map view it works on.</summary>
 public static class MapViewLookup

@@ -1,7 +1,8 @@
 using System.Numerics;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine;
 
 /// <summary>
 /// The on-screen + and − buttons of a map, at its top right corner, and other square map controls in

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine;
 
 /// <summary>An axis-aligned box of the web-mercator unit square.</summary>
 public readonly record struct MercatorBounds(double MinX, double MinY, double MaxX, double MaxY)

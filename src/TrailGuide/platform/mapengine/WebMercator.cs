@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine;
 
 /// <summary>
 /// The web-mercator projection of slippy-map tiles: longitude and latitude onto the unit square,

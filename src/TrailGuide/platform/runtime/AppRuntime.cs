@@ -1,15 +1,19 @@
 using System.Numerics;
-using TrailGuide.Platform.Audio;
-using TrailGuide.Platform.Camera;
-using TrailGuide.Platform.Location;
-using TrailGuide.Platform.Map;
-using TrailGuide.Platform.Permissions;
-using TrailGuide.Platform.Qr;
-using TrailGuide.Platform.Text;
+using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Devices.Audio;
+using TrailGuide.Platform.Devices.Camera;
+using TrailGuide.Platform.Devices.Location;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Devices.Qr;
+using TrailGuide.Platform.Devices.Vibration;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine.Tiles;
 using TrailGuide.Platform.Ui;
-using TrailGuide.Platform.Vibration;
+using TrailGuide.Platform.Ui.Input;
+using TrailGuide.Platform.Ui.Pictures;
+using TrailGuide.Platform.Ui.Text;
 
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>
 /// The component and screen runtime: one loaded screen plus the objects that survive screen

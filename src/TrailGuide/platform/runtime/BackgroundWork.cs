@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using TrailGuide.Platform.Log;
 
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>
 /// Runs work off the main thread and hands each result back to the main thread, where the frame

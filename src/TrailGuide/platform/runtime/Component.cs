@@ -1,4 +1,6 @@
-namespace TrailGuide.Platform;
+using TrailGuide.Platform.Log;
+
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>
 /// Behaviour attached to a screen object. The runtime calls the hooks in a game engine's order:

@@ -1,6 +1,7 @@
 using System.Numerics;
+using TrailGuide.Platform.Ui.Input;
 
-namespace TrailGuide.Platform.Loop;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>What a surface reports at the start of a display frame.</summary>
 /// <param name="Seconds">Time since the previous display frame.</param>

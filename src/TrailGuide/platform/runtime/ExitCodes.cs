@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Loop;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>How the program ends, for scripts and service managers.</summary>
 public static class ExitCodes

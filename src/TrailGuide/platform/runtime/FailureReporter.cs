@@ -1,4 +1,6 @@
-namespace TrailGuide.Platform;
+using TrailGuide.Platform.Log;
+
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>
 /// Where the runtime's pieces send a component's failure: one error line naming the component. Only the

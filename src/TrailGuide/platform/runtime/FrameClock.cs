@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>The app's time: frames counted from start and seconds advanced by the host each frame.</summary>
 public sealed class FrameClock

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using TrailGuide.Platform.Diagnostics;
 using TrailGuide.Platform.Startup;
+using TrailGuide.Platform.Ui.Input;
 
-namespace TrailGuide.Platform.Loop;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>
 /// The one frame loop of the window, the headless runner and the test host. A display frame runs one

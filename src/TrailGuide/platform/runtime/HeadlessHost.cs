@@ -1,8 +1,9 @@
 using System.Numerics;
-using TrailGuide.Platform.Loop;
+using TrailGuide.Platform.Log;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Input;
 
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>
 /// The runtime in the frame loop without a window, for tests: a fixed 60 frames a second on a clock the

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Loop;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>
 /// What the frame loop runs in: a window, or nothing for headless runs and tests. The loop asks it for

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>Something a suspended step can wait on, such as an asset read or a screen load.</summary>
 public interface IPendingWork

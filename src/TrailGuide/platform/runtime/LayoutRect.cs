@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>
 /// Where a screen object sits inside its parent, in layout units (the reference canvas is

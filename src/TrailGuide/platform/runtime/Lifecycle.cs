@@ -1,6 +1,6 @@
 using TrailGuide.Platform.Ui;
 
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>
 /// Calls the component hooks in order and keeps the list of live components in creation order. A hook

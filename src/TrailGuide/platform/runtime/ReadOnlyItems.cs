@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>
 /// A read-only view of a list whose <c>foreach</c> allocates nothing: the window walks every object's

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 public readonly record struct RectF(float X, float Y, float Width, float Height)
 {

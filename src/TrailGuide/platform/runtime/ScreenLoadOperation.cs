@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>An asynchronous screen load; the screen replaces the current one only once activation is allowed.</summary>
 public sealed class ScreenLoadOperation : IPendingWork

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>A node of a screen's object tree: a layout rectangle, child objects and components.</summary>
 public sealed class ScreenObject

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>
 /// Copies an object tree with its components, as a template is cloned into a list. Components are copied

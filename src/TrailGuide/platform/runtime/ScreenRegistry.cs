@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>The app's screens, by name and by position in the order they were added.</summary>
 public sealed class ScreenRegistry

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>
 /// A copy of a list to walk while the walk may change the list, kept in one reused array so that a tick

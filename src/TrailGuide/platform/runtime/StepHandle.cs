@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>A running suspended step; another step can wait on it.</summary>
 public sealed class StepHandle : IPendingWork

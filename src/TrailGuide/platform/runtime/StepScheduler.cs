@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>
 /// Runs suspended steps (iterators that yield waits). A step belongs to the component that started

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>Repeating timers that call a component's parameterless operation by name.</summary>
 public sealed class TimerScheduler

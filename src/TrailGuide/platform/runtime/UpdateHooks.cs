@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>Which component types have a per-frame hook of their own, looked up once a type.</summary>
 internal static class UpdateHooks

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Runtime;
 
 /// <summary>What a suspended step waits for before the runtime resumes it. Yielding null waits one frame.</summary>
 public abstract class Wait

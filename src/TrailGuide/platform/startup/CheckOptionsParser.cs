@@ -1,3 +1,5 @@
+using TrailGuide.Platform.Assets;
+
 namespace TrailGuide.Platform.Startup;
 
 /// <summary>Reads the options that follow "check" into <see cref="CheckOptions"/>; bad input throws <see cref="LaunchOptionsException"/>.</summary>

@@ -1,4 +1,5 @@
-using TrailGuide.Platform.Location;
+using TrailGuide.Platform.Devices.Location;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Screens;
 
 namespace TrailGuide.Platform.Startup;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using TrailGuide.Platform.Location;
-using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Devices.Location;
+using TrailGuide.Platform.Devices.Permissions;
 using TrailGuide.Screens;
 
 namespace TrailGuide.Platform.Startup;

@@ -1,3 +1,5 @@
+using TrailGuide.Platform.Runtime;
+
 namespace TrailGuide.Platform.Startup;
 
 /// <summary>

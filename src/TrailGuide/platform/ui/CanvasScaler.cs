@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Platform.Ui;
 

@@ -1,3 +1,5 @@
+using TrailGuide.Platform.Runtime;
+
 namespace TrailGuide.Platform.Ui;
 
 /// <summary>Marks a container whose children are drawn and hit only inside its rectangle.</summary>

@@ -1,3 +1,6 @@
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Pictures;
+
 namespace TrailGuide.Platform.Ui;
 
 /// <summary>Shows a sprite scaled into the object's rectangle, or fills the rectangle with <see cref="Color"/> when there is none.</summary>

@@ -1,3 +1,5 @@
+using TrailGuide.Platform.Runtime;
+
 namespace TrailGuide.Platform.Ui;
 
 /// <summary>A text label: &lt;b&gt; mark-up, font size in layout units, colour, alignment and word wrap.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Input;
 
 namespace TrailGuide.Platform.Ui;
 

@@ -1,5 +1,4 @@
 using TrailGuide.Catalogue.Checking;
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
 using TrailGuide.Tests.Platform.Assets;
 

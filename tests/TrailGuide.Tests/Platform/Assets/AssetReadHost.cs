@@ -1,5 +1,6 @@
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Tests.Platform.Assets;
 

@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
-using TrailGuide.Platform.Map;
-using TrailGuide.Tests.Platform.Map;
+using TrailGuide.Platform.MapEngine.Tiles;
+using TrailGuide.Tests.Platform.MapEngine;
 
 namespace TrailGuide.Tests.Platform.Assets;
 

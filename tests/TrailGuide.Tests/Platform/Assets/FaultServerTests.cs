@@ -1,7 +1,8 @@
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
-using TrailGuide.Platform.Map;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine.Tiles;
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Pictures;
 using TrailGuide.Tests.Corpus;
 
 namespace TrailGuide.Tests.Platform.Assets;

@@ -1,5 +1,5 @@
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Tests.Platform.Assets;
 

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Text;
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
 
 namespace TrailGuide.Tests.Platform.Assets;

@@ -31,7 +31,7 @@ public sealed class RefusedNameTests : IDisposable
         var request = app.Read(kind, relative);
 
         Assert.Equal((true, false, ""), (request.NetworkError, request.StatusError, request.Text));
-        Assert.Equal($"Refused asset name {TrailGuide.Platform.LogText.Quote(relative)}: {reason}", Assert.Single(app.Errors));
+        Assert.Equal($"Refused asset name {TrailGuide.Platform.Log.LogText.Quote(relative)}: {reason}", Assert.Single(app.Errors));
     }
 
     [Theory]

@@ -1,8 +1,8 @@
-using TrailGuide.Platform;
+using TrailGuide.Platform.Log;
 using TrailGuide.Tests.Catalogue;
 using TrailGuide.Tests.Platform.Assets;
 
-namespace TrailGuide.Tests.Platform;
+namespace TrailGuide.Tests.Platform.Log;
 
 public sealed class LogTextTests
 {

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine.Tiles;
 
-namespace TrailGuide.Tests.Platform.Map;
+namespace TrailGuide.Tests.Platform.MapEngine;
 
 /// <summary>Tiles from a table: a PNG for each listed tile, broken bytes for the broken ones, none for the rest. Records each read.</summary>
 internal sealed class FakeTileSource(int minZoom = 0, int maxZoom = 19) : ITileSource

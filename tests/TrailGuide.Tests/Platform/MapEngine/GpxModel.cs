@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Security;
 using System.Text;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine.Gpx;
 
-namespace TrailGuide.Tests.Platform.Map;
+namespace TrailGuide.Tests.Platform.MapEngine;
 
 /// <summary>
 /// An XML element tree for property tests of the GPX reader, its text, and the tracks that the GPX

@@ -1,9 +1,10 @@
 using CsCheck;
-using TrailGuide.Platform.Map;
-using TrailGuide.Platform.Map.GpxXml;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.MapEngine.Gpx;
+using TrailGuide.Platform.MapEngine.Gpx.Xml;
 using TrailGuide.Tests.Map;
 
-namespace TrailGuide.Tests.Platform.Map;
+namespace TrailGuide.Tests.Platform.MapEngine;
 
 /// <summary>The one-pass reader of plain GPX against the XML reader: whatever it reads, it reads as the XML reader does.</summary>
 public sealed class GpxPlainReaderTests

@@ -1,7 +1,7 @@
 using CsCheck;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine.Gpx;
 
-namespace TrailGuide.Tests.Platform.Map;
+namespace TrailGuide.Tests.Platform.MapEngine;
 
 /// <summary>The GPX reader against the GPX rules on random XML, and on random XML cut short or spoilt.</summary>
 public sealed class GpxReaderProperties

@@ -1,6 +1,6 @@
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine.Tiles;
 
-namespace TrailGuide.Tests.Platform.Map;
+namespace TrailGuide.Tests.Platform.MapEngine;
 
 public sealed class HttpTileSourceTests : IDisposable
 {

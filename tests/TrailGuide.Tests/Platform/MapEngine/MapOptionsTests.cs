@@ -1,6 +1,6 @@
 using TrailGuide.Platform.Startup;
 
-namespace TrailGuide.Tests.Platform.Map;
+namespace TrailGuide.Tests.Platform.MapEngine;
 
 public sealed class MapOptionsTests
 {

@@ -1,9 +1,10 @@
-using TrailGuide.Platform;
-using TrailGuide.Platform.Map;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.MapEngine.Tiles;
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Pictures;
 using TrailGuide.Tests.Desktop;
 
-namespace TrailGuide.Tests.Platform.Map;
+namespace TrailGuide.Tests.Platform.MapEngine;
 
 public sealed class TileMemoryTests
 {

@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine.Tiles;
 
-namespace TrailGuide.Tests.Platform.Map;
+namespace TrailGuide.Tests.Platform.MapEngine;
 
 public sealed class TileSourceTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace TrailGuide.Tests.Platform.Map;
+namespace TrailGuide.Tests.Platform.MapEngine;
 
 /// <summary>Encodes a one-colour RGBA PNG, enough to stand for a map tile.</summary>
 internal static class TinyPng

@@ -1,7 +1,7 @@
 using System.Numerics;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine;
 
-namespace TrailGuide.Tests.Platform.Map;
+namespace TrailGuide.Tests.Platform.MapEngine;
 
 public sealed class WebMercatorTests
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Loop;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Startup;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Input;
 
-namespace TrailGuide.Tests.Platform.Loop;
+namespace TrailGuide.Tests.Platform.Runtime;
 
 public sealed class FrameLoopTests : IDisposable
 {

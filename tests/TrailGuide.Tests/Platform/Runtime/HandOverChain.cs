@@ -1,6 +1,6 @@
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Tests.Platform.Loop;
+namespace TrailGuide.Tests.Platform.Runtime;
 
 /// <summary>
 /// A chain of background results, each link started only after the previous one was handed over and a

@@ -1,6 +1,6 @@
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Tests.Platform;
+namespace TrailGuide.Tests.Platform.Runtime;
 
 /// <summary>Writes "name.hook" into a shared journal for every hook the runtime calls.</summary>
 internal sealed class HookRecorder : Component

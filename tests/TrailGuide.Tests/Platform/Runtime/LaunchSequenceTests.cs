@@ -1,8 +1,7 @@
-using TrailGuide.Platform;
-using TrailGuide.Platform.Loop;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Startup;
 
-namespace TrailGuide.Tests.Platform.Loop;
+namespace TrailGuide.Tests.Platform.Runtime;
 
 public sealed class LaunchSequenceTests : IDisposable
 {

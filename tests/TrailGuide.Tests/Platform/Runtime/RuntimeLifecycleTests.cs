@@ -1,6 +1,7 @@
-using TrailGuide.Platform;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Tests.Platform;
+namespace TrailGuide.Tests.Platform.Runtime;
 
 public sealed class RuntimeLifecycleTests : IDisposable
 {

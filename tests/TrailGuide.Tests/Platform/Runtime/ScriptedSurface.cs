@@ -1,7 +1,7 @@
-using TrailGuide.Platform;
-using TrailGuide.Platform.Loop;
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Input;
 
-namespace TrailGuide.Tests.Platform.Loop;
+namespace TrailGuide.Tests.Platform.Runtime;
 
 /// <summary>A surface with 60 frames a second of app time, the given inputs one a frame, and nothing drawn.</summary>
 internal sealed class ScriptedSurface : IFrameSurface

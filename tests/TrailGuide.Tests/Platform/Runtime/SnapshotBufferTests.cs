@@ -1,6 +1,6 @@
-using TrailGuide.Platform;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Tests.Platform;
+namespace TrailGuide.Tests.Platform.Runtime;
 
 public sealed class SnapshotBufferTests
 {

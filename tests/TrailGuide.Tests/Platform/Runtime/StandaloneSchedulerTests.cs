@@ -1,6 +1,7 @@
-using TrailGuide.Platform;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Tests.Platform;
+namespace TrailGuide.Tests.Platform.Runtime;
 
 /// <summary>The schedulers on a clock and a failure reporter of their own, without a runtime around them.</summary>
 public sealed class StandaloneSchedulerTests

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 using TrailGuide.Tests.Platform.Assets;
-using TrailGuide.Tests.Platform.Map;
+using TrailGuide.Tests.Platform.MapEngine;
 
 namespace TrailGuide.Tests.Platform.Ui;
 

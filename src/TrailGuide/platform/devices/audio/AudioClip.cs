@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Audio;
+namespace TrailGuide.Platform.Devices.Audio;
 
 /// <summary>A decoded sound: interleaved float samples in −1…1.</summary>
 public sealed class AudioClip

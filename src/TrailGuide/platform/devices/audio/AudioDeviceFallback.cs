@@ -1,4 +1,7 @@
-namespace TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
+
+namespace TrailGuide.Platform.Devices.Audio;
 
 /// <summary>Opens the host's sound output, or the silent one when the machine has none (servers, CI).</summary>
 public static class AudioDeviceFallback

@@ -1,4 +1,6 @@
-namespace TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Runtime;
+
+namespace TrailGuide.Platform.Devices.Audio;
 
 /// <summary>Plays one clip at a time on the host's audio device; stops when its object goes.</summary>
 public sealed class AudioSource : Component

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Audio;
+namespace TrailGuide.Platform.Devices.Audio;
 
 /// <summary>The sound output of the host.</summary>
 public interface IAudioDevice : IDisposable

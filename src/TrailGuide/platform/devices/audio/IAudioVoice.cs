@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Audio;
+namespace TrailGuide.Platform.Devices.Audio;
 
 /// <summary>One playing channel of the audio device.</summary>
 public interface IAudioVoice : IDisposable

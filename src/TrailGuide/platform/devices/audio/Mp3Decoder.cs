@@ -1,6 +1,6 @@
 using NLayer;
 
-namespace TrailGuide.Platform.Audio;
+namespace TrailGuide.Platform.Devices.Audio;
 
 /// <summary>Decodes MP3 bytes into a clip; anything that is not a playable MP3, or is too long, throws <see cref="InvalidDataException"/>.</summary>
 public static class Mp3Decoder

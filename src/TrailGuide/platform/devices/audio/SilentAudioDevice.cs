@@ -1,4 +1,6 @@
-namespace TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Runtime;
+
+namespace TrailGuide.Platform.Devices.Audio;
 
 /// <summary>
 /// Output for machines without a sound card and for tests: nothing is heard, but a voice reports

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace TrailGuide.Platform.Camera;
+namespace TrailGuide.Platform.Devices.Camera;
 
 /// <summary>
 /// Camera frames that come as a Windows bitmap (a DIB with its file header: rows of 24- or 32-bit BGR

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Camera;
+namespace TrailGuide.Platform.Devices.Camera;
 
 /// <summary>One camera frame: RGBA pixels, 8 bits a channel, rows from the top; <see cref="Sequence"/> grows with each new frame.</summary>
 public sealed class CameraFrame

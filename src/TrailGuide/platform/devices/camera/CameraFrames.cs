@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Camera;
+namespace TrailGuide.Platform.Devices.Camera;
 
 /// <summary>
 /// Hands frames from the camera's thread to the main thread without copying them again: the camera

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Camera;
+namespace TrailGuide.Platform.Devices.Camera;
 
 /// <summary>
 /// An opened camera. Frames are in the sensor's orientation: the upright picture turned a quarter turn

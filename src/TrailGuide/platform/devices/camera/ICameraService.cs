@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Camera;
+namespace TrailGuide.Platform.Devices.Camera;
 
 /// <summary>The device's cameras: the list, and opening one for live frames.</summary>
 public interface ICameraService

@@ -1,4 +1,6 @@
-namespace TrailGuide.Platform.Camera;
+using TrailGuide.Platform.Runtime;
+
+namespace TrailGuide.Platform.Devices.Camera;
 
 /// <summary>
 /// The orthographic view of a screen's flat objects: its object's rectangle shows

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Camera;
+namespace TrailGuide.Platform.Devices.Camera;
 
 /// <summary>Which of a camera's frame sizes comes nearest to the size asked for.</summary>
 public static class NearestResolution

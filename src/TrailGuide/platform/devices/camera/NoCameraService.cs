@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Camera;
+namespace TrailGuide.Platform.Devices.Camera;
 
 /// <summary>A device without cameras.</summary>
 public sealed class NoCameraService : ICameraService

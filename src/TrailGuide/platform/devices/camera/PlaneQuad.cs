@@ -1,6 +1,7 @@
 using System.Numerics;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Platform.Camera;
+namespace TrailGuide.Platform.Devices.Camera;
 
 /// <summary>
 /// A textured plane as drawn in a view: four corners in view coordinates (the same units as the view

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Camera;
+namespace TrailGuide.Platform.Devices.Camera;
 
 /// <summary>A frame size a camera can deliver, in pixels.</summary>
 public readonly record struct Resolution(int Width, int Height)

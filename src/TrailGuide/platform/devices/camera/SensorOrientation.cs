@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Camera;
+namespace TrailGuide.Platform.Devices.Camera;
 
 /// <summary>
 /// Turns an upright picture into the orientation of a phone's back camera sensor (a quarter turn

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Camera;
+namespace TrailGuide.Platform.Devices.Camera;
 
 /// <summary>
 /// A camera's live image as a texture: started and stopped by its user, its current frame readable as

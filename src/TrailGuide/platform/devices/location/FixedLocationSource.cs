@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.Devices.Location;
 
 /// <summary>A device that stands still at one position, known from the start.</summary>
 public sealed class FixedLocationSource(Vector2 position) : ILocationSource

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using TrailGuide.Platform.Map;
 
-namespace TrailGuide.Platform.Location;
+namespace TrailGuide.Platform.Devices.Location;
 
 /// <summary>A device that never moves, such as a kiosk at a trail head: it has its fix from the start.</summary>
 public sealed class FixedReceiver(float latitude, float longitude) : IPositionReceiver

@@ -1,9 +1,9 @@
 using System.Net.Sockets;
 using System.Numerics;
 using System.Text;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Log;
 
-namespace TrailGuide.Platform.Location;
+namespace TrailGuide.Platform.Devices.Location;
 
 /// <summary>
 /// Positions from the gpsd daemon, the standard way a Linux machine reads a GPS receiver, through its

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace TrailGuide.Platform.Location;
+namespace TrailGuide.Platform.Devices.Location;
 
 /// <summary>What one line of gpsd's JSON protocol says about the position: a fix, no fix, or nothing.</summary>
 internal readonly record struct GpsdReport(bool IsPosition, bool HasFix, double Latitude, double Longitude)

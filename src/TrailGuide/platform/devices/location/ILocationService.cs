@@ -1,8 +1,8 @@
-namespace TrailGuide.Platform.Location;
+namespace TrailGuide.Platform.Devices.Location;
 
 /// <summary>
 /// The device's location service as the field aids use it: started and stopped around each position attempt.
-/// A service that is also an <see cref="Map.ILocationSource"/> feeds the maps' own-position markers too.
+/// A service that is also an <see cref="ILocationSource"/> feeds the maps' own-position markers too.
 /// </summary>
 public interface ILocationService
 {

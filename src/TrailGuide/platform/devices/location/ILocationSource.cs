@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.Devices.Location;
 
 /// <summary>Where the device is, as far as a position source knows; asked once a frame on the main thread.</summary>
 public interface ILocationSource

@@ -1,6 +1,4 @@
-using TrailGuide.Platform.Map;
-
-namespace TrailGuide.Platform.Location;
+namespace TrailGuide.Platform.Devices.Location;
 
 /// <summary>
 /// Where positions come from on this machine (a GPS daemon, a replayed track, a fixed place). Asked on

@@ -1,7 +1,8 @@
 using System.Globalization;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine.Gpx;
 
-namespace TrailGuide.Platform.Location;
+namespace TrailGuide.Platform.Devices.Location;
 
 /// <summary>
 /// Where the location comes from, as the command line names it: <c>gpsd[:HOST[:PORT]]</c>,

@@ -1,6 +1,8 @@
 using System.Numerics;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.Devices.Location;
 
 /// <summary>
 /// The map's link to the device's position: asks its source once a frame and tells its subscribers,

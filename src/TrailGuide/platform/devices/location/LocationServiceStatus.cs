@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Location;
+namespace TrailGuide.Platform.Devices.Location;
 
 public enum LocationServiceStatus
 {

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Location;
+namespace TrailGuide.Platform.Devices.Location;
 
 /// <summary>Location not enabled by the user: nothing ever starts.</summary>
 public sealed class NoLocationService : ILocationService

@@ -1,7 +1,7 @@
-using TrailGuide.Platform.Map;
-using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Platform.Location;
+namespace TrailGuide.Platform.Devices.Location;
 
 /// <summary>
 /// The location service over a position receiver. Enabled by the user once the location permission

@@ -1,7 +1,8 @@
 using System.Numerics;
-using TrailGuide.Platform.Map;
+using TrailGuide.Platform.MapEngine.Gpx;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Platform.Location;
+namespace TrailGuide.Platform.Devices.Location;
 
 /// <summary>
 /// A walker along a GPX track: from the first wake it moves at <see cref="WalkingSpeed"/> metres a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.Devices.Location;
 
 /// <summary>A fake device that reports given positions at given app times (seconds), for tests and demonstrations.</summary>
 public sealed class ScriptedLocationSource : ILocationSource

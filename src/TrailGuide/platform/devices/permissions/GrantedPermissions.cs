@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Permissions;
+namespace TrailGuide.Platform.Devices.Permissions;
 
 /// <summary>Every permission granted in advance, as on a kiosk or in a test.</summary>
 public sealed class GrantedPermissions : IPermissionService

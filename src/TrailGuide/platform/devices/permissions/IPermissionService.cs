@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Permissions;
+namespace TrailGuide.Platform.Devices.Permissions;
 
 /// <summary>Run-time permissions: whether one is granted, and asking the user for it (the answer may come frames later).</summary>
 public interface IPermissionService

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Permissions;
+namespace TrailGuide.Platform.Devices.Permissions;
 
 /// <summary>The names of the permissions the app asks for.</summary>
 public static class Permission

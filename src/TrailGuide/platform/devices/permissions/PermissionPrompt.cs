@@ -1,7 +1,8 @@
 using System.Numerics;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 
-namespace TrailGuide.Platform.Permissions;
+namespace TrailGuide.Platform.Devices.Permissions;
 
 /// <summary>
 /// The modal panel that asks for one permission, over whatever screen is shown, with Allow and Deny. The back key

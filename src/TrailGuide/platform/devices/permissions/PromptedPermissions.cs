@@ -1,4 +1,6 @@
-namespace TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Runtime;
+
+namespace TrailGuide.Platform.Devices.Permissions;
 
 /// <summary>
 /// Permissions a visitor answers in a panel of the app's own, since the desktop has no permission

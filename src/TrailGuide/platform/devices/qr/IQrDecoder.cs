@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Qr;
+namespace TrailGuide.Platform.Devices.Qr;
 
 /// <summary>Turns a picture into the text of the QR code it shows.</summary>
 public interface IQrDecoder

@@ -1,6 +1,6 @@
 using ZXing;
 
-namespace TrailGuide.Platform.Qr;
+namespace TrailGuide.Platform.Devices.Qr;
 
 /// <summary>
 /// The luminance of RGBA pixels, computed once straight from the pixels the decoder was given, into a

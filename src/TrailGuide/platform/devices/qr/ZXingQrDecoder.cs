@@ -2,7 +2,7 @@ using ZXing;
 using ZXing.Common;
 using ZXing.QrCode;
 
-namespace TrailGuide.Platform.Qr;
+namespace TrailGuide.Platform.Devices.Qr;
 
 /// <summary>ZXing's QR code reader with its default settings; other symbologies are not looked for.</summary>
 public sealed class ZXingQrDecoder : IQrDecoder

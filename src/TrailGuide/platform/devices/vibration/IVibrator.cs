@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Vibration;
+namespace TrailGuide.Platform.Devices.Vibration;
 
 /// <summary>The device's vibration.</summary>
 public interface IVibrator

@@ -1,6 +1,7 @@
 using System.Numerics;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Platform.Vibration;
+namespace TrailGuide.Platform.Devices.Vibration;
 
 /// <summary>
 /// Vibration for machines without a motor: the screen's content shakes for <see cref="Duration"/>

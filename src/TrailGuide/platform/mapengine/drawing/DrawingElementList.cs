@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Drawing;
 
 /// <summary>The lines drawn on one map over the tiles, in the order added.</summary>
 public sealed class DrawingElementList

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrailGuide.Platform.Ui;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Drawing;
 
 /// <summary>
 /// A line through points of the map (x = longitude, y = latitude), with a colour, a width in the map's

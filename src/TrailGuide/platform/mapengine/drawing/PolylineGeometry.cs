@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Drawing;
 
 /// <summary>
 /// A line's points projected once onto the mercator square, with the line's bounding box, and its simplified

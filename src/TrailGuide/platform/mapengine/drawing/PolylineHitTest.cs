@@ -1,6 +1,7 @@
 using System.Numerics;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Drawing;
 
 /// <summary>Finds the line a tap lands on, in screen space, the topmost (last added) first.</summary>
 public static class PolylineHitTest

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Drawing;
 
 /// <summary>A line reduced for one zoom: points in map pixels relative to <see cref="OriginX"/>, <see cref="OriginY"/>.</summary>
 internal sealed record SimplifiedTrack(double OriginX, double OriginY, Vector2[] Points)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Drawing;
 
 /// <summary>
 /// Reduces a line for a zoom in map pixels: points closer than the tolerance to the last kept one go

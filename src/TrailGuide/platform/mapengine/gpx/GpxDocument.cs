@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Gpx;
 
 /// <summary>The tracks of a GPX document, in document order; waypoints, routes and extensions are not kept.</summary>
 public sealed class GpxDocument

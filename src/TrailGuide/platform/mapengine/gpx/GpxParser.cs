@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
-using TrailGuide.Platform.Map.GpxXml;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.MapEngine.Gpx.Xml;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Gpx;
 
 /// <summary>
 /// Reads the tracks of a GPX 1.0 or 1.1 document in one streaming pass. It never fails outward: a

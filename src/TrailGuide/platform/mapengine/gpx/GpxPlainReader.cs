@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Unicode;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Gpx;
 
 /// <summary>
 /// Reads GPX in the plain form that loggers and tools write, in one pass over its UTF-8 bytes: an XML declaration,

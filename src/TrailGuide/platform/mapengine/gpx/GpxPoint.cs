@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Gpx;
 
 /// <summary>A track point in decimal degrees.</summary>
 public readonly record struct GpxPoint(double Latitude, double Longitude);

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Gpx;
 
 /// <summary>
 /// A GPX document as read: the tracks up to where the reading stopped, why it stopped when it did

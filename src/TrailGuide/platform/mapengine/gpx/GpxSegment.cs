@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Gpx;
 
 /// <summary>A track segment ("trkseg"): its points in order.</summary>
 public sealed class GpxSegment

@@ -1,6 +1,7 @@
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Markers;
 
 /// <summary>The picture standing for a crowd of markers too large to fan out: a dark pin showing how many they are.</summary>
 internal static class ClusterBadge

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Markers;
 
 /// <summary>
 /// A stroke font for the digits 0–9: each digit is a few polylines in a box one unit high and one

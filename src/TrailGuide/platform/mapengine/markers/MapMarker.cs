@@ -1,7 +1,7 @@
 using System.Numerics;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Markers;
 
 /// <summary>
 /// A picture standing on a point of the map, with an optional label. A marker made with <c>new</c>

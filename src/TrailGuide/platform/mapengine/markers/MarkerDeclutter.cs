@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Pictures;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Markers;
 
 /// <summary>
 /// Keeps markers that stand on (nearly) the same point readable: copies of one marker (same picture
@@ -200,5 +202,5 @@ internal static class MarkerDeclutter
         }
     }
 
-    private readonly record struct CopyCell(Ui.Picture Picture, string Label, int X, int Y);
+    private readonly record struct CopyCell(Picture Picture, string Label, int X, int Y);
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
-using TrailGuide.Platform.Text;
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Text;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Markers;
 
 /// <summary>
 /// Places marker labels so that none overlaps another label, another marker or a control laid over the

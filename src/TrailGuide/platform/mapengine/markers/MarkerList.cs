@@ -1,7 +1,7 @@
 using System.Numerics;
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Markers;
 
 /// <summary>The markers on one map, in creation order (later ones drawn on top).</summary>
 public sealed class MarkerList

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using TrailGuide.Platform.MapEngine.Drawing;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Markers;
 
 /// <summary>
 /// Marker pictures drawn in code: a round pin in a colour with a white rim and a soft shadow,

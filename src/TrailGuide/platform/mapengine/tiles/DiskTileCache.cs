@@ -1,6 +1,7 @@
 using System.Globalization;
+using TrailGuide.Platform.Log;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Tiles;
 
 /// <summary>
 /// Downloaded tiles kept in a folder the user named, as z/x/y.png. A tile is written to a temporary

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Tiles;
 
 /// <summary>
 /// Tiles from a folder laid out as z/x/y.png, rows from the north. Paths are formed from the numbers

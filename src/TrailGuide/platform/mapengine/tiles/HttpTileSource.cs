@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Net;
+using TrailGuide.Platform.Assets;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Tiles;
 
 /// <summary>
 /// Tiles from a web server by an address template with {z}, {x} and {y}. Requests name TrailGuide in

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Tiles;
 
 /// <summary>Where the base map's tiles come from. Reads run off the main thread, several at once.</summary>
 public interface ITileSource : IDisposable

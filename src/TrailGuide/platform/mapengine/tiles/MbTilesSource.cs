@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Tiles;
 
 /// <summary>
 /// Tiles from an MBTiles file, opened read-only and immutable: SQLite then takes no lock and makes no

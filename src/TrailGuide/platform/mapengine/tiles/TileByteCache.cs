@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Tiles;
 
 /// <summary>Encoded tiles kept in memory up to a total size, the least recently used going first. Safe across threads.</summary>
 public sealed class TileByteCache(long capacityBytes)

@@ -1,6 +1,6 @@
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Tiles;
 
 /// <summary>
 /// Turns a tile's bytes into its picture, off the main thread. Tiles are pictures of 256 (or 512) px;

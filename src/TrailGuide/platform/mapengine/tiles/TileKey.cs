@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Tiles;
 
 /// <summary>A slippy-map tile: zoom, column from the west, row from the north.</summary>
 public readonly record struct TileKey(int Z, int X, int Y)

@@ -1,6 +1,6 @@
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Pictures;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Tiles;
 
 /// <summary>
 /// The decoded tiles of one map, kept within a count and a byte budget, the least recently used going

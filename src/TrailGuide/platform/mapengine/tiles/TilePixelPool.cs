@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Tiles;
 
 /// <summary>
 /// Pixel buffers for tiles, handed back when a tile leaves a map's memory and reused by the next decode, so

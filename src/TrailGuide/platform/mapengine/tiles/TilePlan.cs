@@ -1,6 +1,7 @@
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Pictures;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Tiles;
 
 /// <summary>
 /// Works out how a view is covered, without reading or keeping anything: the tiles at the view's zoom

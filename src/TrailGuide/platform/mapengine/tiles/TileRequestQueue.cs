@@ -1,6 +1,8 @@
-using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Pictures;
 
-namespace TrailGuide.Platform.Map;
+namespace TrailGuide.Platform.MapEngine.Tiles;
 
 /// <summary>
 /// Reads and decodes the tiles a map asks for, off the main thread: in the order asked (nearest the

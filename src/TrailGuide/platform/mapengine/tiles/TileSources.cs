@@ -1,4 +1,7 @@
-namespace TrailGuide.Platform.Map;
+using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Log;
+
+namespace TrailGuide.Platform.MapEngine.Tiles;
 
 /// <summary>
 /// Chooses the base map from the tiles option: "none", an http(s) address template, an MBTiles file

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Ui;
+namespace TrailGuide.Platform.Ui.Input;
 
 /// <summary>
 /// Folds every press and release a button made since the last frame, in order, into that frame's

@@ -1,6 +1,7 @@
 using System.Numerics;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Platform.Ui;
+namespace TrailGuide.Platform.Ui.Input;
 
 /// <summary>Finds what a point on the layout canvas reaches: the topmost target or pointer blocker, respecting clipping.</summary>
 public static class HitTester

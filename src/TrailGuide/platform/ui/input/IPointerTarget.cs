@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrailGuide.Platform.Ui;
+namespace TrailGuide.Platform.Ui.Input;
 
 /// <summary>A component that takes presses, drags and the wheel when the pointer is over its object.</summary>
 public interface IPointerTarget

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Ui.Input;
 
 /// <summary>What the user did since the last frame, already mapped onto the layout canvas.</summary>
 public sealed class InputFrame

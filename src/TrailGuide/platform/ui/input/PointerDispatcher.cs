@@ -1,6 +1,7 @@
 using System.Numerics;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Platform.Ui;
+namespace TrailGuide.Platform.Ui.Input;
 
 /// <summary>
 /// Routes a frame's pointer events to targets. A press belongs to the target it started on; a press

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrailGuide.Platform;
+namespace TrailGuide.Platform.Ui.Input;
 
 public enum PointerAction
 {

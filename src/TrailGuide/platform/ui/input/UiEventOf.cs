@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Ui;
+namespace TrailGuide.Platform.Ui.Input;
 
 /// <summary>A list of handlers taking one value, called in the order they were added.</summary>
 public sealed class UiEvent<T>

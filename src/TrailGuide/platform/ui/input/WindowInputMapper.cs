@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrailGuide.Platform.Ui;
+namespace TrailGuide.Platform.Ui.Input;
 
 /// <summary>
 /// Turns a window's raw input into the runtime's <see cref="InputFrame"/> on the layout canvas: presses,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrailGuide.Platform.Ui;
+namespace TrailGuide.Platform.Ui.Input;
 
 /// <summary>
 /// The raw input a window reports for one frame, in window pixels. The left button's changes since the

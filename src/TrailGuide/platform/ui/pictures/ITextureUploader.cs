@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Ui;
+namespace TrailGuide.Platform.Ui.Pictures;
 
 /// <summary>Turns pictures into the graphics device's textures and frees them; the desktop's is OpenGL through Raylib.</summary>
 public interface ITextureUploader<TTexture>

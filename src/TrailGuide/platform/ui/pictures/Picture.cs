@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Ui;
+namespace TrailGuide.Platform.Ui.Pictures;
 
 /// <summary>
 /// A decoded picture: RGBA pixels, 8 bits a channel, rows from the top. The desktop turns it into a

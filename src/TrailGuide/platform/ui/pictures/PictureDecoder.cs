@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace TrailGuide.Platform.Ui;
+namespace TrailGuide.Platform.Ui.Pictures;
 
 /// <summary>
 /// Decodes JPG and PNG bytes into an RGBA <see cref="Picture"/>; anything that is not a readable picture,

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace TrailGuide.Platform.Ui;
+namespace TrailGuide.Platform.Ui.Pictures;
 
 /// <summary>
 /// Reads the width and height a PNG or JPG file declares, from its header alone, so a picture can be

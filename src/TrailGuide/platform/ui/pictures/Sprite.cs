@@ -1,6 +1,7 @@
 using System.Numerics;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Platform.Ui;
+namespace TrailGuide.Platform.Ui.Pictures;
 
 /// <summary>A region of a picture, in pixels, with a pivot as fractions of the region.</summary>
 public sealed record Sprite(Picture Picture, RectF Rect, Vector2 Pivot)

@@ -1,4 +1,6 @@
-namespace TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Runtime;
+
+namespace TrailGuide.Platform.Ui.Pictures;
 
 /// <summary>
 /// One texture per picture, uploaded when the picture is first drawn. A texture belongs to the screen

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Ui;
+namespace TrailGuide.Platform.Ui.Pictures;
 
 /// <summary>Small copies of pictures for lists, so a long list does not hold every picture at full size.</summary>
 public static class Thumbnail

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Ui;
+namespace TrailGuide.Platform.Ui.Pictures;
 
 /// <summary>The managed thumbnail decoder every host has: the whole picture decoded, then shrunk.</summary>
 public sealed class ThumbnailDecoding : IThumbnailDecoder

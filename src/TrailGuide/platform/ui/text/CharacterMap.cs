@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace TrailGuide.Platform.Text;
+namespace TrailGuide.Platform.Ui.Text;
 
 /// <summary>Character-to-glyph lookup through the font's Unicode BMP subtable (cmap format 4).</summary>
 internal sealed class CharacterMap

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace TrailGuide.Platform.Text;
+namespace TrailGuide.Platform.Ui.Text;
 
 /// <summary>
 /// The horizontal advances and vertical extent of a TrueType font, read from its tables, for the

@@ -1,3 +1,3 @@
-namespace TrailGuide.Platform.Text;
+namespace TrailGuide.Platform.Ui.Text;
 
 internal readonly record struct Glyph(char Character, bool Bold, float Width);

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Text;
+namespace TrailGuide.Platform.Ui.Text;
 
 /// <summary>
 /// The characters the app's fonts are loaded with: Basic Latin, Latin-1, Latin Extended-A and the

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Text;
+namespace TrailGuide.Platform.Ui.Text;
 
 /// <summary>The greedy line filling behind <see cref="TextLayout"/>; words may span runs of different weight.</summary>
 internal sealed class LineBreaker(ITextMeasurer measurer, float fontSize, float? wrapWidth)

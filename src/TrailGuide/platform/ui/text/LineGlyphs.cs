@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace TrailGuide.Platform.Text;
+namespace TrailGuide.Platform.Ui.Text;
 
 /// <summary>Glyphs collected for one line (or one word) with their total width.</summary>
 internal sealed class LineGlyphs

@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Text;
+namespace TrailGuide.Platform.Ui.Text;
 
 /// <summary>
 /// Text broken into lines, in the units of the font size it was laid out with; a line that ends a

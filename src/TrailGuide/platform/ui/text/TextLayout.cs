@@ -1,6 +1,4 @@
-using TrailGuide.Platform.Ui;
-
-namespace TrailGuide.Platform.Text;
+namespace TrailGuide.Platform.Ui.Text;
 
 /// <summary>
 /// Breaks label runs into lines: "\n" starts a new line, and with a wrap width words move to the next

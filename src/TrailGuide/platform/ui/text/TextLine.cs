@@ -1,4 +1,4 @@
-namespace TrailGuide.Platform.Text;
+namespace TrailGuide.Platform.Ui.Text;
 
 /// <param name="EndsParagraph">The line ends a sentence at a line feed, so a paragraph gap follows it.</param>
 public sealed record TextLine(IReadOnlyList<TextPiece> Pieces, float Width, bool EndsParagraph = false);

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace TrailGuide.Platform.Text;
+namespace TrailGuide.Platform.Ui.Text;
 
 /// <summary>The table directory of a TrueType/OpenType file: where each table starts.</summary>
 internal sealed class TrueTypeTables

@@ -1,7 +1,7 @@
-using TrailGuide.Platform.Audio;
+using TrailGuide.Platform.Devices.Audio;
 using TrailGuide.Tests.Platform.Assets;
 
-namespace TrailGuide.Tests.Platform.Audio;
+namespace TrailGuide.Tests.Platform.Devices.Audio;
 
 public sealed class Mp3DecoderTests
 {

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
-using TrailGuide.Platform.Camera;
+using TrailGuide.Platform.Devices.Camera;
 
-namespace TrailGuide.Tests.Platform.Camera;
+namespace TrailGuide.Tests.Platform.Devices.Camera;
 
 public sealed class BitmapFrameTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Camera;
+using TrailGuide.Platform.Devices.Camera;
+using TrailGuide.Platform.Runtime;
 
-namespace TrailGuide.Tests.Platform.Camera;
+namespace TrailGuide.Tests.Platform.Devices.Camera;
 
 public sealed class CameraPlaneTests
 {

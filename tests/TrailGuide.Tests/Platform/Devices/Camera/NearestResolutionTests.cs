@@ -1,6 +1,7 @@
-using TrailGuide.Platform.Camera;
 
-namespace TrailGuide.Tests.Platform.Camera;
+using TrailGuide.Platform.Devices.Camera;
+
+namespace TrailGuide.Tests.Platform.Devices.Camera;
 
 public sealed class NearestResolutionTests
 {

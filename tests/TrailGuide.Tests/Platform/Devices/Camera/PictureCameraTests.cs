@@ -1,8 +1,9 @@
-using TrailGuide.Platform;
-using TrailGuide.Platform.Camera;
-using TrailGuide.Tests.Platform.Qr;
+using TrailGuide.Platform.Devices.Camera;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Tests.Platform.Devices.Qr;
 
-namespace TrailGuide.Tests.Platform.Camera;
+namespace TrailGuide.Tests.Platform.Devices.Camera;
 
 public sealed class PictureCameraTests : IDisposable
 {

@@ -4,7 +4,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace TrailGuide.Tests.Platform.Location;
+namespace TrailGuide.Tests.Platform.Devices.Location;
 
 /// <summary>
 /// A real gpsd fed by Debian's gpsfake from an NMEA log this helper writes, listening on a free loopback

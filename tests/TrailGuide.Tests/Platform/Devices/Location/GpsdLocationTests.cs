@@ -1,12 +1,13 @@
 using System.Diagnostics;
-using TrailGuide.Platform;
 using TrailGuide.Platform.Assets;
-using TrailGuide.Platform.Location;
-using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Devices.Location;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Screens;
 using TrailGuide.Tests.Field;
 
-namespace TrailGuide.Tests.Platform.Location;
+namespace TrailGuide.Tests.Platform.Devices.Location;
 
 /// <summary>The gpsd location source against a real gpsd that gpsfake feeds, with frames paced in real time.</summary>
 public sealed class GpsdLocationTests
@@ -70,7 +71,7 @@ public sealed class GpsdLocationTests
         app.Runtime.LoadScreen(TrailGuideScreens.Ipovedente);
         app.Step();
 
-        var player = app.Find<TrailGuide.Platform.Audio.AudioSource>();
+        var player = app.Find<TrailGuide.Platform.Devices.Audio.AudioSource>();
         RunUntil(app, () => player.IsPlaying);
 
         Assert.Contains(app.Log.Lines, line => line.Text.EndsWith("/Audio/Borgo_di_Velmorande_it.mp3", StringComparison.Ordinal));

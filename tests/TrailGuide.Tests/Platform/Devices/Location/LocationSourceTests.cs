@@ -1,11 +1,12 @@
 using System.Numerics;
-using TrailGuide.Platform;
-using TrailGuide.Platform.Location;
-using TrailGuide.Platform.Map;
-using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Devices.Location;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.MapEngine.Gpx;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Tests.Field;
 
-namespace TrailGuide.Tests.Platform.Location;
+namespace TrailGuide.Tests.Platform.Devices.Location;
 
 public sealed class LocationSourceTests
 {

@@ -1,8 +1,8 @@
-using TrailGuide.Platform;
-using TrailGuide.Platform.Permissions;
+using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 
-namespace TrailGuide.Tests.Platform.Permissions;
+namespace TrailGuide.Tests.Platform.Devices.Permissions;
 
 public sealed class PermissionPromptTests
 {

@@ -1,8 +1,8 @@
-using TrailGuide.Platform;
-using TrailGuide.Platform.Camera;
-using TrailGuide.Platform.Qr;
+using TrailGuide.Platform.Devices.Camera;
+using TrailGuide.Platform.Devices.Qr;
+using TrailGuide.Platform.Log;
 
-namespace TrailGuide.Tests.Platform.Qr;
+namespace TrailGuide.Tests.Platform.Devices.Qr;
 
 public sealed class QrDecoderTests
 {

@@ -4,7 +4,7 @@ using System.Text;
 using ZXing;
 using ZXing.QrCode;
 
-namespace TrailGuide.Tests.Platform.Qr;
+namespace TrailGuide.Tests.Platform.Devices.Qr;
 
 /// <summary>Pictures of QR codes made for the tests, as RGBA pixels or as PNG files.</summary>
 internal static class QrPictures

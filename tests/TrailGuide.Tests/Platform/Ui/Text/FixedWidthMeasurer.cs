@@ -1,6 +1,7 @@
-using TrailGuide.Platform.Text;
 
-namespace TrailGuide.Tests.Platform.Text;
+using TrailGuide.Platform.Ui.Text;
+
+namespace TrailGuide.Tests.Platform.Ui.Text;
 
 /// <summary>Every character half an em wide, bold ones a whole em, so widths can be counted by hand.</summary>
 internal sealed class FixedWidthMeasurer : ITextMeasurer

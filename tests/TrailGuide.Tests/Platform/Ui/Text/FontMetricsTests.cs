@@ -1,6 +1,7 @@
-using TrailGuide.Platform.Text;
 
-namespace TrailGuide.Tests.Platform.Text;
+using TrailGuide.Platform.Ui.Text;
+
+namespace TrailGuide.Tests.Platform.Ui.Text;
 
 /// <summary>Metrics read from the font the desktop ships, so layout measures what is drawn.</summary>
 public sealed class FontMetricsTests

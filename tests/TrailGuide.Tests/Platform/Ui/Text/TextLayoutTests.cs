@@ -1,7 +1,8 @@
-using TrailGuide.Platform.Text;
-using TrailGuide.Platform.Ui;
 
-namespace TrailGuide.Tests.Platform.Text;
+using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Text;
+
+namespace TrailGuide.Tests.Platform.Ui.Text;
 
 public sealed class TextLayoutTests
 {

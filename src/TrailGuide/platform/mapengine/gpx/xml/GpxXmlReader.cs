@@ -1,6 +1,7 @@
 using System.Xml;
+using TrailGuide.Platform.Log;
 
-namespace TrailGuide.Platform.Map.GpxXml;
+namespace TrailGuide.Platform.MapEngine.Gpx.Xml;
 
 /// <summary>
 /// Reads a GPX document with the XML reader, for the documents <see cref="GpxPlainReader"/> leaves to it: comments, CDATA,
