@@ -12,7 +12,7 @@ public sealed class FixedReceiver(float latitude, float longitude) : IPositionRe
 
     public LocationReading? Fix { get; } = new LocationReading(new Vector2(longitude, latitude), 1);
 
-    public void Wake(bool retryNow)
+    public void Wake()
     {
     }
 

@@ -14,9 +14,9 @@ public interface IPositionReceiver : IDisposable
     /// <summary>The latest fix (x = longitude, y = latitude), kept while the fix is lost; null before the first.</summary>
     LocationReading? Fix { get; }
 
-    /// <summary>
-    /// Starts reaching the source when it is idle. After a failure it tries again at once when
-    /// <paramref name="retryNow"/> is set, otherwise only once a short pause has passed.
-    /// </summary>
-    void Wake(bool retryNow);
+    /// <summary>Starts reaching the source when it is idle; after a failure, only once a short pause has passed.</summary>
+    void Wake();
+
+    /// <summary>Why the source cannot be reached now, or null when it can; the receiver itself stays idle.</summary>
+    Task<string?> ReachAsync(CancellationToken cancellation) => Task.FromResult<string?>(null);
 }

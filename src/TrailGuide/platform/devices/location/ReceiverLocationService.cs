@@ -1,4 +1,5 @@
 using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Log;
 using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Platform.Devices.Location;
@@ -47,7 +48,7 @@ public sealed class ReceiverLocationService(IPositionReceiver receiver) : ILocat
     {
         runtime = attached;
         (receiver as IRuntimeAware)?.Attach(attached);
-        attached.Log.Info($"Location from {receiver.Description}");
+        _ = Announce(attached.Log);
     }
 
     public void Start(float desiredAccuracyInMeters = 10, float updateDistanceInMeters = 10)
@@ -59,7 +60,7 @@ public sealed class ReceiverLocationService(IPositionReceiver receiver) : ILocat
         }
 
         started = true;
-        receiver.Wake(retryNow: true);
+        receiver.Wake();
         TakeFix();
     }
 
@@ -73,11 +74,19 @@ public sealed class ReceiverLocationService(IPositionReceiver receiver) : ILocat
     public LocationReading? Latest(double time)
     {
         if (!IsEnabledByUser) return null;
-        receiver.Wake(retryNow: false);
+        receiver.Wake();
         return receiver.Fix;
     }
 
     public void Dispose() => receiver.Dispose();
+
+    // Whether the source answers decides the level of the start line, so an operator sees at once that nothing listens.
+    private async Task Announce(AppLog log)
+    {
+        var unreachable = await receiver.ReachAsync(CancellationToken.None).ConfigureAwait(false);
+        if (unreachable is null) log.Info($"Location from {receiver.Description}");
+        else log.Warning($"Location from {receiver.Description}, which cannot be reached: {unreachable}; positions come once it answers");
+    }
 
     private void TakeFix()
     {

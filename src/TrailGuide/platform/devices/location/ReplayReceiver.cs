@@ -63,7 +63,7 @@ public sealed class ReplayReceiver : IPositionReceiver, IRuntimeAware
 
     public void Attach(AppRuntime attached) => runtime = attached;
 
-    public void Wake(bool retryNow)
+    public void Wake()
     {
         if (runtime is not null) startedAt ??= runtime.Clock.Time;
     }

@@ -108,6 +108,8 @@ public sealed class LocationSourceTests
     [InlineData("""{"class":"TPV","mode":1}""", true, false)]
     [InlineData("""{"class":"TPV","mode":3,"lat":91,"lon":7}""", true, false)]
     [InlineData("""{"class":"TPV","mode":3,"lat":"46","lon":7}""", true, false)]
+    [InlineData("""{"class":"TPV","mode":"3","lat":46.5,"lon":7.25}""", false, false)]
+    [InlineData("""{"class":"TPV","mode":null,"lat":46.5,"lon":7.25}""", false, false)]
     [InlineData("""{"class":"SKY","satellites":[]}""", false, false)]
     [InlineData("""{"class":"TPV","mode":3,"lat":46.5""", false, false)]
     [InlineData("""[1,2]""", false, false)]
@@ -185,7 +187,7 @@ public sealed class LocationSourceTests
 
         public int Wakes { get; private set; }
 
-        public void Wake(bool retryNow) => Wakes++;
+        public void Wake() => Wakes++;
 
         public void Dispose()
         {
