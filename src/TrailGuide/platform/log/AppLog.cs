@@ -5,7 +5,8 @@ namespace TrailGuide.Platform.Log;
 /// <see cref="KeptLines"/> are kept in memory too, so a kiosk that runs for weeks does not fill its memory with them.
 /// Each line is cleaned first (<see cref="LogText.Clean(string, int)"/>): whatever text from outside it carries, it
 /// stays one line of bounded length with no control character. Lines may come from background threads
-/// (a failed tile read), so writes are serialised.
+/// (a failed tile read), so writes are serialised. A sink whose write fails (a full disk, a closed terminal) is
+/// switched off with one warning to the others: logging never fails the code that logs.
 /// </summary>
 public sealed class AppLog
 {
@@ -43,12 +44,31 @@ public sealed class AppLog
 
     public void Write(LogLevel level, string text)
     {
-        lock (gate)
+        lock (gate) Pass(new LogLine(level, clock(), LogText.Clean(text)));
+    }
+
+    private void Pass(LogLine line)
+    {
+        lines.Enqueue(line);
+        if (lines.Count > KeptLines) lines.Dequeue();
+        List<(ILogSink Sink, Exception Failure)>? failed = null;
+        foreach (var sink in sinks)
         {
-            var line = new LogLine(level, clock(), LogText.Clean(text));
-            lines.Enqueue(line);
-            if (lines.Count > KeptLines) lines.Dequeue();
-            foreach (var sink in sinks) sink.Write(line);
+            try
+            {
+                sink.Write(line);
+            }
+            catch (Exception exception)
+            {
+                (failed ??= []).Add((sink, exception));
+            }
+        }
+
+        if (failed is null) return;
+        foreach (var (sink, _) in failed) sinks.Remove(sink);
+        foreach (var (sink, failure) in failed)
+        {
+            Pass(new LogLine(LogLevel.Warning, clock(), LogText.Clean($"Stopped writing the log to {sink.Name}: {failure.Message}")));
         }
     }
 }

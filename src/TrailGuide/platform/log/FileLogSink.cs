@@ -10,9 +10,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
         writer = new StreamWriter(path, append: false) { AutoFlush = true };
+        Name = path;
     }
+
+    public string Name { get; }
 
     public void Write(LogLine line) => writer.WriteLine(line.Format());
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // A write failed before (a full disk), and the bytes it left behind fail again; the file is closed all the same.
+        }
+    }
 }

@@ -71,6 +71,8 @@ public sealed class LogTextTests
     {
         public int Lines { get; private set; }
 
+        public string Name => "the test";
+
         public void Write(LogLine line) => Lines++;
     }
 }
