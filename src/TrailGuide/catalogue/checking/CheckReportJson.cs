@@ -1,12 +1,14 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using TrailGuide.Platform.Log;
 
 namespace TrailGuide.Catalogue.Checking;
 
 /// <summary>
 /// The report as one JSON object for other tools: the root, what was checked, and the problems, each
 /// with file, line (0 for the whole file), field ("" for the whole row), kind, message and the asset
-/// file it concerns (null when none).
+/// file it concerns (null when none). Strings are cleaned and capped as in the text report: they come from the
+/// content, and a control character, a bidirectional override or a huge field would reach whatever shows them.
 /// </summary>
 public static class CheckReportJson
 {
@@ -17,7 +19,7 @@ public static class CheckReportJson
     {
         using var json = new Utf8JsonWriter(output, Options);
         json.WriteStartObject();
-        json.WriteString("root", report.Root);
+        json.WriteString("root", LogText.Clean(report.Root));
         json.WriteNumber("routes", report.Routes);
         json.WriteNumber("pois", report.Pois);
         json.WriteNumber("files", report.Files);
@@ -25,13 +27,13 @@ public static class CheckReportJson
         foreach (var problem in report.Problems)
         {
             json.WriteStartObject();
-            json.WriteString("file", problem.File);
+            json.WriteString("file", Piece(problem.File));
             json.WriteNumber("line", problem.Line);
-            json.WriteString("field", problem.Field);
+            json.WriteString("field", Piece(problem.Field));
             json.WriteString("kind", problem.Kind.Code());
-            json.WriteString("message", problem.Message);
+            json.WriteString("message", LogText.Clean(problem.Message));
             if (problem.Asset == "") json.WriteNull("asset");
-            else json.WriteString("asset", problem.Asset);
+            else json.WriteString("asset", Piece(problem.Asset));
             json.WriteEndObject();
         }
 
@@ -40,4 +42,6 @@ public static class CheckReportJson
         json.Flush();
         output.WriteByte((byte)'\n');
     }
+
+    private static string Piece(string text) => LogText.Clean(text, LogText.MaxQuoted);
 }
