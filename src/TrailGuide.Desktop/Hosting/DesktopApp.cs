@@ -44,7 +44,7 @@ internal static class DesktopApp
         if (options.LogFile is not null && logFile is null) return ExitCodes.BadOptions;
         if (logFile is not null) log.AddSink(logFile);
 
-        var assets = AssetSources.FromOption(options.Assets ?? DefaultAssets);
+        var assets = AssetSources.FromOption(options.Assets ?? DefaultAssets, options.ContentCache, options.ContentCacheSize, log);
         Func<TrailGuide.Platform.MapEngine.Tiles.ITileSource?> openTiles;
         try
         {

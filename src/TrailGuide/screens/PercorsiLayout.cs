@@ -15,12 +15,17 @@ public static class PercorsiLayout
     // The share of the screen the map takes: its height in portrait, its width in landscape.
     private const float PortraitMapShare = 0.42f;
     private const float LandscapeListShare = 0.5f;
+    private const float KeptCopyLineHeight = 40;
 
     public static void Build(ScreenObject root)
     {
         var layout = root.AddComponent<OrientationLayout>();
         root.AddComponent<Image>().Color = Theme.Background;
         ScreenParts.Header(root, layout, "Percorsi", "Routes");
+        var keptCopy = ScreenParts.Text(root.Find("Header")!, "KeptCopy", Rects.Bottom(KeptCopyLineHeight, 6), Theme.NoteSize, Theme.OnForestSoft);
+        keptCopy.Align = TextAlign.Center;
+        keptCopy.VerticalAlign = VerticalAlign.Middle;
+        root.AddComponent<KeptCopyNotice>().line = keptCopy;
         var controller = root.AddComponent<PercorsiGuiController>();
 
         var mapArea = layout.Place(

@@ -13,6 +13,7 @@ public static class Theme
     public static readonly Rgba InkSoft = Rgba.FromHex("#5B6B62");
     public static readonly Rgba Card = Rgba.White;
     public static readonly Rgba OnForest = Rgba.FromHex("#FFFDF6");
+    public static readonly Rgba OnForestSoft = Rgba.FromHex("#C9DCCF");
     public static readonly Rgba Rule = Rgba.FromHex("#D9D3C3");
     public static readonly Rgba Placeholder = Rgba.FromHex("#E6E2CC");
 
@@ -20,6 +21,9 @@ public static class Theme
     public const float HeadingSize = 56;
     public const float BodySize = 40;
     public const float ReadingSize = 44;
+
+    /// <summary>A side note that the visitor may pass over.</summary>
+    public const float NoteSize = 30;
     public const float Margin = 48;
 
     /// <summary>The smallest height of anything a visitor taps.</summary>

@@ -40,6 +40,9 @@ internal sealed class AppWalk
 
     public int PoisLoaded { get; private set; }
 
+    /// <summary>The route list's note on a kept copy in use, in Italian and then in English; empty while the content came from its root.</summary>
+    public (string Italian, string English) KeptCopyNote { get; private set; }
+
     /// <summary>Each route page: the route, the POI buttons it shows, and how many of the loaded POIs belong to it.</summary>
     public List<(string Route, int Buttons, int Belonging)> RoutePages { get; } = [];
 
@@ -101,6 +104,11 @@ internal sealed class AppWalk
             Quiesce(app.Open(TrailGuideScreens.Percorsi));
             RoutesListed = app.Object("ListArea/Routes").Children.Count;
             TracksDrawn = app.Host.Find<MapView>().Elements.Items.Count(line => line.Points.Count > 0);
+            var italian = app.Text("Header/KeptCopy");
+            TrailGuide.State.LanguageChoiceController.ChangeLanugageSettings();
+            app.Host.Step();
+            KeptCopyNote = (italian, app.Text("Header/KeptCopy"));
+            TrailGuide.State.LanguageChoiceController.ChangeLanugageSettings();
         });
 
         foreach (var route in appState.RouteDataList ?? [])

@@ -49,6 +49,20 @@ public sealed class LaunchOptionsParserTests
     }
 
     [Theory]
+    [InlineData("2G", 2L << 30)]
+    [InlineData("500M", 500L << 20)]
+    [InlineData("1GiB", 1L << 30)]
+    [InlineData("64kb", 64L << 10)]
+    [InlineData("1048576", 1L << 20)]
+    public void The_content_cache_keeps_the_files_of_a_web_root_within_a_size_in_binary_units(string size, long bytes)
+    {
+        var options = LaunchOptionsParser.Parse(["--assets", "https://example.org/park/", "--content-cache", "kept", "--content-cache-size", size]);
+
+        Assert.Equal((Path.GetFullPath("kept"), bytes), (options.ContentCache, options.ContentCacheSize));
+        Assert.Equal(1L << 30, new LaunchOptions().ContentCacheSize);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     public void Help_is_recognised(string flag) => Assert.True(LaunchOptionsParser.Parse([flag]).Help);
@@ -75,6 +89,12 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--trigger-window needs a number of degrees above 0", "--trigger-window", "0")]
     [InlineData("--trigger-window needs a number of degrees above 0", "--trigger-window", "2")]
     [InlineData("--trigger-window needs a number of degrees above 0", "--trigger-window", "NaN")]
+    [InlineData("--content-cache keeps the files of a web asset root", "--content-cache", "kept")]
+    [InlineData("--content-cache keeps the files of a web asset root", "--assets", "park", "--content-cache", "kept")]
+    [InlineData("--content-cache-size needs a size such as 500M or 2G, not \"1.5G\"", "--content-cache-size", "1.5G")]
+    [InlineData("--content-cache-size needs a size such as 500M or 2G, not \"0\"", "--content-cache-size", "0")]
+    [InlineData("--content-cache-size needs a size such as 500M or 2G, not \"2X\"", "--content-cache-size", "2X")]
+    [InlineData("--content-cache-size needs a size such as 500M or 2G, not \"99999999999T\"", "--content-cache-size", "99999999999T")]
     public void A_bad_command_line_is_refused_with_the_reason(string reason, params string[] args)
     {
         var exception = Assert.Throws<LaunchOptionsException>(() => LaunchOptionsParser.Parse(args));
@@ -86,7 +106,7 @@ public sealed class LaunchOptionsParserTests
     {
         var lines = LaunchOptionsParser.Usage.Split('\n').Where(line => line.TrimStart().StartsWith("--", StringComparison.Ordinal)).ToArray();
 
-        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--size", "--tiles", "--tile-cache", "--route", "--poi", "--route-page", "--stats", "--camera", "--location", "--grant", "--trigger-window", "--help"],
+        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--size", "--tiles", "--tile-cache", "--content-cache", "--content-cache-size", "--route", "--poi", "--route-page", "--stats", "--camera", "--location", "--grant", "--trigger-window", "--help"],
             lines.Select(line => line.Trim().Split(' ')[0]));
     }
 }

@@ -23,8 +23,16 @@ internal static class AssetFetch
     {
         try
         {
-            var response = await source.FetchAsync(location, maxBytes ?? AssetLimits.BytesFor(kind), token).ConfigureAwait(false);
-            if (prepareText is null || kind != AssetKind.Text || response.NetworkError || response.Bytes.Length == 0) return AssetDecoding.Decode(kind, response, relative, decodePicture);
+            var cap = maxBytes ?? AssetLimits.BytesFor(kind);
+            var response = await source.FetchAsync(location, cap, token).ConfigureAwait(false);
+            if (prepareText is null || kind != AssetKind.Text || response.NetworkError || response.Bytes.Length == 0)
+            {
+                var decoded = Decoded(source, location, kind, response, relative, decodePicture);
+                // A kept copy that does not decode is bad, whatever its description says; the server's file may be fine.
+                if (!decoded.Undecodable || !response.FromKeptCopy) return decoded;
+                return Decoded(source, location, kind, await source.FetchAsync(location, cap, token).ConfigureAwait(false), relative, decodePicture);
+            }
+
             var decoding = Task.Run(() => AssetDecoding.Decode(kind, response, relative, decodePicture), token);
             if (!token.IsCancellationRequested) prepareText(response.Bytes, () => decoding.Result.Text);
             return await decoding.ConfigureAwait(false);
@@ -34,5 +42,13 @@ internal static class AssetFetch
             // A cancelled fetch lands here too; whoever cancelled it drops the result.
             return AssetResult.Failed(exception.Message);
         }
+    }
+
+    // A file that does not decode is not worth keeping.
+    private static AssetResult Decoded(IAssetSource source, string location, AssetKind kind, AssetResponse response, string relative, Func<byte[], string, Picture>? decodePicture)
+    {
+        var decoded = AssetDecoding.Decode(kind, response, relative, decodePicture);
+        if (decoded.Undecodable) source.Forget(location);
+        return decoded;
     }
 }

@@ -12,6 +12,9 @@ public sealed record AssetResponse(byte[] Bytes, bool NetworkError, bool StatusE
     /// <summary>Why the source refused the name, as an error line to log; null when it did not.</summary>
     public string? Refusal { get; init; }
 
+    /// <summary>The bytes came from a kept copy of the file rather than from the server just now.</summary>
+    public bool FromKeptCopy { get; init; }
+
     public static AssetResponse Success(byte[] bytes) => new(bytes, false, false, "");
 
     public static AssetResponse Unreachable(string errorText) => new([], true, false, errorText);

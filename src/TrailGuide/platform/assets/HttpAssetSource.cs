@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Http.Headers;
 
 namespace TrailGuide.Platform.Assets;
 
@@ -20,7 +21,6 @@ public sealed class HttpAssetSource : IAssetSource
 
     private readonly Uri root;
     private readonly HttpClient client;
-    private readonly TimeSpan timeout;
 
     public HttpAssetSource(Uri root, HttpClient? client = null, TimeSpan? timeout = null)
     {
@@ -32,45 +32,84 @@ public sealed class HttpAssetSource : IAssetSource
         // A trailing "/" makes relative names resolve below the root's last segment, not beside it.
         this.root = root.AbsoluteUri.EndsWith('/') ? root : new Uri(root.AbsoluteUri + "/");
         this.client = client ?? SharedClient;
-        this.timeout = timeout ?? DefaultTimeout;
+        ReadTimeout = timeout ?? DefaultTimeout;
         Root = this.root.AbsoluteUri;
     }
 
     public string Root { get; }
 
-    public async Task<AssetResponse> FetchAsync(string location, long maxBytes, CancellationToken cancellation)
-    {
-        var relative = AssetPaths.RelativeTo(Root, location);
-        if (relative is null || !AssetPaths.IsSafeRelativeName(relative)) return AssetResponse.Unreachable($"Not under the asset root: {location}");
-        var address = new Uri(root, EncodeSegments(relative));
+    /// <summary>How long one read may take, from the request to the body's last byte.</summary>
+    public TimeSpan ReadTimeout { get; }
 
+    public async Task<AssetResponse> FetchAsync(string location, long maxBytes, CancellationToken cancellation) =>
+        AssetPaths.RelativeTo(Root, location) is { } relative
+            ? (await FetchAsync(relative, maxBytes, null, cancellation).ConfigureAwait(false)).Response
+            : AssetResponse.Unreachable($"Not under the asset root: {location}");
+
+    /// <summary>
+    /// The file <paramref name="relative"/> to the root, asked for only if it changed since the version that
+    /// <paramref name="known"/> names, when given: then a 304 answer comes back with no body.
+    /// </summary>
+    public async Task<WebAnswer> FetchAsync(string relative, long maxBytes, WebValidators? known, CancellationToken cancellation)
+    {
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
-        deadline.CancelAfter(timeout);
+        deadline.CancelAfter(ReadTimeout);
         try
         {
-            for (var redirects = 0; ; redirects++)
-            {
-                using var answer = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
-                if (IsRedirect(answer.StatusCode) && answer.Headers.Location is { } next)
-                {
-                    var target = next.IsAbsoluteUri ? next : new Uri(address, next);
-                    if (!OnRootServer(target)) return AssetResponse.Refused(relative, $"the server sends it to {target.GetLeftPart(UriPartial.Path)}, off the asset root's server");
-                    if (redirects == MaxRedirects) return AssetResponse.Unreachable($"{relative}: more than {MaxRedirects} redirects");
-                    address = target;
-                    continue;
-                }
-
-                return await Body(answer, relative, maxBytes, deadline.Token).ConfigureAwait(false);
-            }
+            using var exchange = await OpenAsync(relative, known, deadline.Token).ConfigureAwait(false);
+            if (exchange.Answer is not { } answer) return WebAnswer.Failed(exchange.Failure!);
+            var response = answer.StatusCode == HttpStatusCode.NotModified
+                ? AssetResponse.Success([])
+                : await Body(answer, relative, maxBytes, deadline.Token).ConfigureAwait(false);
+            return response.NetworkError ? WebAnswer.Failed(response) : Described(response, answer);
         }
         catch (OperationCanceledException) when (!cancellation.IsCancellationRequested)
         {
-            return AssetResponse.Unreachable("Request timeout");
+            return WebAnswer.Failed(AssetResponse.Unreachable("Request timeout"));
         }
         catch (Exception exception) when (exception is HttpRequestException or OperationCanceledException or IOException)
         {
-            return AssetResponse.Unreachable(exception.Message);
+            return WebAnswer.Failed(AssetResponse.Unreachable(exception.Message));
         }
+    }
+
+    /// <summary>
+    /// Asks for <paramref name="relative"/>, following redirects on the root's server, and hands back the answer
+    /// with its body unread, or why there is none. Exceptions of the connection reach the caller.
+    /// </summary>
+    internal async Task<WebExchange> OpenAsync(string relative, WebValidators? known, CancellationToken cancellation)
+    {
+        if (!AssetPaths.IsSafeRelativeName(relative)) return new WebExchange(null, AssetResponse.Unreachable($"Not under the asset root: {relative}"));
+        var address = new Uri(root, EncodeSegments(relative));
+        for (var redirects = 0; ; redirects++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, address);
+            if (known?.ETag is { } etag) request.Headers.TryAddWithoutValidation("If-None-Match", etag);
+            if (known?.LastModified is { } lastModified) request.Headers.TryAddWithoutValidation("If-Modified-Since", lastModified);
+            var answer = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
+            if (!IsRedirect(answer.StatusCode) || answer.Headers.Location is not { } next) return new WebExchange(answer, null);
+            answer.Dispose();
+            var target = next.IsAbsoluteUri ? next : new Uri(address, next);
+            if (!OnRootServer(target)) return new WebExchange(null, AssetResponse.Refused(relative, $"the server sends it to {target.GetLeftPart(UriPartial.Path)}, off the asset root's server"));
+            if (redirects == MaxRedirects) return new WebExchange(null, AssetResponse.Unreachable($"{relative}: more than {MaxRedirects} redirects"));
+            address = target;
+        }
+    }
+
+    private static WebAnswer Described(AssetResponse response, HttpResponseMessage answer)
+    {
+        var validators = new WebValidators(answer.Headers.ETag?.ToString(), answer.Content.Headers.LastModified?.ToString("R"));
+        return new WebAnswer(response, (int)answer.StatusCode, validators, Freshness(answer.Headers), answer.Headers.CacheControl?.NoStore ?? false);
+    }
+
+    // How long the answer stays fresh: max-age less the time it already spent in caches on the way; none for no-cache.
+    private static TimeSpan? Freshness(HttpResponseHeaders headers)
+    {
+        if (headers.CacheControl is not { } control) return null;
+        if (control.NoCache) return TimeSpan.Zero;
+        if (control.MaxAge is not { } maxAge) return null;
+        var left = maxAge - (headers.Age ?? TimeSpan.Zero);
+        return left > TimeSpan.Zero ? left : TimeSpan.Zero;
     }
 
     private static async Task<AssetResponse> Body(HttpResponseMessage answer, string relative, long maxBytes, CancellationToken cancellation)

@@ -39,6 +39,12 @@ public sealed record LaunchOptions
     /// <summary>A folder that keeps downloaded tiles; null keeps them in memory only.</summary>
     public string? TileCache { get; init; }
 
+    /// <summary>A folder that keeps the files of a web asset root, to revalidate and to use when the server cannot be read; null keeps none.</summary>
+    public string? ContentCache { get; init; }
+
+    /// <summary>The most the content cache may hold, in bytes.</summary>
+    public long ContentCacheSize { get; init; } = Platform.Assets.Kept.ContentCache.DefaultCapacityBytes;
+
     /// <summary>A route title chosen as if by a route button once the first screen is up.</summary>
     public string? Route { get; init; }
 

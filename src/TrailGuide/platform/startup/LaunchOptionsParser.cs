@@ -1,4 +1,5 @@
 using System.Globalization;
+using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Devices.Location;
 using TrailGuide.Platform.Devices.Permissions;
 using TrailGuide.Screens;
@@ -24,6 +25,11 @@ public static class LaunchOptionsParser
           --tiles SOURCE     the base map: none, an .mbtiles file, a z/x/y.png folder or an
                              http(s)://…/{z}/{x}/{y}.png address (default: Tiles/basemap.mbtiles of the assets)
           --tile-cache DIR   keep downloaded tiles in DIR (default: in memory only)
+          --content-cache DIR
+                             keep the files of a web asset root in DIR, to ask the server only
+                             for what changed and to go on from the copy when it cannot be read
+          --content-cache-size SIZE
+                             the most the content cache keeps, e.g. 500M or 2G (default 1G)
           --route TITLE      choose that route at start-up, as its route button would
           --poi TITLE        choose that point of interest at start-up, as its button would
           --route-page KIND  the route page's layout: details (distance and duration, the default)
@@ -60,6 +66,8 @@ public static class LaunchOptionsParser
                 "--size" => WithSize(options, Value()),
                 "--tiles" => options with { Tiles = PathOrAddress(NotEmpty(name, Value())) },
                 "--tile-cache" => options with { TileCache = Path.GetFullPath(NotEmpty(name, Value())) },
+                "--content-cache" => options with { ContentCache = Path.GetFullPath(NotEmpty(name, Value())) },
+                "--content-cache-size" => options with { ContentCacheSize = ByteSize.Parse(name, Value()) },
                 "--route" => options with { Route = NotEmpty(name, Value()) },
                 "--stats" => options with { Stats = true },
                 "--camera" => options with { Camera = CameraSource(Value()) },
@@ -71,6 +79,11 @@ public static class LaunchOptionsParser
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new LaunchOptionsException($"Unknown option: {name}"),
             };
+        }
+
+        if (options.ContentCache is not null && !WebAddress.IsWebAddress(options.Assets ?? ""))
+        {
+            throw new LaunchOptionsException("--content-cache keeps the files of a web asset root (--assets http(s)://…); a folder needs none");
         }
 
         if (options.Headless && options.Screenshot is not null) throw new LaunchOptionsException("--screenshot needs a window; it cannot be used with --headless");

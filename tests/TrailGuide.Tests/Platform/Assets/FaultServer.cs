@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using TrailGuide.Platform.MapEngine.Tiles;
 using TrailGuide.Tests.Platform.MapEngine;
@@ -9,7 +10,8 @@ namespace TrailGuide.Tests.Platform.Assets;
 /// <summary>
 /// The loopback server of every remote fault: it serves an asset root below "/assets/" and tiles below
 /// "/tiles/{z}/{x}/{y}.png", answering each file or tile given a <see cref="ServerFault"/> with that
-/// fault instead, and every other name with its file, or 404.
+/// fault instead, and every other name with its file, or 404. A file goes with an ETag and a Last-Modified
+/// date, and a request that names its current ETag gets 304 with no body, as a static web server answers.
 /// </summary>
 internal sealed class FaultServer : IDisposable
 {
@@ -18,6 +20,7 @@ internal sealed class FaultServer : IDisposable
 
     private readonly ConcurrentDictionary<string, byte[]> files = new();
     private readonly ConcurrentDictionary<string, ServerFault> faults = new();
+    private readonly ConcurrentQueue<(string Path, int Status)> answered = new();
     private readonly ScriptedHttpServer server;
 
     public FaultServer() => server = new ScriptedHttpServer(Answer);
@@ -28,6 +31,12 @@ internal sealed class FaultServer : IDisposable
 
     /// <summary>Bytes sent to clients so far, whatever they did with them.</summary>
     public long Sent => server.Sent;
+
+    /// <summary>A Cache-Control header sent with every file, such as "max-age=60"; none unless told.</summary>
+    public string? CacheControl { get; init; }
+
+    /// <summary>Each request below the asset root that was answered from a file, with the status it got (200 or 304).</summary>
+    public IReadOnlyCollection<(string Path, int Status)> Answered => answered.ToArray();
 
     /// <summary>The fault of each tile, by its key; tiles without one are missing (404).</summary>
     public Func<TileKey, ServerFault?> TileFaults { get; init; } = _ => null;
@@ -40,6 +49,13 @@ internal sealed class FaultServer : IDisposable
             files[Path.GetRelativePath(folder, file).Replace('\\', '/')] = File.ReadAllBytes(file);
         }
 
+        return this;
+    }
+
+    /// <summary>Serves <paramref name="bytes"/> as <paramref name="relative"/> from now on, in place of any file of that name.</summary>
+    public FaultServer WithFile(string relative, byte[] bytes)
+    {
+        files[relative] = bytes;
         return this;
     }
 
@@ -64,7 +80,16 @@ internal sealed class FaultServer : IDisposable
         var relative = exchange.Path.StartsWith(AssetsPath, StringComparison.Ordinal) ? exchange.Path[AssetsPath.Length..] : exchange.Path;
         var file = files.GetValueOrDefault(relative);
         if (faults.TryGetValue(relative, out var fault)) return Misbehave(exchange, fault, file ?? "the file"u8.ToArray());
-        return file is null ? exchange.Answer("404 Not Found", "Not here"u8.ToArray()) : exchange.Answer("200 OK", file);
+        return file is null ? exchange.Answer("404 Not Found", "Not here"u8.ToArray()) : Serve(exchange, relative, file);
+    }
+
+    private Task Serve(ScriptedExchange exchange, string relative, byte[] file)
+    {
+        var etag = $"\"{Convert.ToHexStringLower(SHA256.HashData(file))[..16]}\"";
+        string[] headers = [$"ETag: {etag}", "Last-Modified: Fri, 01 Jan 2027 08:00:00 GMT", .. CacheControl is null ? Array.Empty<string>() : [$"Cache-Control: {CacheControl}"]];
+        var unchanged = exchange.Headers.TryGetValue("If-None-Match", out var asked) && asked == etag;
+        answered.Enqueue((relative, unchanged ? 304 : 200));
+        return unchanged ? exchange.Head("304 Not Modified", headers) : exchange.Answer("200 OK", file, headers);
     }
 
     private static async Task Misbehave(ScriptedExchange exchange, ServerFault fault, byte[] file)

@@ -13,7 +13,7 @@ public sealed class FaultServerTests
     private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(0.5);
 
     // Bytes a loopback connection's buffers take in beyond what the client read before it hung up.
-    private const long BufferSlack = 16L * 1024 * 1024;
+    internal const long BufferSlack = 16L * 1024 * 1024;
 
     [Theory]
     [InlineData(ServerFault.ResetMidBody, AssetKind.Picture, "")]

@@ -10,6 +10,9 @@ internal sealed class ScriptedExchange(string path, Stream connection, Socket so
 
     public Stream Connection { get; } = connection;
 
+    /// <summary>The request's headers by name, ignoring case.</summary>
+    public IReadOnlyDictionary<string, string> Headers { get; init; } = new Dictionary<string, string>();
+
     /// <summary>Cancelled when the server stops, ending scripts that would answer forever.</summary>
     public CancellationToken Stopping { get; } = stopping;
 

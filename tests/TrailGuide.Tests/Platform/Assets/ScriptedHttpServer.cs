@@ -61,8 +61,8 @@ internal sealed class ScriptedHttpServer : IDisposable
         await using var counted = new CountingStream(new NetworkStream(socket, ownsSocket: false), bytes => Interlocked.Add(ref sent, bytes));
         try
         {
-            var path = await ReadRequestPath(counted);
-            await script(new ScriptedExchange(Uri.UnescapeDataString(path), counted, socket, stopping.Token));
+            var (path, headers) = await ReadRequestHead(counted);
+            await script(new ScriptedExchange(Uri.UnescapeDataString(path), counted, socket, stopping.Token) { Headers = headers });
         }
         catch (Exception exception) when (exception is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
         {
@@ -70,14 +70,17 @@ internal sealed class ScriptedHttpServer : IDisposable
         }
     }
 
-    // The path of the request line; the headers after it are read and dropped.
-    private static async Task<string> ReadRequestPath(Stream stream)
+    // The path of the request line, and the headers after it by name.
+    private static async Task<(string Path, Dictionary<string, string> Headers)> ReadRequestHead(Stream stream)
     {
         var head = new StringBuilder();
         var one = new byte[1];
         while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && await stream.ReadAsync(one) == 1) head.Append((char)one[0]);
-        var requestLine = head.ToString().Split("\r\n")[0].Split(' ');
-        return requestLine.Length > 1 ? requestLine[1] : "/";
+        var lines = head.ToString().Split("\r\n");
+        var requestLine = lines[0].Split(' ');
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var line in lines.Skip(1).Where(line => line.Contains(':'))) headers[line[..line.IndexOf(':')].Trim()] = line[(line.IndexOf(':') + 1)..].Trim();
+        return (requestLine.Length > 1 ? requestLine[1] : "/", headers);
     }
 
     private sealed class CountingStream(Stream inner, Action<int> wrote) : Stream
