@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Http.Headers;
 
 namespace TrailGuide.Platform.Assets;
 
@@ -84,8 +83,7 @@ public sealed class HttpAssetSource : IAssetSource
         for (var redirects = 0; ; redirects++)
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, address);
-            if (known?.ETag is { } etag) request.Headers.TryAddWithoutValidation("If-None-Match", etag);
-            if (known?.LastModified is { } lastModified) request.Headers.TryAddWithoutValidation("If-Modified-Since", lastModified);
+            WebCacheHeaders.AddConditions(request, known);
             var answer = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
             if (!IsRedirect(answer.StatusCode) || answer.Headers.Location is not { } next) return new WebExchange(answer, null);
             answer.Dispose();
@@ -96,21 +94,8 @@ public sealed class HttpAssetSource : IAssetSource
         }
     }
 
-    private static WebAnswer Described(AssetResponse response, HttpResponseMessage answer)
-    {
-        var validators = new WebValidators(answer.Headers.ETag?.ToString(), answer.Content.Headers.LastModified?.ToString("R"));
-        return new WebAnswer(response, (int)answer.StatusCode, validators, Freshness(answer.Headers), answer.Headers.CacheControl?.NoStore ?? false);
-    }
-
-    // How long the answer stays fresh: max-age less the time it already spent in caches on the way; none for no-cache.
-    private static TimeSpan? Freshness(HttpResponseHeaders headers)
-    {
-        if (headers.CacheControl is not { } control) return null;
-        if (control.NoCache) return TimeSpan.Zero;
-        if (control.MaxAge is not { } maxAge) return null;
-        var left = maxAge - (headers.Age ?? TimeSpan.Zero);
-        return left > TimeSpan.Zero ? left : TimeSpan.Zero;
-    }
+    private static WebAnswer Described(AssetResponse response, HttpResponseMessage answer) =>
+        new(response, (int)answer.StatusCode, WebCacheHeaders.Validators(answer), WebCacheHeaders.Freshness(answer.Headers), WebCacheHeaders.NoStore(answer.Headers));
 
     private static async Task<AssetResponse> Body(HttpResponseMessage answer, string relative, long maxBytes, CancellationToken cancellation)
     {

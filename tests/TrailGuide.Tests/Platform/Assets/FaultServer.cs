@@ -20,6 +20,7 @@ internal sealed class FaultServer : IDisposable
 
     private readonly ConcurrentDictionary<string, byte[]> files = new();
     private readonly ConcurrentDictionary<string, ServerFault> faults = new();
+    private readonly ConcurrentDictionary<TileKey, byte[]> tiles = new();
     private readonly ConcurrentQueue<(string Path, int Status)> answered = new();
     private readonly ScriptedHttpServer server;
 
@@ -35,11 +36,11 @@ internal sealed class FaultServer : IDisposable
     /// <summary>A Cache-Control header sent with every file, such as "max-age=60"; none unless told.</summary>
     public string? CacheControl { get; init; }
 
-    /// <summary>Each request below the asset root that was answered from a file, with the status it got (200 or 304).</summary>
+    /// <summary>Each request that was answered from a file or a tile, with the status it got (200 or 304).</summary>
     public IReadOnlyCollection<(string Path, int Status)> Answered => answered.ToArray();
 
-    /// <summary>The fault of each tile, by its key; tiles without one are missing (404).</summary>
-    public Func<TileKey, ServerFault?> TileFaults { get; init; } = _ => null;
+    /// <summary>The fault of each tile, by its key; tiles without one are served when given, else missing (404).</summary>
+    public Func<TileKey, ServerFault?> TileFaults { get; set; } = _ => null;
 
     /// <summary>Serves every file below <paramref name="folder"/> by its name relative to it.</summary>
     public FaultServer Serving(string folder)
@@ -59,6 +60,13 @@ internal sealed class FaultServer : IDisposable
         return this;
     }
 
+    /// <summary>Serves <paramref name="bytes"/> as the tile <paramref name="key"/> when it has no fault.</summary>
+    public FaultServer WithTile(TileKey key, byte[] bytes)
+    {
+        tiles[key] = bytes;
+        return this;
+    }
+
     /// <summary>Answers <paramref name="relative"/> below the asset root with <paramref name="fault"/>.</summary>
     public FaultServer With(string relative, ServerFault fault)
     {
@@ -72,9 +80,9 @@ internal sealed class FaultServer : IDisposable
     {
         if (exchange.Path.StartsWith(TilesPath, StringComparison.Ordinal))
         {
-            return TileKeyOf(exchange.Path) is { } key && TileFaults(key) is { } tileFault
-                ? Misbehave(exchange, tileFault, [])
-                : exchange.Answer("404 Not Found", "No tile"u8.ToArray());
+            if (TileKeyOf(exchange.Path) is not { } key) return exchange.Answer("404 Not Found", "No tile"u8.ToArray());
+            if (TileFaults(key) is { } tileFault) return Misbehave(exchange, tileFault, tiles.GetValueOrDefault(key) ?? []);
+            return tiles.TryGetValue(key, out var tile) ? Serve(exchange, exchange.Path, tile) : exchange.Answer("404 Not Found", "No tile"u8.ToArray());
         }
 
         var relative = exchange.Path.StartsWith(AssetsPath, StringComparison.Ordinal) ? exchange.Path[AssetsPath.Length..] : exchange.Path;

@@ -71,7 +71,7 @@ public sealed class TileRequestQueueTests : IDisposable
 
             Assert.Equal([false, true], arrived.OrderBy(tile => tile.Key.Y).Select(tile => tile.Picture is not null));
             Assert.Equal(1, source.Memory.Count);
-            Assert.Equal([Path.Combine(cache, "10", "5", "8.png")], Directory.EnumerateFiles(cache, "*", SearchOption.AllDirectories));
+            Assert.Equal([Path.Combine(cache, "10", "5", "8.png"), Path.Combine(cache, "10", "5", "8.png.kept")], Directory.EnumerateFiles(cache, "*", SearchOption.AllDirectories).Order());
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net;
 using TrailGuide.Platform.Assets;
@@ -7,8 +8,10 @@ namespace TrailGuide.Platform.MapEngine.Tiles;
 /// <summary>
 /// Tiles from a web server by an address template with {z}, {x} and {y}. Requests name TrailGuide in
 /// their User-Agent, as tile servers ask. Tiles that decoded are kept in a bounded memory cache, and on
-/// disk only when a cache folder is given, so an answer that is no picture is never kept. A 404 or 204
-/// answer is a missing tile; any other failure is a broken one.
+/// disk only when a cache folder is given, so an answer that is no picture is never kept. A tile kept on
+/// disk is drawn unasked while the server's max-age lasts, then asked for again with its validators (304
+/// keeps it), and drawn as it is when the server gives no answer or a 5xx. A 404 or 204 answer is a
+/// missing tile; any other failure is a broken one.
 /// </summary>
 public sealed class HttpTileSource : ITileSource
 {
@@ -20,6 +23,9 @@ public sealed class HttpTileSource : ITileSource
     private readonly HttpClient client;
     private readonly bool ownsClient;
     private readonly DiskTileCache? disk;
+
+    // What the server said of each tile fetched and not yet decoded, to keep with it once it decodes.
+    private readonly ConcurrentDictionary<TileKey, (WebValidators Validators, TimeSpan? Freshness)> fetched = new();
 
     /// <param name="timeout">How long one tile read may take; <see cref="Timeout"/> unless told.</param>
     public HttpTileSource(string template, DiskTileCache? disk = null, HttpClient? client = null, long memoryBytes = DefaultMemoryBytes, TimeSpan? timeout = null)
@@ -55,20 +61,52 @@ public sealed class HttpTileSource : ITileSource
     {
         if (!key.IsValid) return null;
         if (Memory.Get(key) is { } remembered) return remembered;
-        if (disk is not null && await disk.ReadAsync(key, cancellation).ConfigureAwait(false) is { } stored) return stored;
+        // Left by a fetch whose tile did not decode.
+        fetched.TryRemove(key, out _);
+        var kept = disk is null ? null : await disk.ReadAsync(key, cancellation).ConfigureAwait(false);
+        if (kept is not null && disk!.Time.GetUtcNow() < kept.FreshUntil) return kept.Bytes;
 
         using var request = new HttpRequestMessage(HttpMethod.Get, AddressOf(key));
         request.Headers.TryAddWithoutValidation("User-Agent", UserAgent);
-        using var answer = await client.SendAsync(request, cancellation).ConfigureAwait(false);
-        if (answer.StatusCode is HttpStatusCode.NotFound or HttpStatusCode.NoContent) return null;
-        answer.EnsureSuccessStatusCode();
-        return await answer.Content.ReadAsByteArrayAsync(cancellation).ConfigureAwait(false);
+        WebCacheHeaders.AddConditions(request, kept?.Validators);
+        HttpResponseMessage answer;
+        try
+        {
+            answer = await client.SendAsync(request, cancellation).ConfigureAwait(false);
+        }
+        catch (Exception exception) when (kept is not null && !cancellation.IsCancellationRequested && exception is HttpRequestException or OperationCanceledException or IOException)
+        {
+            // No answer: the kept tile is better than background.
+            return kept.Bytes;
+        }
+
+        using (answer)
+        {
+            if (answer.StatusCode == HttpStatusCode.NotModified && kept is not null)
+            {
+                await disk!.ConfirmAsync(key, kept, WebCacheHeaders.Validators(answer), WebCacheHeaders.Freshness(answer.Headers), cancellation).ConfigureAwait(false);
+                return kept.Bytes;
+            }
+
+            if (answer.StatusCode is HttpStatusCode.NotFound or HttpStatusCode.NoContent)
+            {
+                disk?.Drop(key);
+                return null;
+            }
+
+            if ((int)answer.StatusCode >= 500 && kept is not null) return kept.Bytes;
+            answer.EnsureSuccessStatusCode();
+            var bytes = await answer.Content.ReadAsByteArrayAsync(cancellation).ConfigureAwait(false);
+            if (disk is not null && !WebCacheHeaders.NoStore(answer.Headers)) fetched[key] = (WebCacheHeaders.Validators(answer), WebCacheHeaders.Freshness(answer.Headers));
+            return bytes;
+        }
     }
 
     public async Task KeepAsync(TileKey key, byte[] bytes, CancellationToken cancellation)
     {
         Memory.Put(key, bytes);
-        if (disk is not null) await disk.WriteAsync(key, bytes, cancellation).ConfigureAwait(false);
+        // Only a tile fetched just now is written; one read from the disk is there already.
+        if (disk is not null && fetched.TryRemove(key, out var answer)) await disk.WriteAsync(key, bytes, answer.Validators, answer.Freshness, cancellation).ConfigureAwait(false);
     }
 
     public void Dispose()
