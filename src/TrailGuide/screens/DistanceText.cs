@@ -1,4 +1,4 @@
-using System.Globalization;
+using TrailGuide.State;
 
 namespace TrailGuide.Screens;
 
@@ -7,11 +7,11 @@ public static class DistanceText
 {
     /// <summary>
     /// Metres rounded to whole metres (a half to the even neighbour), then as kilometres in single
-    /// precision, at most 7 significant digits, in the current culture.
+    /// precision, at most 7 significant digits, with the decimal separator of the visitor's language.
     /// </summary>
-    public static string Kilometres(float metres)
+    public static string Kilometres(float metres, GameManager.LanguageOptions language)
     {
         var whole = MathF.Round(metres, MidpointRounding.ToEven);
-        return (whole / 1000f).ToString("G7", CultureInfo.CurrentCulture);
+        return (whole / 1000f).ToString("G7", VisitorNumbers.For(language));
     }
 }

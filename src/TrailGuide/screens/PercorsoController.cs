@@ -19,6 +19,9 @@ public sealed class PercorsoController : Component
     private string distance = "";
     private string duration = "";
 
+    // The matched row's metres, so the distance is written anew with the separator of each language.
+    private float? distanceMetres;
+
     public void ChangeGuiLanguage()
     {
         if (GameManager.Instance.LangOptions is GameManager.LanguageOptions.It or GameManager.LanguageOptions.En) ShowRouteInfo();
@@ -41,7 +44,7 @@ public sealed class PercorsoController : Component
         foreach (var route in appState.RouteDataList ?? [])
         {
             if (!string.Equals(title, route.name, StringComparison.OrdinalIgnoreCase)) continue;
-            distance = DistanceText.Kilometres(route.distance);
+            distanceMetres = route.distance;
             duration = route.duration;
         }
 
@@ -51,6 +54,7 @@ public sealed class PercorsoController : Component
     public void ShowRouteInfo()
     {
         var italian = LanguageSubscription.IsItalian;
+        if (distanceMetres is { } metres) distance = DistanceText.Kilometres(metres, GameManager.Instance.LangOptions);
         distanceText?.Text = (italian ? "<b>Distanza: </b>" : "<b>Distance: </b>") + distance + " Km";
         durationText?.Text = (italian ? "<b>Durata: </b>" : "<b>Duration: </b>") + duration;
     }

@@ -4,6 +4,7 @@ using TrailGuide.Catalogue;
 using TrailGuide.Map;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.State;
 
 namespace TrailGuide.Screens;
 
@@ -50,7 +51,11 @@ internal static class RouteCard
         name.Object.AddComponent<ShrinkToFit>(fit => fit.LargestSize = Theme.ReadingSize);
 
         var facts = ScreenParts.Text(card, "Facts", Rects.Between(PictureShare, 1, 1, 1, textLeft, -76, 24, 18), Theme.BodySize, Theme.InkSoft);
-        facts.Text = $"{DistanceText.Kilometres(route.distance)} Km \u00B7 {route.duration}";
+        facts.Object.AddComponent<LocalizedText>(text =>
+        {
+            text.Italian = Facts(route, GameManager.LanguageOptions.It);
+            text.English = Facts(route, GameManager.LanguageOptions.En);
+        });
         facts.WordWrap = false;
         facts.VerticalAlign = VerticalAlign.Middle;
         facts.Object.AddComponent<ShrinkToFit>(fit =>
@@ -61,4 +66,7 @@ internal static class RouteCard
 
         return card.AddComponent<Button>();
     }
+
+    private static string Facts(RouteData route, GameManager.LanguageOptions language) =>
+        $"{DistanceText.Kilometres(route.distance, language)} Km \u00B7 {route.duration}";
 }

@@ -32,9 +32,21 @@ public sealed class RouteListTests
         app.Open(TrailGuideScreens.Percorsi);
 
         Assert.Equal(["Route 1", "Route 2", "Route 3", "Route 4"], app.Object("ListArea/Routes").Children.Select(card => card.Name));
-        Assert.Equal(("2", "Anello Alto", "12.344 Km \u00B7 3h 30min"), (app.Text("ListArea/Routes/Route 2/Number/Text"), app.Text("ListArea/Routes/Route 2/Name"), app.Text("ListArea/Routes/Route 2/Facts")));
+        Assert.Equal(("2", "Anello Alto", "12,344 Km \u00B7 3h 30min"), (app.Text("ListArea/Routes/Route 2/Number/Text"), app.Text("ListArea/Routes/Route 2/Name"), app.Text("ListArea/Routes/Route 2/Facts")));
         Assert.Equal(RouteMarkerPictures.ColorOf(2), app.Component<Image>("ListArea/Routes/Route 2/Number/Disc").Color);
         Assert.Equal("", app.Text("ListArea/Status"));
+    }
+
+    [Fact]
+    public void A_cards_distance_follows_the_language_on_the_list()
+    {
+        using var app = new ScreensHost();
+        app.Open(TrailGuideScreens.Percorsi);
+        Assert.Equal("12,344 Km \u00B7 3h 30min", app.Text("ListArea/Routes/Route 2/Facts"));
+
+        app.Click("Footer/Language");
+
+        Assert.Equal("12.344 Km \u00B7 3h 30min", app.Text("ListArea/Routes/Route 2/Facts"));
     }
 
     [Fact]

@@ -30,8 +30,8 @@ public sealed class RoutePageTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Anello", "<b>Distanza: </b>12.346 Km", "<b>Durata: </b>2h")]
-    [InlineData("Anello Alto", "<b>Distanza: </b>12.344 Km", "<b>Durata: </b>3h 30min")]
+    [InlineData("Anello", "<b>Distanza: </b>12,346 Km", "<b>Durata: </b>2h")]
+    [InlineData("Anello Alto", "<b>Distanza: </b>12,344 Km", "<b>Durata: </b>3h 30min")]
     [InlineData("cresta", "<b>Distanza: </b>12 Km", "<b>Durata: </b>45min")]
     [InlineData("Nowhere", "<b>Distanza: </b> Km", "<b>Durata: </b>")]
     public void The_page_shows_the_distance_and_duration_of_the_last_route_row_bearing_the_title(string route, string distance, string duration)
@@ -68,16 +68,22 @@ public sealed class RoutePageTests : IDisposable
         Assert.DoesNotContain(app.AppState.OnLanguageSet, callback => callback.Target is PercorsoController);
     }
 
-    [Fact]
-    public void The_distance_uses_the_current_culture()
+    [Theory]
+    [InlineData("en-GB", "<b>Distanza: </b>12,346 Km", "<b>Distance: </b>12.346 Km")]
+    [InlineData("it-IT", "<b>Distanza: </b>12,346 Km", "<b>Distance: </b>12.346 Km")]
+    public void The_distance_takes_the_decimal_separator_of_the_language_not_of_the_machine_culture(string culture, string italian, string english)
     {
         var before = CultureInfo.CurrentCulture;
         try
         {
-            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("it-IT");
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
             app.Open(TrailGuideScreens.Percorso, route: "Anello");
+            var distance = app.Host.Find<PercorsoController>().distanceText!;
+            Assert.Equal(italian, distance.Text);
 
-            Assert.Equal("<b>Distanza: </b>12,346 Km", app.Host.Find<PercorsoController>().distanceText!.Text);
+            LanguageChoiceController.ChangeLanugageSettings();
+
+            Assert.Equal(english, distance.Text);
         }
         finally
         {
