@@ -5,7 +5,11 @@ using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Map;
 
-/// <summary>Switches the map panel between a small square in the page and a large one in a full-screen container, and brings the map back to the user's position.</summary>
+/// <summary>
+/// Switches the map panel between a small square in the page and a large one in a full-screen container, and brings
+/// the map back to the user's position. While the map is full screen the back key closes it, and only the next one
+/// reaches the page.
+/// </summary>
 public sealed class MapGuiController : Component
 {
     public ScreenObject? bigMapContainer;
@@ -15,6 +19,8 @@ public sealed class MapGuiController : Component
 
     private readonly float bigMapLenght = 2000;
     private readonly float smallMapLenght = 1024;
+
+    private Action? closeByBack;
 
     public void ResizeMap(bool toFullScreen)
     {
@@ -26,7 +32,15 @@ public sealed class MapGuiController : Component
         rect.Position = Vector2.Zero;
         bigMapContainer!.SetActive(toFullScreen);
         map.GetComponentInChildren<MapView>()?.RequestRedraw();
+        closeByBack ??= () => ResizeMap(false);
+        Runtime.CloseBackKeyPanel(closeByBack);
+        if (toFullScreen) Runtime.OpenBackKeyPanel(closeByBack);
     }
 
     public void UpdateMyPosition() => Runtime.FindComponent<LocationProvider>()?.UpdatePosition();
+
+    protected override void OnDestroy()
+    {
+        if (closeByBack is not null) Runtime.CloseBackKeyPanel(closeByBack);
+    }
 }

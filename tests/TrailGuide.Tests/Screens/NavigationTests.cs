@@ -47,6 +47,26 @@ public sealed class NavigationTests : IDisposable
         if (opened == screen) Assert.Equal(generation, app.Runtime.ScreenGeneration);
     }
 
+    [Theory]
+    [InlineData(RoutePage.Details, true)]
+    [InlineData(RoutePage.Details, false)]
+    [InlineData(RoutePage.Picture, true)]
+    public void On_the_full_screen_map_the_back_key_closes_the_map_first_and_the_next_one_leaves_the_page(RoutePage layout, bool closedByBack)
+    {
+        using var page = new ScreensHost(routePage: layout);
+        page.Open(TrailGuideScreens.Percorso, route: "Anello").Click("SmallMapControls/FullScreen");
+        Assert.True(page.Object("BigMap").ActiveSelf);
+
+        if (closedByBack) page.Host.PressBack();
+        else page.Click("BigMap/Close");
+        page.Host.Step(2);
+        Assert.Equal((TrailGuideScreens.Percorso, false), (page.Screen, page.Object("BigMap").ActiveSelf));
+
+        page.Host.PressBack();
+        page.Host.Step(2);
+        Assert.Equal(TrailGuideScreens.Percorsi, page.Screen);
+    }
+
     [Fact]
     public void A_tap_in_the_first_frame_of_a_screen_reaches_the_buttons_its_lists_place()
     {
