@@ -10,16 +10,19 @@ using TrailGuide.State;
 namespace TrailGuide.Map;
 
 /// <summary>
-/// The route page's map: draws the chosen route, puts a marker on each of its POIs and centres the
-/// map on them at zoom 14. A POI whose coordinates are no place on Earth (logged by the loader) gets no
-/// marker and no say in the centre; when no POI sets the view, the route's track is framed once it is
-/// drawn, so the visitor still sees the route. Sits on the map object, beside the map view and a
-/// <see cref="GpxReader"/>.
+/// The route page's map: draws the chosen route, puts a marker on each of its POIs and centres the map on them at
+/// zoom 14 when the route fits there; a longer route is shown whole instead, its track and every POI inside the view
+/// with a margin, at the deepest zoom that holds them. The view is fitted again when the track arrives and whenever the
+/// map's visible size changes (full screen, a turned window), until the visitor moves the map. A POI whose
+/// coordinates are no place on Earth (logged by the loader) gets no marker and no say in the view. Sits on the map
+/// object, beside the map view and a <see cref="GpxReader"/>.
 /// </summary>
 public sealed class PercorsoMapController : Component
 {
     private const int PoiZoom = 14;
-    private const float TrackMargin = 60;
+
+    /// <summary>Canvas units kept clear around the route, so the end pins and the POI markers stand whole inside the view.</summary>
+    public const float ViewMargin = 60;
 
     private GpxReader? gpxReader;
     private int idPath;
@@ -27,6 +30,11 @@ public sealed class PercorsoMapController : Component
     private MapView? mapView;
     private float centralLat;
     private float centraLong;
+
+    private MercatorBounds poiBounds = MercatorBounds.Empty;
+    private MercatorBounds trackBounds = MercatorBounds.Empty;
+    private bool trackSeen;
+    private (int Zoom, Vector2 Center, RectF Visible)? fitted;
 
     protected override void OnCreate()
     {
@@ -40,6 +48,18 @@ public sealed class PercorsoMapController : Component
         AddRoute();
         AddPois();
         SetMapsView();
+    }
+
+    protected override void OnUpdate()
+    {
+        var trackArrived = !trackSeen && gpxReader!.Routes.Count > 0;
+        if (trackArrived)
+        {
+            trackSeen = true;
+            trackBounds = gpxReader!.Routes[0].routeDrawingLine.Bounds;
+        }
+
+        if ((trackArrived || mapView!.VisibleRect() != fitted?.Visible) && ViewIsStillFitted()) ShowRoute();
     }
 
     protected override void OnDestroy()
@@ -76,6 +96,7 @@ public sealed class PercorsoMapController : Component
             if (!RoutePois.Belongs(poi, title)) continue;
             if (!PoiCoordinates.AreOnEarth(poi)) continue;
             poiMarkers.Add(mapView!.Markers.Create((double)poi.longitude, (double)poi.latitude, poi.poiTitle));
+            poiBounds = poiBounds.Include(WebMercator.Project(poi.longitude, poi.latitude));
             centraLong += poi.longitude;
             centralLat += poi.latitude;
             counter++;
@@ -86,32 +107,33 @@ public sealed class PercorsoMapController : Component
         centraLong /= counter;
     }
 
+    // Without a centre from the POIs the view is left as it is until the track comes to set it.
     private void SetMapsView()
     {
-        if (centralLat == 0 || centraLong == 0)
-        {
-            if (idPath != 0) StartStep(FrameTrackOnceDrawn());
-            return;
-        }
-
-        mapView!.SetZoom(PoiZoom);
-        mapView.SetCenter(new Vector2(centraLong, centralLat));
+        if (PoisSetTheView) ShowRoute();
     }
 
-    private IEnumerator<Wait?> FrameTrackOnceDrawn()
+    private bool PoisSetTheView => centralLat != 0 && centraLong != 0;
+
+    // Zoom 14 on the POIs' centre when the track and every POI fit there; else the deepest zoom, no deeper, that shows them all.
+    private void ShowRoute()
     {
-        yield return Wait.Until(() => gpxReader!.Routes.Count > 0);
-        var track = gpxReader!.Routes[0].routeDrawingLine;
-        if (mapView!.MovedByUser || track.Points.Count == 0) yield break;
-        var bounds = track.Bounds;
-        if (bounds.MaxX > bounds.MinX || bounds.MaxY > bounds.MinY)
+        var wanted = poiBounds.Union(trackBounds);
+        if (wanted.IsEmpty || (!PoisSetTheView && !trackSeen)) return;
+        var map = mapView!;
+        var shown = false;
+        if (PoisSetTheView)
         {
-            mapView.FitBounds(bounds, TrackMargin);
-            yield break;
+            map.SetZoom(PoiZoom);
+            map.SetCenter(new Vector2(centraLong, centralLat));
+            shown = map.Shows(wanted, ViewMargin);
         }
 
-        // A track of one point has no extent to frame.
-        mapView.SetZoom(PoiZoom);
-        mapView.SetCenter(track.Points[0]);
+        if (!shown) map.FitBounds(wanted, ViewMargin, PoiZoom);
+        fitted = (map.Zoom, map.Center, map.VisibleRect());
     }
+
+    // The visitor's own moves, and a jump to their position, are left alone.
+    private bool ViewIsStillFitted() =>
+        !mapView!.MovedByUser && (fitted is not { } view || (view.Zoom == mapView.Zoom && view.Center == mapView.Center));
 }

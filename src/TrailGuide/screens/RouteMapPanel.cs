@@ -25,6 +25,7 @@ internal static class RouteMapPanel
         smallMask.AddComponent<ClipArea>();
         smallMask.AddComponent<Image>().Color = MapFrame.Terrain;
         var mapObject = smallMask.AddChild("Map", LayoutRect.Centered(0.5f, 0.5f, MapSide, MapSide));
+        mapObject.AddComponent<CoverParent>();
         var map = mapObject.AddComponent<MapView>();
         mapObject.AddComponent<GpxReader>().markerTextures = RouteMarkerPictures.ById;
         mapObject.AddComponent<PercorsoMapController>();

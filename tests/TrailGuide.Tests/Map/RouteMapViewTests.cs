@@ -1,5 +1,6 @@
 using TrailGuide.Catalogue;
 using TrailGuide.Map;
+using TrailGuide.Platform.MapEngine;
 
 namespace TrailGuide.Tests.Map;
 
@@ -10,26 +11,58 @@ public sealed class RouteMapViewTests : IDisposable
 
     public void Dispose() => app?.Dispose();
 
-    private MapTestHost Open(string chosen, List<RouteData> routes, List<PathData> pois)
+    private MapTestHost Open(string chosen, List<RouteData> routes, List<PathData> pois, params (double Lat, double Lon)[] track)
     {
-        foreach (var route in routes) assets.With($"Gpx/{route.gpxFileName}", GpxText.Line((46.0, 7.0), (46.1, 7.1)));
+        var points = track.Length > 0 ? track : [(46.0, 7.0), (46.1, 7.1)];
+        foreach (var route in routes) assets.With($"Gpx/{route.gpxFileName}", GpxText.Line(points));
         app = new MapTestHost(assets, routes, pois, map => map.AddComponent<PercorsoMapController>(), chosen).Start();
         return app;
     }
 
+    private static MercatorBounds Around(params (double Lat, double Lon)[] places) =>
+        places.Aggregate(MercatorBounds.Empty, (bounds, place) => bounds.Include(WebMercator.Project(place.Lon, place.Lat)));
+
     [Fact]
-    public void The_map_is_centred_on_the_mean_of_the_routes_pois_at_zoom_14()
+    public void A_route_that_fits_at_zoom_14_is_centred_on_the_mean_of_its_pois_there_and_stays_so_once_its_track_is_drawn()
     {
         var host = Open("Alta Via", [MapTestHost.RouteRecord(1, "Alta Via")],
         [
-            MapTestHost.Poi(1, "Lago", "Alta Via", 46.0f, 7.0f),
-            MapTestHost.Poi(2, "Colle", "Alta Via", 46.2f, 7.4f),
-        ]);
+            MapTestHost.Poi(1, "Lago", "Alta Via", 46.000f, 7.000f),
+            MapTestHost.Poi(2, "Colle", "Alta Via", 46.004f, 7.008f),
+        ],
+        (45.999, 6.998), (46.005, 7.010));
+
+        Assert.Equal(["Lago", "Colle"], host.Map.Markers.Items.Select(marker => marker.Label));
+        host.StepUntilDrawn(1);
+        host.Host.Step();
 
         Assert.Equal(14, host.Map.Zoom);
-        Assert.Equal(46.1f, host.Map.Center.Y, 0.0001f);
-        Assert.Equal(7.2f, host.Map.Center.X, 0.0001f);
-        Assert.Equal(["Lago", "Colle"], host.Map.Markers.Items.Select(marker => marker.Label));
+        Assert.Equal(46.002f, host.Map.Center.Y, 0.0001f);
+        Assert.Equal(7.004f, host.Map.Center.X, 0.0001f);
+    }
+
+    // POIs 46.0, 7.0 and 46.2, 7.4 are some 30 km apart, a track of a tenth of a degree some 11 km long: neither fits at 14.
+    [Theory]
+    [InlineData(46.0f, 7.0f, 46.2f, 7.4f)]
+    [InlineData(46.0f, 7.0f, 46.001f, 7.001f)]
+    public void A_longer_route_is_shown_whole_at_the_deepest_zoom_that_holds_its_track_and_pois_with_a_margin(float lat1, float lon1, float lat2, float lon2)
+    {
+        var host = Open("Alta Via", [MapTestHost.RouteRecord(1, "Alta Via")],
+        [
+            MapTestHost.Poi(1, "Lago", "Alta Via", lat1, lon1),
+            MapTestHost.Poi(2, "Colle", "Alta Via", lat2, lon2),
+        ]);
+        host.StepUntilDrawn(1);
+        host.Host.Step();
+        var map = host.Map;
+        var everything = Around((lat1, lon1), (lat2, lon2), (46.0, 7.0), (46.1, 7.1));
+
+        Assert.InRange(map.Zoom, 8, 13);
+        Assert.True(map.Shows(everything, PercorsoMapController.ViewMargin), "the track and the POIs are not all in view");
+        var (longitude, latitude) = WebMercator.Unproject(everything.Center);
+        map.SetZoom(map.Zoom + 1);
+        map.SetCenter(longitude, latitude);
+        Assert.False(map.Shows(everything, PercorsoMapController.ViewMargin), "a deeper zoom would have held them");
     }
 
     [Fact]

@@ -11,9 +11,9 @@ using TrailGuide.Screens;
 namespace TrailGuide.Tests.Screens;
 
 /// <summary>
-/// Every screen of the sample, at a portrait phone, a tall portrait, a laptop and a full-HD monitor,
+/// Every screen of the sample, at a portrait phone, a tall portrait, an upright tablet, a laptop and a full-HD monitor,
 /// measured with the app's fonts: nothing a visitor taps or reads is cut off, too small or covered, no
-/// button caption breaks onto a second line, and the controls over a map leave it to its names.
+/// button caption breaks onto a second line, the controls over a map leave it to its names, and a map fills its panel.
 /// </summary>
 public sealed class LayoutFitTests
 {
@@ -25,7 +25,7 @@ public sealed class LayoutFitTests
     public static TheoryData<string, RoutePage, int, int, bool> Screens()
     {
         var data = new TheoryData<string, RoutePage, int, int, bool>();
-        foreach (var (width, height) in new[] { (540, 960), (1080, 1920), (1280, 800), (1920, 1080) })
+        foreach (var (width, height) in new[] { (540, 960), (1080, 1920), (768, 1024), (1280, 800), (1920, 1080) })
         {
             foreach (var english in new[] { false, true })
             {
@@ -111,6 +111,13 @@ public sealed class LayoutFitTests
         }
 
         if (covered > MapShareForButtons * frame.Clip.Width * frame.Clip.Height) problems.Add($"buttons cover {covered / (frame.Clip.Width * frame.Clip.Height):P0} of {Path(map.Object)}");
+        for (var mask = map.Object.Parent; mask is not null; mask = mask.Parent)
+        {
+            if (!HitTester.Clips(mask)) continue;
+            var room = mask.WorldRect.Intersect(map.Runtime.Canvas);
+            if (!Within(room, map.Object.WorldRect)) problems.Add($"{Path(map.Object)} at {map.Object.WorldRect} leaves bare bands in {Path(mask)} at {room}");
+            break;
+        }
     }
 
     private static void CheckLabel(ScreenObject node, Label label, RectF rect, RectF clip, bool insideList, List<string> problems)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TrailGuide.Platform.MapEngine;
 using TrailGuide.Platform.Ui;
 using TrailGuide.Screens;
 using TrailGuide.State;
@@ -89,6 +90,50 @@ public sealed class RoutePageTests : IDisposable
         {
             CultureInfo.CurrentCulture = before;
         }
+    }
+
+    // The sample's "Anello" spreads its POIs and track over some 4 km: more than the map holds at 14.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(768, 1024)]
+    [InlineData(1280, 800)]
+    public void The_small_and_the_full_screen_map_each_show_the_whole_route_and_a_view_the_visitor_moved_is_kept(int width, int height)
+    {
+        app.Host.SetWindowSize(width, height);
+        app.Open(TrailGuideScreens.Percorso, route: "Anello");
+        var map = app.Host.Find<MapView>();
+        Assert.True(app.Host.StepUntil(() => map.Elements.Items.Count > 0), "the track was not drawn");
+        app.Host.Step();
+        var pois = app.AppState.PathDataList!.Where(poi => RoutePois.Belongs(poi, "Anello")).ToArray();
+        Assert.NotEmpty(pois);
+        var route = pois.Aggregate(map.Elements.Bounds(), (bounds, poi) => bounds.Include(WebMercator.Project(poi.longitude, poi.latitude)));
+        AssertShowsWhole(map, route);
+        var small = map.VisibleRect();
+
+        app.Click("SmallMapControls/FullScreen");
+        app.Host.Step();
+        Assert.True(map.VisibleRect().Width > small.Width && map.VisibleRect().Height > small.Height, "the full-screen map is no larger");
+        AssertShowsWhole(map, route);
+
+        app.Click("BigMap/ZoomIn");
+        var chosen = (map.Zoom, map.Center);
+        app.Click("BigMap/Close");
+        app.Host.Step();
+        Assert.Equal(chosen, (map.Zoom, map.Center));
+    }
+
+    private static void AssertShowsWhole(MapView map, MercatorBounds route)
+    {
+        Assert.True(map.Shows(route, TrailGuide.Map.PercorsoMapController.ViewMargin), $"the route is not all in view at zoom {map.Zoom}");
+        Assert.True(map.Zoom <= 14);
+        var (longitude, latitude) = WebMercator.Unproject(route.Center);
+        var (zoom, center) = (map.Zoom, map.Center);
+        map.SetZoom(zoom + 1);
+        map.SetCenter(longitude, latitude);
+        var deeperShows = map.Shows(route, TrailGuide.Map.PercorsoMapController.ViewMargin);
+        map.SetZoom(zoom);
+        map.SetCenter(center);
+        Assert.False(deeperShows && zoom < 14, $"zoom {zoom + 1} would have shown the whole route");
     }
 
     [Fact]

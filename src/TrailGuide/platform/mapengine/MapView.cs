@@ -139,14 +139,17 @@ public sealed class MapView : Component, IPointerTarget
         ZoomWithinRange(zoom - 1);
     }
 
-    /// <summary>Centres the map on <paramref name="bounds"/> at the deepest zoom that shows all of it inside the visible rectangle less <paramref name="margin"/> canvas units a side.</summary>
-    public void FitBounds(MercatorBounds bounds, float margin)
+    /// <summary>
+    /// Centres the map on <paramref name="bounds"/> at the deepest zoom, at most <paramref name="deepest"/> when given,
+    /// that shows all of it inside the visible rectangle less <paramref name="margin"/> canvas units a side.
+    /// </summary>
+    public void FitBounds(MercatorBounds bounds, float margin, int? deepest = null)
     {
         if (bounds.IsEmpty) return;
         var visible = VisibleRect();
         var width = Math.Max(1, visible.Width - 2 * margin);
         var height = Math.Max(1, visible.Height - 2 * margin);
-        var level = ZoomRange.Max;
+        var level = Math.Min(ZoomRange.Max, deepest ?? MaxZoom);
         while (level > MinZoom)
         {
             var span = WebMercator.WorldSize(level) * PixelScale;
