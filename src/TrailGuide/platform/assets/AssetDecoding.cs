@@ -10,8 +10,11 @@ namespace TrailGuide.Platform.Assets;
 /// </summary>
 internal static class AssetDecoding
 {
-    /// <summary>The read's content; <paramref name="decodePicture"/>, when given, decodes a picture in place of the full-size decoder.</summary>
-    public static AssetResult Decode(AssetKind kind, AssetResponse response, string name, Func<byte[], string, Picture>? decodePicture = null)
+    /// <summary>
+    /// The read's content; <paramref name="decodePicture"/>, when given, decodes a picture in place of the full-size decoder.
+    /// A cancelled read stops decoding a sound part way, so a superseded commentary does not hold its memory to the end.
+    /// </summary>
+    public static AssetResult Decode(AssetKind kind, AssetResponse response, string name, Func<byte[], string, Picture>? decodePicture = null, CancellationToken cancellation = default)
     {
         if (response.NetworkError) return AssetResult.Failed(response.ErrorText) with { Refusal = response.Refusal };
         if (kind == AssetKind.Text) return new AssetResult(false, response.StatusError, response.ErrorText, Utf8Text(response.Bytes), null, null);
@@ -20,7 +23,7 @@ internal static class AssetDecoding
         {
             return kind == AssetKind.Picture
                 ? new AssetResult(false, false, "", "", (decodePicture ?? DecodeWhole)(response.Bytes, name), null)
-                : new AssetResult(false, false, "", "", null, Mp3Decoder.Decode(response.Bytes, name));
+                : new AssetResult(false, false, "", "", null, Mp3Decoder.Decode(response.Bytes, name, cancellation: cancellation));
         }
         catch (InvalidDataException exception)
         {

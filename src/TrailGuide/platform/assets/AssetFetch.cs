@@ -27,13 +27,13 @@ internal static class AssetFetch
             var response = await source.FetchAsync(location, cap, token).ConfigureAwait(false);
             if (prepareText is null || kind != AssetKind.Text || response.NetworkError || response.Bytes.Length == 0)
             {
-                var decoded = Decoded(source, location, kind, response, relative, decodePicture);
+                var decoded = Decoded(source, location, kind, response, relative, decodePicture, token);
                 // A kept copy that does not decode is bad, whatever its description says; the server's file may be fine.
                 if (!decoded.Undecodable || !response.FromKeptCopy) return decoded;
-                return Decoded(source, location, kind, await source.FetchAsync(location, cap, token).ConfigureAwait(false), relative, decodePicture);
+                return Decoded(source, location, kind, await source.FetchAsync(location, cap, token).ConfigureAwait(false), relative, decodePicture, token);
             }
 
-            var decoding = Task.Run(() => AssetDecoding.Decode(kind, response, relative, decodePicture), token);
+            var decoding = Task.Run(() => AssetDecoding.Decode(kind, response, relative, decodePicture, token), token);
             if (!token.IsCancellationRequested) prepareText(response.Bytes, () => decoding.Result.Text);
             return await decoding.ConfigureAwait(false);
         }
@@ -45,9 +45,9 @@ internal static class AssetFetch
     }
 
     // A file that does not decode is not worth keeping.
-    private static AssetResult Decoded(IAssetSource source, string location, AssetKind kind, AssetResponse response, string relative, Func<byte[], string, Picture>? decodePicture)
+    private static AssetResult Decoded(IAssetSource source, string location, AssetKind kind, AssetResponse response, string relative, Func<byte[], string, Picture>? decodePicture, CancellationToken token)
     {
-        var decoded = AssetDecoding.Decode(kind, response, relative, decodePicture);
+        var decoded = AssetDecoding.Decode(kind, response, relative, decodePicture, token);
         if (decoded.Undecodable) source.Forget(location);
         return decoded;
     }
