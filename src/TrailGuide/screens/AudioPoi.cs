@@ -12,6 +12,8 @@ public sealed class AudioPoi : Component
     /// <summary>The commentary read last; null until a read has succeeded.</summary>
     public AudioClip? AudioDescription;
 
+    private StepHandle? reading;
+
     public void FindAudioFile()
     {
         var appState = GameManager.Instance;
@@ -19,22 +21,14 @@ public sealed class AudioPoi : Component
         LoadAudioFile(AssetNames.PoiAudio(title, appState.LangOptions));
     }
 
-    public void LoadAudioFile(string fileName) => StartStep(LoadAudioTask(AssetPaths.Location(Runtime, fileName)));
+    /// <summary>Starts reading the commentary; a read still under way is cancelled, its decoding stopped and its memory let go.</summary>
+    public void LoadAudioFile(string fileName)
+    {
+        reading?.Stop();
+        reading = StartStep(LoadAudioTask(AssetPaths.Location(Runtime, fileName)));
+    }
 
     protected override void OnStart() => FindAudioFile();
 
-    private IEnumerator<Wait?> LoadAudioTask(string url)
-    {
-        using var request = AssetRequest.ForAudio(Runtime, url);
-        Log.Info(url);
-        request.Send();
-        yield return Wait.For(request);
-        if (request.NetworkError || request.StatusError)
-        {
-            Log.Error("Error in request: " + request.Error);
-            yield break;
-        }
-
-        AudioDescription = request.Clip;
-    }
+    private IEnumerator<Wait?> LoadAudioTask(string url) => CommentaryRead.Into(this, url, clip => AudioDescription = clip);
 }

@@ -13,6 +13,7 @@ internal sealed class HeldAssetSource : IAssetSource
     private readonly ConcurrentDictionary<string, AssetResponse> files = new();
     private readonly ConcurrentDictionary<string, TaskCompletionSource> gates = new();
     private readonly List<string> started = [];
+    private readonly List<string> cancelled = [];
     private readonly SemaphoreSlim startedSignal = new(0);
 
     public string Root => "memory://held";
@@ -37,9 +38,20 @@ internal sealed class HeldAssetSource : IAssetSource
         }
     }
 
-    public HeldAssetSource With(string relative, string text)
+    /// <summary>The reads whose requester cancelled them while they were held.</summary>
+    public IReadOnlyList<string> Cancelled
     {
-        files[relative] = AssetResponse.Success(Encoding.UTF8.GetBytes(text));
+        get
+        {
+            lock (cancelled) return [.. cancelled];
+        }
+    }
+
+    public HeldAssetSource With(string relative, string text) => With(relative, AssetResponse.Success(Encoding.UTF8.GetBytes(text)));
+
+    public HeldAssetSource With(string relative, AssetResponse response)
+    {
+        files[relative] = response;
         return this;
     }
 
@@ -64,13 +76,26 @@ internal sealed class HeldAssetSource : IAssetSource
         startedSignal.Release();
         try
         {
-            if (Holding) await gates.GetOrAdd(relative, _ => new TaskCompletionSource()).Task.WaitAsync(cancellation);
+            if (Holding) await Held(relative, cancellation);
             return files.TryGetValue(relative, out var response) ? response : AssetResponse.Unreachable($"No file {relative}");
         }
         finally
         {
             Interlocked.Decrement(ref InFlight);
             if (track) Interlocked.Decrement(ref tracksInFlight);
+        }
+    }
+
+    private async Task Held(string relative, CancellationToken cancellation)
+    {
+        try
+        {
+            await gates.GetOrAdd(relative, _ => new TaskCompletionSource()).Task.WaitAsync(cancellation);
+        }
+        catch (OperationCanceledException)
+        {
+            lock (cancelled) cancelled.Add(relative);
+            throw;
         }
     }
 

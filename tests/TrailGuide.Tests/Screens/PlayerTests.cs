@@ -1,6 +1,9 @@
+using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Ui.Pictures;
 using TrailGuide.Screens;
 using TrailGuide.State;
+using TrailGuide.Tests.Map;
+using TrailGuide.Tests.Platform.Assets;
 
 namespace TrailGuide.Tests.Screens;
 
@@ -107,6 +110,34 @@ public sealed class PlayerTests : IDisposable
         Assert.False(slow.Host.Find<Poi>().IsAudioPlaying);
         Assert.Same(icon, slow.Host.Find<Poi>().playAudioBtn!.Sprite);
         Assert.Empty(device!.Started);
+    }
+
+    [Fact]
+    public void Each_language_change_cancels_the_commentary_read_it_supersedes_and_the_newest_read_decides()
+    {
+        var held = new HeldAssetSource()
+            .With("ROUTE.csv", TestCatalogue.Routes)
+            .With("BASE_TAB.csv", TestCatalogue.Pois)
+            .With("MEDIA.csv", TestCatalogue.Media)
+            .With("Audio/Fontana_Fredda_it.mp3", AssetResponse.Success(Fixtures.Bytes("tone.mp3")))
+            .With("Audio/Fontana_Fredda_en.mp3", AssetResponse.Success(Fixtures.Bytes("broken.bin")));
+        using var slow = new ScreensHost(held);
+        held.Holding = true;
+        slow.AppState.currentPoiName = "Fontana Fredda";
+        slow.Runtime.LoadScreen(TrailGuideScreens.Poi);
+        slow.Host.Step(2);
+
+        for (var tap = 0; tap < 40; tap++) slow.Click("Footer/Language");
+        IEnumerable<string> Commentaries(IEnumerable<string> reads) => reads.Where(read => read.StartsWith("Audio/", StringComparison.Ordinal));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (Commentaries(held.Cancelled).Count() < 40 && watch.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(5);
+
+        Assert.Equal(41, Commentaries(held.Started).Count());
+        Assert.Equal(40, Commentaries(held.Cancelled).Count());
+        held.Release("Audio/Fontana_Fredda_it.mp3");
+        held.Release("Audio/Fontana_Fredda_en.mp3");
+        Assert.True(slow.Host.StepUntil(() => slow.Host.Find<Poi>().audioPoi!.AudioDescription is not null, maxFrames: 60));
+        Assert.DoesNotContain(slow.Errors, error => error.StartsWith("Error in request: ", StringComparison.Ordinal));
     }
 
     [Fact]

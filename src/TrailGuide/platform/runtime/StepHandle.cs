@@ -19,6 +19,9 @@ public sealed class StepHandle : IPendingWork
 
     internal Wait.WaitState State { get; set; }
 
+    /// <summary>Ends the step where it waits, as if its owner had gone: its finally blocks run, so a request it holds is released.</summary>
+    public void Stop() => Finish();
+
     internal void Finish()
     {
         if (IsDone) return;
