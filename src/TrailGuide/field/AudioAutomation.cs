@@ -11,21 +11,31 @@ namespace TrailGuide.Field;
 
 /// <summary>
 /// Takes one position fix after another and, when a fix lies on a POI, plays that POI's commentary in
-/// the current language. While a commentary plays there is no comparison and no new attempt.
+/// the current language; of several POIs within reach, the nearest. While a commentary is read or plays
+/// there is no comparison and no new attempt. An attempt that ends without a fix is followed by another
+/// after a pause that grows from <see cref="FirstRetryPause"/> to <see cref="LongestRetryPause"/>, for as
+/// long as the screen is open.
 /// </summary>
 public sealed class AudioAutomation : Component
 {
     public const string ExplanationIt = "L'applicazione rileverà automaticamente la tua posizione e riprodurrà l'audio corrispondente al POI";
     public const string ExplanationEn = "The application will automatically detect your location and play the audio corresponding to the POI";
 
+    /// <summary>Seconds before the attempt after one that ended without a fix; it doubles after each further one.</summary>
+    public const double FirstRetryPause = 3;
+
+    public const double LongestRetryPause = 30;
+
     /// <summary>Shows the explanation, set once when the component first runs.</summary>
     public Label? explanation;
 
+    private readonly CommentaryRetries retries = new();
     private bool search;
     private bool isGetting = true;
-
-    // Commentary reads under way: a read counts as playing, or every attempt finishing before it would start the same commentary again.
-    private int reading;
+    private double retryAt = double.PositiveInfinity;
+    private int attemptsWithoutFix;
+    private StepHandle? reading;
+    private GameManager? subscribedTo;
 
     /// <summary>The clip last loaded.</summary>
     public AudioClip? AudioDescription { get; set; }
@@ -37,7 +47,12 @@ public sealed class AudioAutomation : Component
     {
         isGetting = true;
         var location = Runtime.Location;
-        if (!location.IsEnabledByUser) yield break;
+        if (!location.IsEnabledByUser)
+        {
+            RetryLater();
+            yield break;
+        }
+
         location.Start(10, 10);
         var maxWait = 20;
         while (location.Status == LocationServiceStatus.Initializing && maxWait > 0)
@@ -49,49 +64,52 @@ public sealed class AudioAutomation : Component
         if (maxWait < 1)
         {
             Log.Info("Timed out");
+            RetryLater();
             yield break;
         }
 
         if (location.Status == LocationServiceStatus.Failed)
         {
             Log.Info("Unable to determine device location");
+            RetryLater();
             yield break;
         }
 
         search = true;
         location.Stop();
         isGetting = false;
+        attemptsWithoutFix = 0;
     }
 
     /// <summary>Reads and plays the commentary of the POI titled <paramref name="poi"/>, in the language of this moment.</summary>
     public void FindAudioFile(string poi) => LoadAudioFile(AssetNames.PoiAudio(poi, GameManager.Instance.LangOptions));
 
-    public void LoadAudioFile(string fileName) => StartStep(LoadAudioTask(AssetPaths.Location(Runtime, fileName)));
-
-    public IEnumerator<Wait?> LoadAudioTask(string url)
+    /// <summary>Starts reading the commentary; a read still under way is cancelled, its decoding stopped and its memory let go.</summary>
+    public void LoadAudioFile(string fileName)
     {
-        using var request = AssetRequest.ForAudio(Runtime, url);
-        Log.Info(url);
-        request.Send();
-        reading++;
-        try
-        {
-            yield return Wait.For(request);
-        }
-        finally
-        {
-            reading--;
-        }
+        reading?.Stop();
+        reading = StartStep(LoadAudioTask(AssetPaths.Location(Runtime, fileName)));
+    }
 
-        if (request.NetworkError || request.StatusError)
-        {
-            Log.Error("Error in request: " + request.Error);
-            yield break;
-        }
-
-        AudioDescription = request.Clip;
+    public IEnumerator<Wait?> LoadAudioTask(string url) => CommentaryRead.Into(this, url, clip =>
+    {
+        retries.Succeeded(url);
+        AudioDescription = clip;
         audioSource!.Clip = AudioDescription;
         audioSource.Play();
+    }, () => retries.Failed(url, Runtime.Clock.Time));
+
+    protected override void OnEnable()
+    {
+        subscribedTo = GameManager.Instance;
+        subscribedTo.OnLanguageSet.Add(DropRead);
+    }
+
+    protected override void OnDisable()
+    {
+        // The app state it subscribed to, which may already be gone when the program ends.
+        subscribedTo?.OnLanguageSet.Remove(DropRead);
+        subscribedTo = null;
     }
 
     protected override void OnStart()
@@ -103,6 +121,12 @@ public sealed class AudioAutomation : Component
 
     protected override void OnUpdate()
     {
+        if (isGetting && Runtime.Clock.Time >= retryAt)
+        {
+            retryAt = double.PositiveInfinity;
+            isGetting = false;
+        }
+
         if (search && !IsBusy) Scan();
         if (!IsBusy && !isGetting)
         {
@@ -111,15 +135,42 @@ public sealed class AudioAutomation : Component
         }
     }
 
-    private bool IsBusy => audioSource!.IsPlaying || reading > 0;
+    private bool IsBusy => audioSource!.IsPlaying || reading is { IsDone: false };
+
+    private void RetryLater()
+    {
+        retryAt = Runtime.Clock.Time + Math.Min(LongestRetryPause, FirstRetryPause * Math.Pow(2, attemptsWithoutFix));
+        attemptsWithoutFix++;
+    }
+
+    // A commentary read in the old language is of no use any more; the next fix on the POI reads it in the new one.
+    private void DropRead()
+    {
+        reading?.Stop();
+        reading = null;
+    }
 
     private void Scan()
     {
         var pois = GameManager.Instance.PathDataList;
         if (pois is null) return;
         var position = Runtime.Location.LastData;
+        var nearest = NearestWithinReach(pois, position);
+        var url = nearest is null ? null : AssetPaths.Location(Runtime, AssetNames.PoiAudio(nearest.poiTitle, GameManager.Instance.LangOptions));
+        retries.At(url);
+        if (nearest is null || !retries.MayRead(url!, Runtime.Clock.Time)) return;
+        search = false;
+        FindAudioFile(nearest.poiTitle);
+    }
+
+    // Of the POIs whose window holds the position, the nearest on the ground; the first in the list on a tie.
+    private PathData? NearestWithinReach(IReadOnlyList<PathData> pois, LocationData position)
+    {
         var window = Runtime.TriggerWindowDegrees;
         var singleWindow = (float)window;
+        var eastWestScale = Math.Cos(position.Latitude * Math.PI / 180);
+        PathData? nearest = null;
+        var nearestDistance = double.PositiveInfinity;
         for (var i = 0; i < pois.Count; i++)
         {
             var poi = pois[i];
@@ -127,8 +178,14 @@ public sealed class AudioAutomation : Component
             var latitudeHolds = position.Latitude >= (float)(poi.latitude - singleWindow) && position.Latitude <= (float)(poi.latitude + singleWindow);
             var longitudeHolds = (double)poi.longitude - window <= position.Longitude && (double)poi.longitude + window >= position.Longitude;
             if (!latitudeHolds || !longitudeHolds) continue;
-            search = false;
-            FindAudioFile(poi.poiTitle);
+            var north = (double)position.Latitude - poi.latitude;
+            var east = ((double)position.Longitude - poi.longitude) * eastWestScale;
+            var distance = (north * north) + (east * east);
+            if (distance >= nearestDistance) continue;
+            nearest = poi;
+            nearestDistance = distance;
         }
+
+        return nearest;
     }
 }

@@ -1,8 +1,13 @@
 using TrailGuide.Field;
+using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Devices.Location;
 using TrailGuide.Platform.Devices.Permissions;
 using TrailGuide.Platform.Log;
+using TrailGuide.Screens;
 using TrailGuide.State;
+using TrailGuide.Tests.Map;
+using TrailGuide.Tests.Platform.Assets;
+using TrailGuide.Tests.Platform.Devices.Location;
 
 namespace TrailGuide.Tests.Field;
 
@@ -59,27 +64,92 @@ public sealed class AudioAutomationTests
         using var app = new AutomationHost(location, AutomationHost.Commentaries()).Open();
         app.Host.Step();
         var started = app.Host.Runtime.Clock.Time;
-        while (app.Host.Runtime.Clock.Time - started < 25)
+        while (app.Host.Runtime.Clock.Time - started < 22.5)
         {
             if (app.Host.Runtime.Clock.Time - started >= readyAfter) location.StartedStatus = LocationServiceStatus.Running;
             app.Host.Step();
         }
 
         Assert.Equal(timesOut, app.Lines(LogLevel.Information).Contains("Timed out"));
-        // A timed-out attempt leaves the service started and starts no other; a fix starts the next one at once.
+        // A timed-out attempt leaves the service started and starts no other before its pause; a fix starts the next one at once.
         Assert.Equal(timesOut, location.Starts == 1);
         Assert.Equal(timesOut, location.IsStarted);
     }
 
-    [Fact]
-    public void A_service_that_fails_ends_the_cycle_with_one_line()
+    [Theory]
+    [InlineData(LocationServiceStatus.Failed, 0)]
+    [InlineData(LocationServiceStatus.Initializing, 20)]
+    public void An_attempt_without_a_fix_is_followed_by_another_after_a_pause_that_grows_to_thirty_seconds(LocationServiceStatus status, double attemptSeconds)
     {
-        var location = new FakeLocation { StartedStatus = LocationServiceStatus.Failed };
+        var location = new FakeLocation { StartedStatus = status };
         using var app = new AutomationHost(location, AutomationHost.Commentaries()).Open();
-        app.Host.StepSeconds(5);
+        var starts = new List<double>();
+        var seen = 0;
+        while (starts.Count < 8)
+        {
+            app.Host.Step();
+            if (location.Starts > seen) starts.Add(app.Host.Runtime.Clock.Time);
+            seen = location.Starts;
+        }
 
-        Assert.Equal(["Unable to determine device location"], app.Lines(LogLevel.Information).Where(line => line.StartsWith("Unable", StringComparison.Ordinal)));
-        Assert.Equal(1, location.Starts);
+        var pauses = starts.Zip(starts.Skip(1), (earlier, later) => later - earlier - attemptSeconds).ToArray();
+        Assert.Equal([3, 6, 12, 24, 30, 30, 30], pauses.Select(pause => Math.Round(pause)));
+        var line = status == LocationServiceStatus.Failed ? "Unable to determine device location" : "Timed out";
+        // Every attempt that has ended logged why: a failed service at once, a silent one after its twenty waits.
+        Assert.Equal(attemptSeconds > 0 ? 7 : 8, app.Lines(LogLevel.Information).Count(text => text == line));
+    }
+
+    public static TheoryData<LocationServiceStatus, double> ColdStarts => new()
+    {
+        // A receiver's cold start, longer than one attempt's twenty waits.
+        { LocationServiceStatus.Initializing, 25 },
+        // The daemon down when the screen opens, up a little later.
+        { LocationServiceStatus.Failed, 8 },
+        { LocationServiceStatus.Failed, 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ColdStarts))]
+    public void The_screen_keeps_looking_until_a_fix_comes_and_then_plays_the_commentary_of_the_poi(LocationServiceStatus before, double fixAfter)
+    {
+        var location = new FakeLocation { StartedStatus = before, LastData = new LocationData(PoiLatitude, PoiLongitude) };
+        using var app = new AutomationHost(location, AutomationHost.Commentaries(Commentary), pois: AutomationHost.Poi("Borgo di Velmorande", PoiLatitude, PoiLongitude)).Open();
+
+        app.Run(fixAfter);
+        Assert.False(app.Player.IsPlaying);
+        location.StartedStatus = LocationServiceStatus.Running;
+        app.Run(AudioAutomation.LongestRetryPause + 21);
+
+        Assert.Equal([Commentary], app.Reads.Distinct());
+        Assert.NotNull(app.Player.Clip);
+    }
+
+    [Fact]
+    public void A_receiver_without_a_fix_for_twenty_five_seconds_then_on_a_poi_plays_its_commentary_through_gpsd()
+    {
+        var onPoi = new TaskCompletionSource();
+        using var gpsd = new FakeGpsd(async conversation =>
+        {
+            while (!onPoi.Task.IsCompleted) await conversation.SendAsync(FakeGpsd.Tpv(1));
+            await FakeGpsd.Repeating(FakeGpsd.Tpv(3, PoiLatitude, PoiLongitude))(conversation);
+        });
+        var log = new AppLog();
+        var location = new ReceiverLocationService(new GpsdReceiver("127.0.0.1", gpsd.Port, log));
+        using var app = new AutomationHost(location, AutomationHost.Commentaries(Commentary), log: log, pois: AutomationHost.Poi("Borgo di Velmorande", PoiLatitude, PoiLongitude)).Open();
+
+        app.Run(25);
+        Assert.Contains("Timed out", app.Lines(LogLevel.Information));
+        onPoi.SetResult();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!app.Player.IsPlaying)
+        {
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), "no commentary within 20 s. Log:\n" + string.Join('\n', log.Lines.Select(line => line.Text)));
+            app.Run(0.1);
+            Thread.Sleep(5);
+        }
+
+        Assert.Equal([Commentary], app.Reads.Distinct());
+        location.Dispose();
     }
 
     [Fact]
@@ -109,19 +179,92 @@ public sealed class AudioAutomationTests
         Assert.Equal(0, location.Starts);
     }
 
-    [Fact]
-    public void Two_pois_in_one_window_both_read_their_commentary_and_one_of_them_is_left_playing()
+    [Theory]
+    [InlineData(0, 0, "Uno")]
+    [InlineData(0.0002f, 0, "Due")]
+    // A degree of longitude is shorter on the ground than one of latitude: Tre is nearer in degrees, Uno on the ground.
+    [InlineData(0, 0.0002f, "Uno")]
+    public void Of_several_pois_within_reach_only_the_nearest_commentary_is_read(float north, float east, string nearest)
     {
+        var location = new FakeLocation { LastData = new LocationData(PoiLatitude + north, PoiLongitude + east) };
+        using var app = new AutomationHost(location, AutomationHost.Commentaries("Audio/Uno_it.mp3", "Audio/Due_it.mp3", "Audio/Tre_it.mp3"), triggerWindow: 0.001,
+            pois: [AutomationHost.Poi("Uno", PoiLatitude, PoiLongitude), AutomationHost.Poi("Due", PoiLatitude + 0.0003f, PoiLongitude),
+                AutomationHost.Poi("Tre", PoiLatitude + 0.00015f, PoiLongitude + 0.0002f)]).Open();
+
+        Assert.True(app.Host.StepUntil(() => app.Player.IsPlaying, maxFrames: 30));
+        app.Host.Step(5);
+
+        Assert.Equal([$"Audio/{nearest}_it.mp3"], app.Reads);
+    }
+
+    [Fact]
+    public void A_wide_window_over_twenty_pois_reads_one_commentary_at_a_time()
+    {
+        var assets = new HeldAssetSource { Holding = true };
+        var pois = Enumerable.Range(0, 20).Select(i => AutomationHost.Poi($"Poi {i}", PoiLatitude + (i * 0.00001f), PoiLongitude)).ToArray();
+        foreach (var poi in pois) assets.With($"Audio/Poi_{poi.poiTitle[4..]}_it.mp3", AssetResponse.Success(Fixtures.Bytes("tone.mp3")));
+        var location = new FakeLocation { LastData = new LocationData(PoiLatitude + 0.00007f, PoiLongitude) };
+        using var app = new AutomationHost(location, assets, triggerWindow: 0.001, pois: pois).Open();
+
+        app.Host.Step(10);
+        assets.Release("Audio/Poi_7_it.mp3");
+        Assert.True(app.Host.StepUntil(() => app.Player.IsPlaying, maxFrames: 60));
+
+        Assert.Equal(["Audio/Poi_7_it.mp3"], assets.Started);
+        Assert.Equal(1, assets.MostInFlight);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_commentary_read_under_way_is_cancelled_by_a_language_change_or_by_leaving_the_screen(bool leave)
+    {
+        var assets = new HeldAssetSource { Holding = true }
+            .With(Commentary, AssetResponse.Success(Fixtures.Bytes("tone.mp3")))
+            .With("Audio/Borgo_di_Velmorande_en.mp3", AssetResponse.Success(Fixtures.Bytes("tone.mp3")));
         var location = new FakeLocation { LastData = new LocationData(PoiLatitude, PoiLongitude) };
-        using var app = new AutomationHost(location, AutomationHost.Commentaries("Audio/Uno_it.mp3", "Audio/Due_it.mp3"),
-            pois: [AutomationHost.Poi("Uno", PoiLatitude, PoiLongitude), AutomationHost.Poi("Due", PoiLatitude + 0.000001f, PoiLongitude)]).Open();
+        using var app = new AutomationHost(location, assets, pois: AutomationHost.Poi("Borgo di Velmorande", PoiLatitude, PoiLongitude)).Open();
+        app.StepInRealTime(() => assets.Started.Count == 1);
+        app.Host.Step(3);
+        Assert.Equal([Commentary], assets.Started);
 
-        app.Host.StepUntil(() => app.Reads.Count() == 2 && app.Host.Runtime.Background.Pending == 0, maxFrames: 30);
-        app.Host.Step(2);
+        if (leave) app.Host.Runtime.LoadScreen(TrailGuideScreens.Home);
+        else LanguageChoiceController.ChangeLanugageSettings();
+        app.StepInRealTime(() => assets.Cancelled.Count == 1);
+        Assert.Equal([Commentary], assets.Cancelled);
+        if (leave) return;
+        assets.Release("Audio/Borgo_di_Velmorande_en.mp3");
+        Assert.True(app.Host.StepUntil(() => app.Player.IsPlaying, maxFrames: 60));
+        Assert.Equal([Commentary, "Audio/Borgo_di_Velmorande_en.mp3"], assets.Started);
+    }
 
-        Assert.Equal(["Audio/Uno_it.mp3", "Audio/Due_it.mp3"], app.Reads);
-        Assert.True(app.Player.IsPlaying);
-        Assert.Same(app.Automation.AudioDescription, app.Player.Clip);
+    public static TheoryData<string, byte[]?> BrokenCommentaries => new()
+    {
+        { "missing", null },
+        { "undecodable", Fixtures.Bytes("broken.bin") },
+        // 24,000 frames of 32 kbit/s stereo at 44.1 kHz: over ten minutes by its header, under the byte cap.
+        { "over-long", OverLong() },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenCommentaries))]
+    public void A_broken_commentary_where_the_visitor_stands_is_logged_once_and_read_again_only_after_a_long_pause(string kind, byte[]? bytes)
+    {
+        var assets = new MemoryAssetSource();
+        if (bytes is not null) assets.With(Commentary, AssetResponse.Success(bytes));
+        var location = new FakeLocation { LastData = new LocationData(PoiLatitude, PoiLongitude) };
+        using var app = new AutomationHost(location, assets, pois: AutomationHost.Poi("Borgo di Velmorande", PoiLatitude, PoiLongitude)).Open();
+
+        app.Run(60);
+
+        Assert.True(app.Host.Log.Lines.Count <= 5, kind + ":\n" + string.Join('\n', app.Host.Log.Lines.Select(line => line.Text)));
+        Assert.Single(app.Reads);
+        Assert.Single(app.Lines(LogLevel.Error), line => line.StartsWith("Error in request: ", StringComparison.Ordinal));
+        Assert.Single(app.Lines(LogLevel.Information), line => line.StartsWith("AudioAutomation: " + assets.Root + "/" + Commentary + " could not be read: ", StringComparison.Ordinal));
+
+        app.Run(CommentaryRetries.LongPause - 60 + 1);
+        Assert.Equal(2, app.Reads.Count());
+        Assert.Single(app.Lines(LogLevel.Error));
     }
 
     [Fact]
@@ -160,18 +303,29 @@ public sealed class AudioAutomationTests
     }
 
     [Fact]
-    public void A_missing_commentary_logs_the_read_error_plays_nothing_and_a_later_fix_on_the_poi_reads_it_again()
+    public void A_missing_commentary_logs_the_read_error_plays_nothing_and_a_later_arrival_at_the_poi_reads_it_again()
     {
+        var assets = AutomationHost.Commentaries();
         var location = new FakeLocation { LastData = new LocationData(PoiLatitude, PoiLongitude) };
-        using var app = new AutomationHost(location, AutomationHost.Commentaries(), pois: AutomationHost.Poi("Borgo di Velmorande", PoiLatitude, PoiLongitude)).Open();
+        using var app = new AutomationHost(location, assets, pois: AutomationHost.Poi("Borgo di Velmorande", PoiLatitude, PoiLongitude)).Open();
         app.Host.StepUntil(() => app.Lines(LogLevel.Error).Any(), maxFrames: 30);
 
         Assert.Equal(["Error in request: No file " + Commentary], app.Lines(LogLevel.Error));
         Assert.False(app.Player.IsPlaying);
 
-        app.Assets.With(Commentary, TrailGuide.Platform.Assets.AssetResponse.Success(Platform.Assets.Fixtures.Bytes("tone.mp3")));
+        assets.With(Commentary, AssetResponse.Success(Fixtures.Bytes("tone.mp3")));
+        location.LastData = new LocationData(PoiLatitude + 0.001f, PoiLongitude);
+        app.Run(CommentaryRetries.ArrivalPause);
+        location.LastData = new LocationData(PoiLatitude, PoiLongitude);
         Assert.True(app.Host.StepUntil(() => app.Player.IsPlaying, maxFrames: 60));
-        Assert.True(app.Reads.Count() >= 2);
+        Assert.Equal(2, app.Reads.Count());
+    }
+
+    private static byte[] OverLong()
+    {
+        var bytes = new byte[24_000 * 104];
+        for (var i = 0; i < 24_000; i++) new byte[] { 0xFF, 0xFB, 0x10, 0x00 }.CopyTo(bytes, i * 104);
+        return bytes;
     }
 
     private static float LargestSingleAtMost(double bound)

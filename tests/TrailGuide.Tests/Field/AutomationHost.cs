@@ -15,7 +15,7 @@ namespace TrailGuide.Tests.Field;
 /// <summary>A headless app on its way to the visually impaired screen, with the given POIs and commentaries held in memory.</summary>
 internal sealed class AutomationHost : IDisposable
 {
-    public AutomationHost(ILocationService location, MemoryAssetSource assets, IPermissionService? permissions = null, double triggerWindow = AppServices.DefaultTriggerWindow, params PathData[] pois)
+    public AutomationHost(ILocationService location, IAssetSource assets, IPermissionService? permissions = null, double triggerWindow = AppServices.DefaultTriggerWindow, AppLog? log = null, params PathData[] pois)
     {
         Assets = assets;
         Host = new HeadlessHost(
@@ -24,6 +24,7 @@ internal sealed class AutomationHost : IDisposable
                 .Add(TrailGuideScreens.Ipovedente, IpovedenteLayout.Build),
             new AppServices
             {
+                Log = log ?? new AppLog(),
                 Assets = assets,
                 Location = location,
                 Permissions = permissions ?? new SwitchablePermissions(Permission.FineLocation),
@@ -35,7 +36,7 @@ internal sealed class AutomationHost : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public MemoryAssetSource Assets { get; }
+    public IAssetSource Assets { get; }
 
     public AudioAutomation Automation => Host.Find<AudioAutomation>();
 
@@ -49,6 +50,29 @@ internal sealed class AutomationHost : IDisposable
     public IEnumerable<string> Lines(LogLevel level) => Host.Log.Lines.Where(line => line.Level == level).Select(line => line.Text);
 
     public static PathData Poi(string title, float latitude, float longitude) => new(1, "Route", title, latitude, longitude, "", "", "", "");
+
+    /// <summary>Steps frames until <paramref name="seconds"/> of app time have passed, waiting in real time for reads between them.</summary>
+    public void Run(double seconds)
+    {
+        var until = Host.Runtime.Clock.Time + seconds;
+        while (Host.Runtime.Clock.Time < until)
+        {
+            if (Host.Runtime.Background.Pending > 0) Host.Runtime.Background.WaitForDelivery(TimeSpan.FromSeconds(15));
+            Host.Step();
+        }
+    }
+
+    /// <summary>Steps frames a millisecond apart until the condition holds, for reads that the test holds back; fails after 10 s.</summary>
+    public void StepInRealTime(Func<bool> condition)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "not reached within 10 s");
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
 
     public static MemoryAssetSource Commentaries(params string[] relativeNames)
     {
