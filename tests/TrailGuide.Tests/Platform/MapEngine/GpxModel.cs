@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security;
 using System.Text;
+using System.Text.RegularExpressions;
 using TrailGuide.Platform.MapEngine.Gpx;
 
 namespace TrailGuide.Tests.Platform.MapEngine;
@@ -9,7 +10,9 @@ namespace TrailGuide.Tests.Platform.MapEngine;
 /// An XML element tree for property tests of the GPX reader, its text, and the tracks that the GPX
 /// rules take from it, written out from their definitions: of a "gpx" root in the GPX 1.0 or 1.1
 /// namespace (or none), each "trk" child with at least one "trkseg", and of each segment its "trkpt"
-/// children whose "lat" and "lon" are finite decimal degrees within ±90 and ±180.
+/// children whose "lat" and "lon" are finite decimal degrees within ±90 and ±180; a point's height is the
+/// text of its first "ele" child (comments and processing instructions dropped, CDATA kept) when that child
+/// holds no element and the text is a finite number of metres within ±12,000.
 /// </summary>
 internal sealed record GpxModel(string Name, string Namespace, IReadOnlyList<(string Name, string Value)> Attributes, IReadOnlyList<GpxModel> Children, string Noise)
 {
@@ -43,14 +46,26 @@ internal sealed record GpxModel(string Name, string Namespace, IReadOnlyList<(st
     private static string Describe(IEnumerable<IEnumerable<IEnumerable<GpxPoint>>> tracks) =>
         string.Join('\n', tracks.Select(track => "trk " + string.Join(" | ", track.Select(segment => string.Join(' ', segment.Select(Describe))))));
 
-    private static string Describe(GpxPoint point) => string.Create(CultureInfo.InvariantCulture, $"({point.Latitude:R},{point.Longitude:R})");
+    private static string Describe(GpxPoint point) => string.Create(CultureInfo.InvariantCulture, $"({point.Latitude:R},{point.Longitude:R},{point.Elevation:R})");
 
     private bool Is(string name) => Name == name && Namespace is "" or Gpx10 or Gpx11;
 
     private IEnumerable<GpxPoint> Point()
     {
-        if (Degrees("lat", 90) is { } latitude && Degrees("lon", 180) is { } longitude) yield return new GpxPoint(latitude, longitude);
+        if (Degrees("lat", 90) is { } latitude && Degrees("lon", 180) is { } longitude) yield return new GpxPoint(latitude, longitude, Height());
     }
+
+    private float Height()
+    {
+        var ele = Children.FirstOrDefault(child => child.Is("ele"));
+        if (ele is null || ele.Children.Count > 0 || NumberModel.Canonical(TextOf(ele.Noise), groups: false) is not { } number) return float.NaN;
+        var metres = double.Parse(number, CultureInfo.InvariantCulture);
+        return double.IsFinite(metres) && Math.Abs(metres) <= 12_000 ? (float)metres : float.NaN;
+    }
+
+    // Character data as an XML reader gives it: comments and processing instructions dropped, CDATA sections opened.
+    private static string TextOf(string noise) =>
+        Regex.Replace(Regex.Replace(noise, "<!--.*?-->|<\\?.*?\\?>", ""), "<!\\[CDATA\\[(.*?)\\]\\]>", "$1");
 
     private double? Degrees(string attribute, double limit)
     {

@@ -29,7 +29,7 @@ public sealed class GpxParserTests
 
         Assert.Equal(2, document.Tracks.Count);
         Assert.Equal(2, document.Tracks[0].Segments.Count);
-        Assert.Equal([new GpxPoint(46.123456789012, 7.987654321098), new GpxPoint(46.2, 7.3)], document.Tracks[0].Segments[0].Points);
+        Assert.Equal([new GpxPoint(46.123456789012, 7.987654321098, 1200), new GpxPoint(46.2, 7.3)], document.Tracks[0].Segments[0].Points);
         Assert.Equal([new GpxPoint(-45.5, -70.25)], document.Tracks[1].Segments[0].Points);
     }
 

@@ -16,6 +16,12 @@ public sealed class GpxReaderProperties
 
     private static readonly Gen<string> Noise = Gen.OneOf("", "", "", " \n ", "<!-- note -->", "text", "<![CDATA[a<b]]>", "<?pi x?>");
 
+    // Heights as loggers write them, beyond the Earth's, and spoilt by what XML allows around and inside them.
+    private static readonly Gen<string> Heights = Gen.Frequency(
+        (6, Gen.Double[-13_000, 13_000].Select(value => value.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture))),
+        (1, Gen.Double[-20_000, 20_000].Select(value => value.ToString("R", System.Globalization.CultureInfo.InvariantCulture))),
+        (1, Gen.OneOf("", " 1200.5\n", "1e3", "NaN", "-0", "+7", "12,5", "1<!-- c -->2", "<![CDATA[15]]>", "<?pi x?>8848", "-32768", "text", "1 2")));
+
     private static readonly Gen<GpxModel> Documents = Gen.Frequency(
         (9, (IGen<GpxModel>)Element("gpx", Gen.Frequency((6, (IGen<string>)Gen.Const(GpxModel.Gpx11)), (2, Gen.Const("")), (1, Gen.Const(GpxModel.Gpx10)), (1, Gen.Const("http://example.com/other"))), 4)),
         (1, Element("html", Namespaces, 2)));
@@ -70,7 +76,7 @@ public sealed class GpxReaderProperties
             : Gen.Const(Array.Empty<(string, string)>());
         var children = depth == 0
             ? Gen.Const(Array.Empty<GpxModel>())
-            : childNames.SelectMany(child => Element(child, Namespaces, depth - 1)).Array[0, 4];
-        return Gen.Select(space, attributes, children, Noise, (ns, attrs, kids, noise) => new GpxModel(name, ns, attrs, kids, noise));
+            : childNames.SelectMany(child => Element(child, Namespaces, depth - 1)).Array[0, name == "ele" ? 1 : 4];
+        return Gen.Select(space, attributes, children, name == "ele" ? Heights : Noise, (ns, attrs, kids, noise) => new GpxModel(name, ns, attrs, kids, noise));
     }
 }

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Unicode;
 
@@ -40,6 +41,8 @@ internal static class GpxPlainReader
         Root,
         Track,
         Segment,
+        Point,
+        Elevation,
         Other,
     }
 
@@ -111,6 +114,9 @@ internal static class GpxPlainReader
         private GpxTrack? track;
         private GpxSegment? segment;
         private GpxSegment? loggerFormSegment;
+        private bool pointHasElevation;
+        private bool elevationHoldsElements;
+        private int elevationStart;
         private bool loggerFormWorks;
         private int loggerFormMisses;
         private int at = begin;
@@ -337,6 +343,8 @@ internal static class GpxPlainReader
             if (!text.AsSpan(at).StartsWith("<trkpt"u8)) return false;
             at += 6;
             double latitude = 0, longitude = 0;
+            var elevation = float.NaN;
+            var hasElevation = false;
             var found = 0;
             for (var attribute = 0; attribute < 2; attribute++)
             {
@@ -371,7 +379,7 @@ internal static class GpxPlainReader
                 {
                     at++;
                     if (!CloseOf("trkpt"u8)) return false;
-                    point = new GpxPoint(latitude, longitude);
+                    point = new GpxPoint(latitude, longitude, elevation);
                     return true;
                 }
 
@@ -379,8 +387,15 @@ internal static class GpxPlainReader
                 if (at >= text.Length || text[at] != '>') return false;
                 var close = IndexOf((byte)'<', at + 1);
                 if (close < 0 || close + 1 >= text.Length || text[close + 1] != '/') return false;
+                var name = text.AsSpan(nameStart, nameLength);
+                if (!hasElevation && name.SequenceEqual("ele"u8))
+                {
+                    hasElevation = true;
+                    elevation = GpxHeights.Parse(text.AsSpan(at + 1, close - at - 1));
+                }
+
                 at = close + 2;
-                if (!CloseOf(text.AsSpan(nameStart, nameLength))) return false;
+                if (!CloseOf(name)) return false;
             }
         }
 
@@ -403,7 +418,18 @@ internal static class GpxPlainReader
         {
             if (depth == 0) return local.SequenceEqual("gpx"u8) && IsGpx(ns) ? Role.Root : null;
             var parent = open[depth - 1].Role;
-            if (parent == Role.Other || !IsGpx(ns)) return Role.Other;
+            if (parent == Role.Elevation) elevationHoldsElements = true;
+            if (parent is Role.Other or Role.Elevation || !IsGpx(ns)) return Role.Other;
+            if (parent == Role.Point)
+            {
+                if (pointHasElevation || !local.SequenceEqual("ele"u8)) return Role.Other;
+                // An empty <ele/> ends here and leaves the point without a height, as does an element inside it.
+                pointHasElevation = true;
+                elevationHoldsElements = false;
+                elevationStart = at;
+                return Role.Elevation;
+            }
+
             if (parent == Role.Root && local.SequenceEqual("trk"u8))
             {
                 track = new GpxTrack();
@@ -422,6 +448,8 @@ internal static class GpxPlainReader
             {
                 if (!TryPoint(out var point)) return null;
                 segment!.Points.Add(point);
+                pointHasElevation = false;
+                return Role.Point;
             }
 
             return Role.Other;
@@ -518,10 +546,18 @@ internal static class GpxPlainReader
             while (bindings.Count > 0 && bindings[^1].Depth >= depth) bindings.RemoveAt(bindings.Count - 1);
         }
 
+        // The point of the open "trkpt" is its segment's last: nothing inside a point adds one.
+        private void SetElevation(float metres)
+        {
+            var points = CollectionsMarshal.AsSpan(segment!.Points);
+            points[^1] = points[^1] with { Elevation = metres };
+        }
+
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private bool EndTag()
         {
-            var (start, length, _) = open[^1];
+            var (start, length, role) = open[^1];
+            if (role == Role.Elevation && !elevationHoldsElements) SetElevation(GpxHeights.Parse(text.AsSpan(elevationStart, at - elevationStart)));
             at += 2;
             if (!CloseOf(text.AsSpan(start, length))) return false;
             open.RemoveAt(open.Count - 1);

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Xml;
 using TrailGuide.Platform.Log;
 
@@ -101,8 +102,13 @@ internal static class GpxXmlReader
         {
             if (Is(reader, "trkpt"))
             {
-                if (TryPoint(reader, out var point)) segment.Points.Add(point);
-                else skipped.Add(LineOf(reader));
+                if (TryPoint(reader, out var point))
+                {
+                    segment.Points.Add(point with { Elevation = ReadElevation(reader) });
+                    continue;
+                }
+
+                skipped.Add(LineOf(reader));
             }
 
             Skip(reader);
@@ -138,6 +144,54 @@ internal static class GpxXmlReader
         if (!TryDegrees(reader.GetAttribute("lon"), 180, out var longitude)) return false;
         point = new GpxPoint(latitude, longitude);
         return true;
+    }
+
+    // The height in the point's first "ele" child, read past the point's end.
+    private static float ReadElevation(XmlReader reader)
+    {
+        var elevation = float.NaN;
+        var found = false;
+        foreach (var _ in Children(reader))
+        {
+            if (found || !Is(reader, "ele"))
+            {
+                Skip(reader);
+                continue;
+            }
+
+            found = true;
+            elevation = TextOf(reader) is { } text ? GpxHeights.Parse(text) : float.NaN;
+        }
+
+        return elevation;
+    }
+
+    // The text the element holds, read past its end; null when it holds an element.
+    private static string? TextOf(XmlReader reader)
+    {
+        if (reader.IsEmptyElement)
+        {
+            reader.Read();
+            return "";
+        }
+
+        var depth = reader.Depth;
+        var text = new StringBuilder();
+        var plain = true;
+        while (reader.Read())
+        {
+            if (reader.Depth > GpxParser.MaxDepth) throw new TooDeepException(LineOf(reader));
+            if (reader.NodeType == XmlNodeType.EndElement && reader.Depth == depth)
+            {
+                reader.Read();
+                break;
+            }
+
+            if (reader.NodeType is XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.SignificantWhitespace) text.Append(reader.Value);
+            else if (reader.NodeType == XmlNodeType.Element) plain = false;
+        }
+
+        return plain ? text.ToString() : null;
     }
 
     private static bool TryDegrees(string? text, double limit, out double value)
