@@ -16,20 +16,23 @@ internal sealed class FontFace
     private readonly GlyphPages pages;
     private readonly Dictionary<int, GlyphAtlas> atlases = [];
 
-    private FontFace(byte[] file, FontMetrics metrics, GlyphPages pages)
+    private readonly bool bold;
+
+    private FontFace(byte[] file, FontMetrics metrics, GlyphPages pages, bool bold)
     {
         this.file = file;
         this.pages = pages;
+        this.bold = bold;
         Metrics = metrics;
     }
 
     public FontMetrics Metrics { get; }
 
     /// <summary>Reads the face at <paramref name="path"/>, whose glyphs go into <paramref name="pages"/> as they are first drawn.</summary>
-    public static FontFace Load(string path, GlyphPages pages)
+    public static FontFace Load(string path, GlyphPages pages, bool bold)
     {
         var file = File.ReadAllBytes(path);
-        return new FontFace(file, FontMetrics.Read(file), pages);
+        return new FontFace(file, FontMetrics.Read(file), pages, bold);
     }
 
     /// <summary>The atlas for drawing at <paramref name="pixelSize"/> (ascent plus descent, in pixels).</summary>
@@ -38,7 +41,7 @@ internal sealed class FontFace
         var size = AtlasSizes.FirstOrDefault(candidate => candidate >= pixelSize, AtlasSizes[^1]);
         if (!atlases.TryGetValue(size, out var atlas))
         {
-            atlas = new GlyphAtlas(file, size, pages);
+            atlas = new GlyphAtlas(file, Metrics, bold, size, pages);
             atlases[size] = atlas;
         }
 

@@ -12,7 +12,7 @@ internal sealed class FontLibrary(FontFace regular, FontFace bold, GlyphPages pa
     public static FontLibrary Load(string folder)
     {
         var pages = new GlyphPages();
-        return new(FontFace.Load(Path.Combine(folder, RegularFile), pages), FontFace.Load(Path.Combine(folder, BoldFile), pages), pages);
+        return new(FontFace.Load(Path.Combine(folder, RegularFile), pages, bold: false), FontFace.Load(Path.Combine(folder, BoldFile), pages, bold: true), pages);
     }
 
     public FontFace Face(bool isBold) => isBold ? bold : regular;

@@ -16,12 +16,16 @@ internal sealed unsafe class GlyphAtlas
     private const int Padding = 4;
 
     private readonly byte[] fontFile;
+    private readonly FontMetrics metrics;
+    private readonly bool bold;
     private readonly GlyphPages pages;
     private readonly Dictionary<char, GlyphQuad> quads = [];
 
-    public GlyphAtlas(byte[] fontFile, int pixelSize, GlyphPages pages)
+    public GlyphAtlas(byte[] fontFile, FontMetrics metrics, bool bold, int pixelSize, GlyphPages pages)
     {
         this.fontFile = fontFile;
+        this.metrics = metrics;
+        this.bold = bold;
         this.pages = pages;
         PixelSize = pixelSize;
         if (Rasterise(GlyphSet.Fallback) is null) throw new InvalidDataException($"the font could not be rasterised at {pixelSize} px");
@@ -57,6 +61,7 @@ internal sealed unsafe class GlyphAtlas
 
     private GlyphQuad? Rasterise(char character)
     {
+        if (DrawnGlyphs.Contains(character)) return quads[character] = Drawn(character);
         int codepoint = character;
         GlyphInfo* glyphs;
         fixed (byte* file = fontFile) glyphs = Raylib.LoadFontData(file, fontFile.Length, PixelSize, &codepoint, 1, FontType.Default);
@@ -76,6 +81,15 @@ internal sealed unsafe class GlyphAtlas
         {
             Raylib.UnloadFontData(glyphs, 1);
         }
+    }
+
+    // The atlas's pixel size is the face's ascent plus descent; the glyph's box stands on the baseline.
+    private GlyphQuad Drawn(char character)
+    {
+        var emPixels = PixelSize / metrics.Extent;
+        var coverage = DrawnGlyphs.Coverage(character, metrics.Advance(character), emPixels, bold, out var width, out var height);
+        var top = metrics.Ascent * emPixels - height;
+        fixed (byte* pixels = coverage) return Pack(pixels, width, height, new Vector2(-Padding, MathF.Round(top) - Padding));
     }
 
     private GlyphQuad Pack(byte* coverage, int width, int height, Vector2 offset)

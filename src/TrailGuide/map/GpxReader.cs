@@ -123,14 +123,29 @@ public sealed class GpxReader : Component
     private void LoadGpx()
     {
         var document = GpxParser.Parse(data, Log, $"{LogText.Quote(trackName)}, the track of {LogText.Quote(route.name)}");
-        route.routePoints.EnsureCapacity(route.routePoints.Count + document.FirstSegments.Sum(segment => segment.Points.Count));
+        var count = route.routePoints.Count + document.FirstSegments.Sum(segment => segment.Points.Count);
+        route.routePoints.EnsureCapacity(count);
+        float[]? heights = null;
         foreach (var segment in document.FirstSegments)
         {
             foreach (var point in segment.Points)
             {
+                if (point.HasElevation)
+                {
+                    if (heights is null)
+                    {
+                        heights = new float[count];
+                        Array.Fill(heights, float.NaN);
+                    }
+
+                    heights[route.routePoints.Count] = point.Elevation;
+                }
+
                 route.routePoints.Add(new Vector2((float)point.Longitude, (float)point.Latitude));
             }
         }
+
+        route.Heights = heights ?? [];
     }
 
     // A long loop, compiled optimised from its first call so that the start-up warm-up compiles its final code off the main thread.

@@ -16,6 +16,9 @@ public sealed class Route
     public MapMarker startRouteMarker = new();
     public MapMarker endRouteMarker = new();
 
+    /// <summary>The height of each point of <see cref="routePoints"/> in metres, NaN where a point has none; empty when none has one.</summary>
+    internal float[] Heights { get; set; } = [];
+
     /// <summary>Receives the route's name when a drawn route line is tapped.</summary>
     public static event Action<string>? OnClicked;
 

@@ -53,7 +53,11 @@ public static class PercorsiLayout
         list.Spacing = 20;
         list.PaddingTop = list.PaddingBottom = 24;
         list.PaddingLeft = list.PaddingRight = 28;
-        list.Object.AddComponent<RouteCards>().controller = controller;
+        list.Object.AddComponent<RouteCards>(cards =>
+        {
+            cards.controller = controller;
+            cards.layout = layout;
+        });
         ScrollIndicator.AddTo(list);
         var status = ScreenParts.Text(listArea, "Status", LayoutRect.Fill(Theme.Margin, Theme.Margin, Theme.Margin, Theme.Margin), Theme.ReadingSize, Theme.InkSoft);
         status.Align = TextAlign.Center;

@@ -2,30 +2,34 @@ using System.Globalization;
 using System.Numerics;
 using TrailGuide.Catalogue;
 using TrailGuide.Map;
+using TrailGuide.Map.Profile;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 using TrailGuide.State;
 
 namespace TrailGuide.Screens;
 
-/// <summary>One route's card in the route list: its picture, its number in its pins' colour, its name, distance and duration.</summary>
+/// <summary>One route's card in the route list: its picture, its number in its pins' colour, its name, distance, duration and climb.</summary>
 internal static class RouteCard
 {
     public const float Height = 210;
 
     private const float Inset = 16;
-    // The picture's share of the card's width, so the text keeps room on narrow cards.
+    // The picture's share of the card's width, so the text keeps room on narrow cards: the list is half the
+    // screen in landscape, where the picture is about square and the facts keep one line at full size.
     private const float PictureShare = 0.3f;
+    private const float LandscapePictureShare = 0.22f;
     private const float BadgeSide = 80;
+    private const float TextLeft = 28;
 
-    public static Button Build(ScreenObject list, RouteData route)
+    public static Button Build(ScreenObject list, RouteData route, OrientationLayout layout)
     {
         var card = list.AddChild($"Route {route.id}", Rects.Top(0, Height));
         var face = card.AddComponent<Image>();
         face.Color = Theme.Card;
         face.CornerRadius = 24;
 
-        var picture = card.AddChild("Picture", Rects.Between(0, 0, PictureShare, 1, Inset, Inset, 0, Inset)).AddComponent<Image>();
+        var picture = layout.Place(card.AddChild("Picture"), Rects.Between(0, 0, PictureShare, 1, Inset, Inset, 0, Inset), Rects.Between(0, 0, LandscapePictureShare, 1, Inset, Inset, 0, Inset)).AddComponent<Image>();
         picture.Color = Theme.Placeholder;
         picture.Cover = true;
         picture.Object.AddComponent<RouteThumbnail>(thumbnail => thumbnail.routeName = route.name);
@@ -43,18 +47,19 @@ internal static class RouteCard
         number.VerticalAlign = VerticalAlign.Middle;
         number.WordWrap = false;
 
-        const float textLeft = 28;
-        var name = ScreenParts.Text(card, "Name", Rects.Between(PictureShare, 0, 1, 1, textLeft, 18, 24, 78), Theme.ReadingSize, Theme.Ink, bold: true);
+        var name = ScreenParts.Text(card, "Name", LayoutRect.Fill(), Theme.ReadingSize, Theme.Ink, bold: true);
+        layout.Place(name.Object, Rects.Between(PictureShare, 0, 1, 1, TextLeft, 18, 24, 78), Rects.Between(LandscapePictureShare, 0, 1, 1, TextLeft, 18, 24, 78));
         name.Text = route.name;
         name.VerticalAlign = VerticalAlign.Middle;
         name.LineSpacing = 1.1f;
         name.Object.AddComponent<ShrinkToFit>(fit => fit.LargestSize = Theme.ReadingSize);
 
-        var facts = ScreenParts.Text(card, "Facts", Rects.Between(PictureShare, 1, 1, 1, textLeft, -76, 24, 18), Theme.BodySize, Theme.InkSoft);
+        var facts = ScreenParts.Text(card, "Facts", LayoutRect.Fill(), Theme.BodySize, Theme.InkSoft);
+        layout.Place(facts.Object, Rects.Between(PictureShare, 1, 1, 1, TextLeft, -76, 24, 18), Rects.Between(LandscapePictureShare, 1, 1, 1, TextLeft, -76, 24, 18));
         facts.Object.AddComponent<LocalizedText>(text =>
         {
-            text.Italian = Facts(route, GameManager.LanguageOptions.It);
-            text.English = Facts(route, GameManager.LanguageOptions.En);
+            text.Italian = Facts(route, GameManager.LanguageOptions.It, null);
+            text.English = Facts(route, GameManager.LanguageOptions.En, null);
         });
         facts.WordWrap = false;
         facts.VerticalAlign = VerticalAlign.Middle;
@@ -67,6 +72,19 @@ internal static class RouteCard
         return card.AddComponent<Button>();
     }
 
-    private static string Facts(RouteData route, GameManager.LanguageOptions language) =>
-        $"{DistanceText.Kilometres(route.distance, language)} Km \u00B7 {route.duration}";
+    /// <summary>Adds the climb of the route's track to the card's facts, in both languages.</summary>
+    public static void ShowClimb(Label facts, RouteData route, ClimbFigures climb)
+    {
+        var text = facts.Object.GetComponent<LocalizedText>()!;
+        text.Italian = Facts(route, GameManager.LanguageOptions.It, climb);
+        text.English = Facts(route, GameManager.LanguageOptions.En, climb);
+        facts.Text = LanguageSubscription.IsItalian ? text.Italian : text.English;
+    }
+
+    // Distance and duration, then the climb once the track has told it.
+    private static string Facts(RouteData route, GameManager.LanguageOptions language, ClimbFigures? climb)
+    {
+        var facts = $"{DistanceText.Kilometres(route.distance, language)} Km \u00B7 {route.duration}";
+        return climb is { } figures ? $"{facts} \u00B7 \u2191 {DistanceText.WholeMetres(figures.Ascent)} m" : facts;
+    }
 }

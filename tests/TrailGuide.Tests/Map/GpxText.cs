@@ -31,4 +31,18 @@ internal static class GpxText
 
     /// <summary>One track of one segment.</summary>
     public static string Line(params (double Lat, double Lon)[] points) => Of([points]);
+
+    /// <summary>One track of one segment whose points have the heights given, and no "ele" where a height is null.</summary>
+    public static string WithHeights(params (double Lat, double Lon, double? Ele)[] points)
+    {
+        var text = new StringBuilder("<gpx version=\"1.1\" creator=\"test\" xmlns=\"http://www.topografix.com/GPX/1/1\"><trk><trkseg>\n");
+        foreach (var (lat, lon, ele) in points)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"<trkpt lat=\"{lat}\" lon=\"{lon}\">");
+            if (ele is { } metres) text.Append(CultureInfo.InvariantCulture, $"<ele>{metres}</ele>");
+            text.Append("<time>2024-06-01T08:00:00Z</time></trkpt>\n");
+        }
+
+        return text.Append("</trkseg></trk></gpx>\n").ToString();
+    }
 }

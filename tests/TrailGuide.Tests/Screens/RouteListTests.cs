@@ -10,6 +10,7 @@ using TrailGuide.Platform.Ui;
 using TrailGuide.Platform.Ui.Pictures;
 using TrailGuide.Screens;
 using TrailGuide.State;
+using TrailGuide.Tests.Map;
 using TrailGuide.Tests.Platform.Assets;
 using TrailGuide.Tests.Platform.MapEngine;
 
@@ -29,10 +30,10 @@ public sealed class RouteListTests
     public void The_list_has_a_card_per_route_with_its_number_in_its_pins_colour_name_distance_and_duration()
     {
         using var app = new ScreensHost();
-        app.Open(TrailGuideScreens.Percorsi);
+        AllTracksDrawn(app.Open(TrailGuideScreens.Percorsi));
 
         Assert.Equal(["Route 1", "Route 2", "Route 3", "Route 4"], app.Object("ListArea/Routes").Children.Select(card => card.Name));
-        Assert.Equal(("2", "Anello Alto", "12,344 Km \u00B7 3h 30min"), (app.Text("ListArea/Routes/Route 2/Number/Text"), app.Text("ListArea/Routes/Route 2/Name"), app.Text("ListArea/Routes/Route 2/Facts")));
+        Assert.Equal(("2", "Anello Alto", "12,344 Km \u00B7 3h 30min \u00B7 \u2191 0 m"), (app.Text("ListArea/Routes/Route 2/Number/Text"), app.Text("ListArea/Routes/Route 2/Name"), app.Text("ListArea/Routes/Route 2/Facts")));
         Assert.Equal(RouteMarkerPictures.ColorOf(2), app.Component<Image>("ListArea/Routes/Route 2/Number/Disc").Color);
         Assert.Equal("", app.Text("ListArea/Status"));
     }
@@ -41,12 +42,30 @@ public sealed class RouteListTests
     public void A_cards_distance_follows_the_language_on_the_list()
     {
         using var app = new ScreensHost();
-        app.Open(TrailGuideScreens.Percorsi);
-        Assert.Equal("12,344 Km \u00B7 3h 30min", app.Text("ListArea/Routes/Route 2/Facts"));
+        AllTracksDrawn(app.Open(TrailGuideScreens.Percorsi));
+        Assert.Equal("12,344 Km \u00B7 3h 30min \u00B7 \u2191 0 m", app.Text("ListArea/Routes/Route 2/Facts"));
 
         app.Click("Footer/Language");
 
-        Assert.Equal("12.344 Km \u00B7 3h 30min", app.Text("ListArea/Routes/Route 2/Facts"));
+        Assert.Equal("12.344 Km \u00B7 3h 30min \u00B7 \u2191 0 m", app.Text("ListArea/Routes/Route 2/Facts"));
+    }
+
+    [Fact]
+    public void A_card_adds_its_track_s_climb_once_the_map_has_drawn_it_and_nothing_for_a_track_without_heights()
+    {
+        using var app = new ScreensHost(TestCatalogue.Files()
+            .With("Gpx/anello.gpx", GpxText.WithHeights((46.10, 7.20, 1000), (46.11, 7.21, 1420.4), (46.12, 7.22, 1300)))
+            .With("Gpx/alto.gpx", GpxText.WithHeights((46.12, 7.20, null), (46.13, 7.21, null))));
+        AllTracksDrawn(app.Open(TrailGuideScreens.Percorsi));
+
+        Assert.Equal("12,346 Km \u00B7 2h \u00B7 \u2191 420 m", app.Text("ListArea/Routes/Route 1/Facts"));
+        Assert.Equal("12,344 Km \u00B7 3h 30min", app.Text("ListArea/Routes/Route 2/Facts"));
+    }
+
+    private static void AllTracksDrawn(ScreensHost app)
+    {
+        Assert.True(app.Host.StepUntil(() => app.Host.Find<GpxReader>().ChainEnded), "the tracks were not drawn in time");
+        app.Host.Step();
     }
 
     [Fact]

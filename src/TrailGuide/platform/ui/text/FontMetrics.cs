@@ -55,6 +55,8 @@ public sealed class FontMetrics
                 advances[(char)codepoint] = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(hmtx + glyph * 4)) / unitsPerEm;
             }
 
+            foreach (var drawn in DrawnGlyphs.All) advances[drawn] = advances['0'];
+
             return new FontMetrics(advances, ascender / unitsPerEm, -descender / unitsPerEm);
         }
         catch (Exception exception) when (exception is ArgumentOutOfRangeException or IndexOutOfRangeException)

@@ -2,7 +2,8 @@ namespace TrailGuide.Platform.Ui.Text;
 
 /// <summary>
 /// The characters the app's fonts are loaded with: Basic Latin, Latin-1, Latin Extended-A and the
-/// typographic punctuation of Italian and English texts. Anything else is drawn as <see cref="Fallback"/>.
+/// typographic punctuation of Italian and English texts, and the arrows the app draws itself (<see cref="DrawnGlyphs"/>).
+/// Anything else is drawn as <see cref="Fallback"/>.
 /// </summary>
 public static class GlyphSet
 {
@@ -28,6 +29,7 @@ public static class GlyphSet
         codepoints.AddRange(Enumerable.Range(0x20, 0x7F - 0x20));
         codepoints.AddRange(Enumerable.Range(0xA0, 0x180 - 0xA0));
         codepoints.AddRange(Punctuation.Select(character => (int)character));
+        codepoints.AddRange(DrawnGlyphs.All.Select(character => (int)character));
         return [.. codepoints];
     }
 }

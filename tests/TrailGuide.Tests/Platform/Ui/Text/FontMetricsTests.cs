@@ -47,6 +47,22 @@ public sealed class FontMetricsTests
         Assert.Equal(Regular.Value.Advance(GlyphSet.Fallback), Regular.Value.Advance(character));
 
     [Theory]
+    [InlineData(DrawnGlyphs.Up, 0)]
+    [InlineData(DrawnGlyphs.Down, 1)]
+    public void The_arrows_the_faces_lack_are_drawn_as_wide_as_a_digit_with_the_head_at_their_end(char arrow, int headRow)
+    {
+        var coverage = DrawnGlyphs.Coverage(arrow, Regular.Value.Advance(arrow), 100, bold: false, out var width, out var height);
+        byte At(float x, float y) => coverage[(int)(y * (height - 1)) * width + (int)(x * (width - 1))];
+        var head = headRow == 0 ? 0.28f : 0.72f;
+        var tail = 1 - head;
+
+        Assert.Equal(Regular.Value.Advance('0'), Regular.Value.Advance(arrow));
+        Assert.Equal((57, 71), (width, height));
+        Assert.Equal((255, 255, 0, 0), (At(0.5f, head), At(0.5f, tail), At(0.3f, tail), At(0.7f, tail)));
+        Assert.True(At(0.35f, head) > 0 && At(0.65f, head) > 0, "the head is wider than the stem");
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(12)]
     [InlineData(400)]
