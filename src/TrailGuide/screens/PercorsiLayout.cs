@@ -38,6 +38,7 @@ public static class PercorsiLayout
         map.WaitForPlacement = true;
         mapObject.AddComponent<GpxReader>().markerTextures = RouteMarkerPictures.ById;
         var framing = mapObject.AddComponent<FrameAllTracks>();
+        mapObject.AddComponent<RouteMapTaps>().controller = controller;
         var overlays = mapObject.AddComponent<MapOverlays>();
         foreach (var zoom in MapZoomButtons.AddTo(mapObject, map)) overlays.Add(zoom);
         var showAll = ScreenParts.TextButton(mapObject, "ShowAll", Rects.Box(new Vector2(0, 1), new Vector2(340, Theme.TouchHeight), new Vector2(28, -28)), Theme.Card, Theme.Forest, "Mostra tutti", "Show all");

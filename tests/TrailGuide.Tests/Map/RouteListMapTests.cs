@@ -65,6 +65,39 @@ public sealed class RouteListMapTests : IDisposable
         Assert.True(visible.Intersects(map.Elements.Bounds()) && visible.Union(map.Elements.Bounds()) == visible);
     }
 
+    [Theory]
+    [InlineData("line")]
+    [InlineData("start pin")]
+    [InlineData("end pin")]
+    public void A_tap_on_a_route_s_line_or_end_pin_opens_that_route_while_a_drag_from_its_line_pans_the_map(string target)
+    {
+        GameManager.Instance.RouteDataList = Catalogue();
+        host.Runtime.LoadScreen(TrailGuideScreens.Percorsi);
+        host.Step();
+        var reader = host.Find<GpxReader>();
+        Assert.True(host.StepUntil(() => reader.ChainEnded));
+        host.Step(2);
+        var map = host.Find<MapView>();
+        var route = reader.Routes[1];
+        Vector2 OnScreen(Vector2 place) => map.Viewport.ToScreen(WebMercator.Project(place.X, place.Y));
+        var middle = OnScreen((route.routePoints[0] + route.routePoints[^1]) / 2);
+
+        var centre = map.Center;
+        host.Drag(middle, middle - new Vector2(0, 160));
+        host.Step();
+        Assert.Equal(TrailGuideScreens.Percorsi, host.Runtime.CurrentScreenName);
+        Assert.NotEqual(centre, map.Center);
+
+        host.ClickAt(target switch
+        {
+            "line" => middle - new Vector2(0, 160),
+            "start pin" => OnScreen(route.startRouteMarker.Position),
+            _ => OnScreen(route.endRouteMarker.Position),
+        });
+        host.Step();
+        Assert.Equal((TrailGuideScreens.Percorso, "Route 2"), (host.Runtime.CurrentScreenName, GameManager.Instance.currentPathName));
+    }
+
     [Fact]
     public void With_extra_ticks_a_long_route_list_is_drawn_in_fewer_frames_than_routes_one_read_at_a_time_and_the_count_is_logged()
     {

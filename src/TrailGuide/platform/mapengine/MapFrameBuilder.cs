@@ -132,6 +132,6 @@ public static class MapFrameBuilder
         var height = picture.Height * marker.Scale;
         var rect = new RectF(center.X - width / 2, center.Y - height / 2, width, height);
         if (rect.Right < clip.X || rect.X > clip.Right || rect.Bottom < clip.Y || rect.Y > clip.Bottom) return;
-        frame.Markers.Add(new MarkerDraw(picture, rect, marker.Label));
+        frame.Markers.Add(new MarkerDraw(picture, rect, marker.Label, marker));
     }
 }

@@ -10,7 +10,8 @@ namespace TrailGuide.Platform.MapEngine;
 /// <summary>
 /// A tiled web-mercator map drawn inside its object's rectangle and clipped to it: integer zoom
 /// from 1 to 19, a centre as (longitude, latitude), markers and lines on top. Drag pans, the wheel
-/// (or a pinch) zooms about the pointer, a tap on a line notifies that line. The map is worked out
+/// (or a pinch) zooms about the pointer, a tap on a line notifies that line, and a tap on a marker goes to
+/// <see cref="MarkerTapped"/> when something listens there. The map is worked out
 /// anew at its next per-frame update whenever a redraw was requested or something on it changed.
 /// </summary>
 public sealed class MapView : Component, IPointerTarget
@@ -58,6 +59,12 @@ public sealed class MapView : Component, IPointerTarget
     public MarkerList Markers { get; } = new();
 
     public DrawingElementList Elements { get; } = new();
+
+    /// <summary>Called with the line a tap lands on, after the line's own notification.</summary>
+    public event Action<MapPolyline>? LineTapped;
+
+    /// <summary>Called with the marker a tap lands on; while something listens, a tap on a marker reaches no line under it.</summary>
+    public event Action<MapMarker>? MarkerTapped;
 
     /// <summary>The base map, or null when the app has no tile source.</summary>
     public TileLayer? Tiles { get; private set; }
@@ -184,6 +191,20 @@ public sealed class MapView : Component, IPointerTarget
     public MapPolyline? FindPolylineAt(Vector2 canvasPoint) =>
         PolylineHitTest.Find(Elements.Items, Viewport, canvasPoint, TapTolerance);
 
+    /// <summary>The topmost marker drawn within a few canvas units of <paramref name="canvasPoint"/>, or null; a crowd's badge is none.</summary>
+    public MapMarker? FindMarkerAt(Vector2 canvasPoint)
+    {
+        var drawn = Frame.Markers;
+        for (var i = drawn.Count - 1; i >= 0; i--)
+        {
+            var rect = drawn[i].Rect;
+            var reach = new RectF(rect.X - TapTolerance, rect.Y - TapTolerance, rect.Width + 2 * TapTolerance, rect.Height + 2 * TapTolerance);
+            if (drawn[i].Marker is { } marker && reach.Contains(canvasPoint)) return marker;
+        }
+
+        return null;
+    }
+
     /// <summary>The map's rectangle cut by every clipping container around it and by the canvas.</summary>
     public RectF VisibleRect()
     {
@@ -220,7 +241,16 @@ public sealed class MapView : Component, IPointerTarget
     {
         var tapped = pressed && !dragging && inside;
         pressed = dragging = false;
-        if (tapped) FindPolylineAt(position)?.NotifyClicked();
+        if (!tapped) return;
+        if (MarkerTapped is { } markerTapped && FindMarkerAt(position) is { } marker)
+        {
+            markerTapped(marker);
+            return;
+        }
+
+        if (FindPolylineAt(position) is not { } line) return;
+        line.NotifyClicked();
+        LineTapped?.Invoke(line);
     }
 
     public void PointerCancel() => pressed = dragging = false;
