@@ -2,35 +2,20 @@ using TrailGuide.Desktop.Checking;
 using TrailGuide.Desktop.Hosting;
 using TrailGuide.Desktop.Rendering;
 using TrailGuide.Desktop.Rendering.Map;
-using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Startup;
 
 namespace TrailGuide.Desktop;
 
 internal static class Program
 {
-    public static int Main(string[] args)
+    // The app, then one line a subcommand: its options' table and what runs it.
+    private static readonly ProgramCommandLine CommandLine = ProgramCommandLine.Of(LaunchOptionsParser.Table, RunApp)
+        .Subcommand(CheckOptionsParser.Table, CheckCommand.Run);
+
+    public static int Main(string[] args) => CommandLine.Run(args, Console.Out, Console.Error);
+
+    private static int RunApp(LaunchOptions options)
     {
-        if (args.Length > 0 && args[0] == CheckOptionsParser.Command) return CheckCommand.Run(args[1..]);
-
-        LaunchOptions options;
-        try
-        {
-            options = LaunchOptionsParser.Parse(args);
-        }
-        catch (LaunchOptionsException exception)
-        {
-            Console.Error.WriteLine(exception.Message);
-            Console.Error.WriteLine(LaunchOptionsParser.Usage);
-            return ExitCodes.BadOptions;
-        }
-
-        if (options.Help)
-        {
-            Console.WriteLine(LaunchOptionsParser.Usage);
-            return ExitCodes.Ok;
-        }
-
         NativeHeap.ReturnLargeBlocks();
         using var driver = options.Headless ? null : GlDriverPreload.Start();
         StartupJitProfile.Start();

@@ -1,39 +1,22 @@
 using TrailGuide.Catalogue.Checking;
 using TrailGuide.Desktop.Hosting;
 using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Log;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Startup;
 
 namespace TrailGuide.Desktop.Checking;
 
-/// <summary>The "check" command: checks an asset root without opening a window, prints the report and exits 0 when clean, 1 with problems, 2 on a bad option.</summary>
+/// <summary>The "check" command: checks an asset root without opening a window, prints the report and exits 0 when clean, 1 with problems, 2 when the asset folder is missing.</summary>
 internal static class CheckCommand
 {
-    public static int Run(IReadOnlyList<string> args)
+    public static int Run(CheckOptions options)
     {
-        CheckOptions options;
-        try
-        {
-            options = CheckOptionsParser.Parse(args);
-        }
-        catch (LaunchOptionsException exception)
-        {
-            Console.Error.WriteLine(exception.Message);
-            Console.Error.WriteLine(CheckOptionsParser.Usage);
-            return ExitCodes.BadOptions;
-        }
-
-        if (options.Help)
-        {
-            Console.WriteLine(CheckOptionsParser.Usage);
-            return ExitCodes.Ok;
-        }
-
         var root = options.Assets ?? DesktopApp.DefaultAssets;
         var remote = WebAddress.IsWebAddress(root);
         if (!remote && !Directory.Exists(root))
         {
-            Console.Error.WriteLine($"The asset folder {root} does not exist");
+            Console.Error.WriteLine($"The asset folder {LogText.Clean(root, LogText.MaxQuoted)} does not exist");
             return ExitCodes.BadOptions;
         }
 

@@ -28,14 +28,12 @@ internal static class DesktopApp
         var screens = TrailGuideScreens.Create(options.RoutePage);
         if (options.Screen is { } screen && screens.IndexOf(screen) < 0)
         {
-            Console.Error.WriteLine($"Unknown screen \"{screen}\". The screens are: {string.Join(", ", screens.Names)}");
-            return ExitCodes.BadOptions;
+            return Refused($"Unknown screen {LogText.Quote(screen)}. The screens are: {string.Join(", ", screens.Names)}");
         }
 
         if (options.Assets is { } chosen && !WebAddress.IsWebAddress(chosen) && !Directory.Exists(chosen))
         {
-            Console.Error.WriteLine($"The asset folder {chosen} does not exist");
-            return ExitCodes.BadOptions;
+            return Refused($"The asset folder {LogText.Clean(chosen, LogText.MaxQuoted)} does not exist");
         }
 
         var log = new AppLog(() => sinceStart.Elapsed.TotalSeconds);
@@ -52,8 +50,7 @@ internal static class DesktopApp
         }
         catch (ArgumentException exception)
         {
-            Console.Error.WriteLine(exception.Message);
-            return ExitCodes.BadOptions;
+            return Refused(exception.Message);
         }
 
         (TrailGuide.Platform.Devices.Camera.ICameraService Camera, TrailGuide.Platform.Devices.Location.ILocationService Location, TrailGuide.Platform.Devices.Permissions.IPermissionService Permissions) field;
@@ -63,8 +60,7 @@ internal static class DesktopApp
         }
         catch (ArgumentException exception)
         {
-            Console.Error.WriteLine(exception.Message);
-            return ExitCodes.BadOptions;
+            return Refused(exception.Message);
         }
 
         using var location = field.Location as IDisposable;
@@ -135,6 +131,13 @@ internal static class DesktopApp
     // the last drawing left of it, and a drawing can take 10 ms more than the one before: at 40 ms a few frames took 50.
     private static readonly TimeSpan QuietFrameWork = TimeSpan.FromMilliseconds(38);
 
+    // An option that names nothing usable; the message may quote the command line, so it is cleaned like a log line.
+    private static int Refused(string message)
+    {
+        Console.Error.WriteLine(LogText.Clean(message));
+        return ExitCodes.BadOptions;
+    }
+
     private static FileLogSink? OpenLogFile(string? path)
     {
         if (path is null) return null;
@@ -144,7 +147,7 @@ internal static class DesktopApp
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Cannot write the log file {path}: {exception.Message}");
+            Console.Error.WriteLine(LogText.Clean($"Cannot write the log file {LogText.Clean(path, LogText.MaxQuoted)}: {exception.Message}"));
             return null;
         }
     }

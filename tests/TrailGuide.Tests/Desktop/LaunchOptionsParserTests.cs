@@ -95,10 +95,69 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--content-cache-size needs a size such as 500M or 2G, not \"0\"", "--content-cache-size", "0")]
     [InlineData("--content-cache-size needs a size such as 500M or 2G, not \"2X\"", "--content-cache-size", "2X")]
     [InlineData("--content-cache-size needs a size such as 500M or 2G, not \"99999999999T\"", "--content-cache-size", "99999999999T")]
+    [InlineData("--trigger-window needs a number of degrees above 0", "--trigger-window", "1e-300")]
+    [InlineData("--trigger-window needs a number of degrees above 0", "--trigger-window", "5e-324")]
+    [InlineData("--trigger-window needs a number of degrees above 0", "--trigger-window", "0.0000009")]
+    [InlineData("--assets needs a folder or an http(s):// address", "--assets", "http://")]
+    [InlineData("--assets needs a folder or an http(s):// address", "--assets", "https://127.0.0.1:99999/")]
+    [InlineData("--log needs a file in a folder that exists, not \"/nonexistent/run.log\"", "--log", "/nonexistent/run.log")]
+    [InlineData("--log needs a file in a folder that exists", "--log", "/")]
+    [InlineData("--location replay:FILE.gpx@SPEED needs a speed from 0.01 to 1000", "--location", "replay:walk.gpx@1e-300")]
+    [InlineData("--location replay:FILE.gpx@SPEED needs a speed from 0.01 to 1000", "--location", "replay:walk.gpx@1e308")]
+    [InlineData("--frames needs a whole number above 0, not \"x\"", "--frames", "5", "--frames", "x")]
+    [InlineData("--frames needs a value", "--frames", "--fullscreen")]
+    [InlineData("Unknown option: [diagram]", "[diagram]")]
+    [InlineData("Unknown option: @options.txt", "@options.txt")]
     public void A_bad_command_line_is_refused_with_the_reason(string reason, params string[] args)
     {
         var exception = Assert.Throws<LaunchOptionsException>(() => LaunchOptionsParser.Parse(args));
         Assert.Contains(reason, exception.Message);
+    }
+
+    [Theory]
+    [InlineData("1e-6", 0.000001)]
+    [InlineData("1", 1.0)]
+    public void The_trigger_window_takes_the_bounds_of_its_range(string value, double degrees) =>
+        Assert.Equal(degrees, LaunchOptionsParser.Parse(["--trigger-window", value]).TriggerWindow);
+
+    [Fact]
+    public void An_option_given_twice_keeps_its_last_value()
+    {
+        var options = LaunchOptionsParser.Parse(["--frames", "5", "--screen", "Home", "--frames", "6", "--screen", "Percorsi"]);
+
+        Assert.Equal((6, "Percorsi"), (options.Frames, options.Screen));
+    }
+
+    // A value reaches the terminal in the refusal: it is quoted as a log line quotes content, escaped and cut.
+    [Theory]
+    [InlineData("--frames", "\u001b]0;owned\u0007")]
+    [InlineData("--route-page", "\u202Eerutcip")]
+    [InlineData("--location", "fixed:45,7\u001b")]
+    [InlineData("--grant", "camera,\u001b[2J")]
+    [InlineData("--bogus\u001b[2J")]
+    public void A_refused_value_is_escaped_in_the_reason(params string[] args)
+    {
+        var reason = Assert.Throws<LaunchOptionsException>(() => LaunchOptionsParser.Parse(args)).Message;
+
+        Assert.DoesNotContain(reason, character => char.IsControl(character) || character == '\u202E');
+        Assert.Contains("\\u", reason);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--size")]
+    [InlineData("--camera")]
+    [InlineData("--location")]
+    [InlineData("--unknown-")]
+    public void A_huge_refused_value_is_cut_in_the_reason(string option)
+    {
+        var huge = new string('9', 100_000);
+        string[] args = option.EndsWith('-') ? [option + huge] : [option, "x" + huge];
+
+        var reason = Assert.Throws<LaunchOptionsException>(() => LaunchOptionsParser.Parse(args)).Message;
+
+        Assert.InRange(reason.Length, 1, 600);
+        Assert.Contains("more characters", reason);
     }
 
     [Fact]

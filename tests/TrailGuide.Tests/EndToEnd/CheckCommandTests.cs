@@ -50,6 +50,7 @@ public sealed class CheckCommandTests
     [InlineData("--format needs text or json", "--format", "xml")]
     [InlineData("The asset folder /nonexistent/assets does not exist", "--assets", "/nonexistent/assets")]
     [InlineData("Unknown option of check: --screen", "--screen", "Percorsi")]
+    [InlineData("--assets needs a folder or an http(s):// address", "--assets", "http://127.0.0.1:99999/")]
     public void A_bad_option_is_refused_with_the_reason_and_exits_2(string reason, params string[] options)
     {
         var result = Run(["check", .. options]);

@@ -50,6 +50,8 @@ public sealed partial class DesktopProgramTests : IDisposable
     [InlineData("--screen", "Nowhere", "Unknown screen \"Nowhere\". The screens are: Home")]
     [InlineData("--tiles", "/nonexistent/basemap.mbtiles", "No MBTiles file or tile folder at /nonexistent/basemap.mbtiles")]
     [InlineData("--tiles", "https://tiles.example/map.png", "A tile address needs {z}, {x} and {y}")]
+    [InlineData("--assets", "http://", "--assets needs a folder or an http(s):// address")]
+    [InlineData("--log", "/nonexistent/run.log", "--log needs a file in a folder that exists")]
     public void An_option_naming_nothing_usable_is_refused_with_a_reason(string option, string value, string reason)
     {
         var result = DesktopProgram.Run(["--headless", option, value], new Dictionary<string, string>(), Limit);

@@ -24,6 +24,6 @@ public static class ByteSize
             return count << shift;
         }
 
-        throw new LaunchOptionsException($"{option} needs a size such as 500M or 2G, not \"{text}\"");
+        throw OptionValues.Refused(option, "a size such as 500M or 2G", text);
     }
 }

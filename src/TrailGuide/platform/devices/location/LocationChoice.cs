@@ -12,6 +12,11 @@ public sealed record LocationChoice
 {
     public const string Help = "gpsd[:HOST[:PORT]], replay:FILE.gpx[@SPEED], fixed:LAT,LON or none";
 
+    /// <summary>The slowest and fastest replay, as a multiple of walking: slower never seems to move, faster jumps past every POI.</summary>
+    public const double MinReplaySpeed = 0.01;
+
+    public const double MaxReplaySpeed = 1000;
+
     public static LocationChoice Default { get; } = new() { Kind = LocationKind.Gpsd };
 
     public LocationKind Kind { get; init; }
@@ -39,7 +44,7 @@ public sealed record LocationChoice
             "gpsd" => Gpsd(rest),
             "replay" when !string.IsNullOrWhiteSpace(rest) => Replay(rest),
             "fixed" when rest is not null => Fixed(rest),
-            _ => throw new FormatException($"--location needs {Help}, not \"{text}\""),
+            _ => throw new FormatException($"--location needs {Help}, not {LogText.Quote(text)}"),
         };
     }
 
@@ -79,7 +84,7 @@ public sealed record LocationChoice
         var port = GpsdReceiver.DefaultPort;
         if (colon >= 0 && !(int.TryParse(rest[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out port) && port is > 0 and <= 65535))
         {
-            throw new FormatException($"--location gpsd:HOST:PORT needs a port from 1 to 65535, not \"{rest[(colon + 1)..]}\"");
+            throw new FormatException($"--location gpsd:HOST:PORT needs a port from 1 to 65535, not {LogText.Quote(rest.AsSpan(colon + 1))}");
         }
 
         if (string.IsNullOrWhiteSpace(host)) throw new FormatException("--location gpsd:HOST:PORT needs a host name");
@@ -93,9 +98,9 @@ public sealed record LocationChoice
         // An "@" inside the file's own name is no speed.
         if (at >= 0 && !rest[at..].EndsWith(".gpx", StringComparison.OrdinalIgnoreCase) && !rest[at..].Contains('/'))
         {
-            if (!double.TryParse(rest[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out speed) || !(speed > 0) || double.IsInfinity(speed))
+            if (!double.TryParse(rest[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out speed) || !(speed is >= MinReplaySpeed and <= MaxReplaySpeed))
             {
-                throw new FormatException($"--location replay:FILE.gpx@SPEED needs a speed above 0, not \"{rest[(at + 1)..]}\"");
+                throw new FormatException($"--location replay:FILE.gpx@SPEED needs a speed from {MinReplaySpeed.ToString(CultureInfo.InvariantCulture)} to {MaxReplaySpeed.ToString(CultureInfo.InvariantCulture)}, not {LogText.Quote(rest.AsSpan(at + 1))}");
             }
 
             rest = rest[..at];
@@ -115,6 +120,6 @@ public sealed record LocationChoice
             return new LocationChoice { Kind = LocationKind.Fixed, Latitude = latitude, Longitude = longitude };
         }
 
-        throw new FormatException($"--location fixed:LAT,LON needs a latitude (−90…90) and a longitude (−180…180) in degrees, not \"{rest}\"");
+        throw new FormatException($"--location fixed:LAT,LON needs a latitude (−90…90) and a longitude (−180…180) in degrees, not {LogText.Quote(rest)}");
     }
 }

@@ -50,7 +50,7 @@ public sealed class HttpTileSource : ITileSource
     public static bool IsTemplate(string text) =>
         WebAddress.IsWebAddress(text)
         && text.Contains("{z}") && text.Contains("{x}") && text.Contains("{y}")
-        && Uri.TryCreate(text.Replace("{z}", "0").Replace("{x}", "0").Replace("{y}", "0"), UriKind.Absolute, out _);
+        && WebAddress.TryParse(text.Replace("{z}", "0").Replace("{x}", "0").Replace("{y}", "0"), out _);
 
     private Uri AddressOf(TileKey key) => new(template
         .Replace("{z}", key.Z.ToString(CultureInfo.InvariantCulture))

@@ -32,12 +32,12 @@ public static class TileSources
 
         if (WebAddress.IsWebAddress(option))
         {
-            throw new ArgumentException($"A tile address needs {{z}}, {{x}} and {{y}}: {option}");
+            throw new ArgumentException($"A tile address needs {{z}}, {{x}} and {{y}} in an http(s) address with a host: {LogText.Quote(option)}");
         }
 
         if (File.Exists(option)) return () => new MbTilesSource(option);
         if (Directory.Exists(option)) return () => new FolderTileSource(option);
-        throw new ArgumentException($"No MBTiles file or tile folder at {option}");
+        throw new ArgumentException($"No MBTiles file or tile folder at {LogText.Clean(option, LogText.MaxQuoted)}");
     }
 
     private static MbTilesSource? DefaultFor(string? localAssetRoot)
