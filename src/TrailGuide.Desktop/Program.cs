@@ -8,18 +8,27 @@ namespace TrailGuide.Desktop;
 
 internal static class Program
 {
-    // The app, then one line a subcommand: its options' table and what runs it.
-    private static readonly ProgramCommandLine CommandLine = ProgramCommandLine.Of(LaunchOptionsParser.Table, RunApp)
-        .Subcommand(CheckOptionsParser.Table, CheckCommand.Run);
-
-    public static int Main(string[] args) => CommandLine.Run(args, Console.Out, Console.Error);
-
-    private static int RunApp(LaunchOptions options)
+    public static int Main(string[] args)
     {
-        NativeHeap.ReturnLargeBlocks();
-        using var driver = options.Headless ? null : GlDriverPreload.Start();
-        StartupJitProfile.Start();
-        CodeWarmUp.Start(typeof(Program).Assembly, typeof(LaunchOptions).Assembly);
+        GlDriverPreload? driver = null;
+        // The app, then a line for each subcommand: its first word, its options' table and what runs it.
+        var commandLine = ProgramCommandLine.Of(() => LaunchOptionsParser.Table, options => RunApp(options, driver))
+            .Subcommand(CheckOptionsParser.Command, () => CheckOptionsParser.Table, CheckCommand.Run);
+        if (!commandLine.ChoosesSubcommand(args))
+        {
+            // The app's start-up work that needs no option begins before the options are read, which compiles a few
+            // hundred methods of the parser: the compile profile covers them, and the driver and the warm-up go meanwhile.
+            NativeHeap.ReturnLargeBlocks();
+            driver = GlDriverPreload.Start();
+            StartupJitProfile.Start();
+            CodeWarmUp.Start(typeof(Program).Assembly, typeof(LaunchOptions).Assembly);
+        }
+
+        using (driver) return commandLine.Run(args, Console.Out, Console.Error);
+    }
+
+    private static int RunApp(LaunchOptions options, GlDriverPreload? driver)
+    {
         var painters = PainterRegistry.BuiltIn().Add(new MapPainter()).Add(new Field.CameraPlanePainter());
         return DesktopApp.Run(options, painters, driver);
     }

@@ -48,7 +48,7 @@ public sealed class ProgramCommandLineTests
     public void The_summaries_of_the_subcommands_start_in_one_column()
     {
         var sync = new OptionTable<CheckOptions>("sync", "Unknown option of sync", new CheckOptions(), options => options) { Synopsis = "[--to DIR]", Summary = "copy the content" };
-        var commandLine = ProgramCommandLine.Of(LaunchOptionsParser.Table, _ => 0).Subcommand(CheckOptionsParser.Table, _ => 0).Subcommand(sync, _ => 0);
+        var commandLine = ProgramCommandLine.Of(() => LaunchOptionsParser.Table, _ => 0).Subcommand("check", () => CheckOptionsParser.Table, _ => 0).Subcommand("sync", () => sync, _ => 0);
 
         var lines = commandLine.Usage.Split('\n')[1..3];
 
@@ -57,7 +57,7 @@ public sealed class ProgramCommandLineTests
     }
 
     private int Run(params string[] args) =>
-        ProgramCommandLine.Of(LaunchOptionsParser.Table, options => Ran(options, 0)).Subcommand(CheckOptionsParser.Table, options => Ran(options, 1)).Run(args, output, error);
+        ProgramCommandLine.Of(() => LaunchOptionsParser.Table, options => Ran(options, 0)).Subcommand("check", () => CheckOptionsParser.Table, options => Ran(options, 1)).Run(args, output, error);
 
     private int Ran(object options, int exitCode)
     {
