@@ -18,11 +18,14 @@ internal static class CatalogueFields
             ? value
             : throw new CatalogueRowException(table, line, index, $"field {index} {LogText.Quote(field)} is not an integer");
 
-    /// <summary>A float with "." as decimal point; "," after an integer digit is a group separator and is skipped.</summary>
-    public static float Number(ReadOnlySpan<char> field, int index, string table, int line) =>
+    /// <summary>
+    /// A float with "." as decimal point; "," after an integer digit is a group separator and is skipped.
+    /// A failure quotes <paramref name="typed"/> when given: the field as it stands in the table, before the caller changed it.
+    /// </summary>
+    public static float Number(ReadOnlySpan<char> field, int index, string table, int line, string? typed = null) =>
         !HasNul(field) && float.TryParse(field, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var value)
             ? value
-            : throw new CatalogueRowException(table, line, index, $"field {index} {LogText.Quote(field)} is not a number");
+            : throw new CatalogueRowException(table, line, index, $"field {index} {LogText.Quote(typed ?? field)} is not a number");
 
     // .NET's number parsing ignores NUL characters at the very end of the text; here they are no digits.
     private static bool HasNul(ReadOnlySpan<char> field) => field.Contains('\0');

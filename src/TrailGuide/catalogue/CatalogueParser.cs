@@ -8,11 +8,11 @@ namespace TrailGuide.Catalogue;
 /// </summary>
 internal static class CatalogueParser
 {
-    private const char PoiSeparator = '\t';
-    private const char Separator = ';';
-    private const int PoiFields = 9;
-    private const int MediaFields = 3;
-    private const int RouteFields = 5;
+    internal const char PoiSeparator = '\t';
+    internal const char Separator = ';';
+    internal const int PoiFields = 9;
+    internal const int MediaFields = 3;
+    internal const int RouteFields = 5;
 
     /// <summary>Every POI row in file order; nothing is returned when a row is bad. The line of each POI goes to <paramref name="lines"/> when given.</summary>
     public static List<PathData> Pois(string data, string table, List<int>? lines = null)
@@ -81,9 +81,9 @@ internal static class CatalogueParser
         Span<Range> fields = stackalloc Range[RouteFields + 1];
         var count = row.Split(fields, Separator);
         CatalogueFields.RequireCount(count, RouteFields, table, line);
-        var distanceField = row[fields[4]].ToString().Replace(',', '.');
+        var typedDistance = row[fields[4]].ToString();
         var id = CatalogueFields.Integer(row[fields[0]], 0, table, line);
-        var distance = CatalogueFields.Number(distanceField, 4, table, line);
+        var distance = CatalogueFields.Number(typedDistance.Replace(',', '.'), 4, table, line, typedDistance);
         return new RouteData(id, new string(row[fields[1]]), new string(row[fields[2]]), new string(row[fields[3]]), distance);
     }
 

@@ -43,6 +43,9 @@ internal sealed class AppWalk
     /// <summary>The route list's note on a kept copy in use, in Italian and then in English; empty while the content came from its root.</summary>
     public (string Italian, string English) KeptCopyNote { get; private set; }
 
+    /// <summary>The loaded POIs that some route's page lists.</summary>
+    public int PoisOnRoutePages { get; private set; }
+
     /// <summary>Each route page: the route, the POI buttons it shows, and how many of the loaded POIs belong to it.</summary>
     public List<(string Route, int Buttons, int Belonging)> RoutePages { get; } = [];
 
@@ -98,6 +101,7 @@ internal sealed class AppWalk
     {
         var appState = GameManager.Instance;
         PoisLoaded = appState.PathDataList?.Count ?? 0;
+        PoisOnRoutePages = (appState.PathDataList ?? []).Count(poi => (appState.RouteDataList ?? []).Any(route => RoutePois.Belongs(poi, route.name)));
 
         Stage(TrailGuideScreens.Percorsi, () =>
         {

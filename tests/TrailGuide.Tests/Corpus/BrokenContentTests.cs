@@ -23,13 +23,14 @@ public sealed class BrokenContentTests(ITestOutputHelper output)
         var walk = AppWalk.Run(new LocalFolderAssetSource(root.Folder));
 
         walk.AssertShows(Shown.Everything);
+        Assert.Equal((walk.RoutesListed, walk.PoisOnRoutePages), (walk.Check!.Routes, walk.Check.Pois));
         Assert.Empty(walk.Errors);
         Assert.Empty(walk.Check!.Problems.Select(CheckReportText.Line));
     }
 
     [Theory]
     [MemberData(nameof(BrokenContent.Names), MemberType = typeof(BrokenContent))]
-    public void A_broken_thing_costs_only_itself_and_is_logged_as_an_error_and_listed_by_the_check(string name)
+    public void A_broken_thing_costs_only_itself_is_logged_as_an_error_and_listed_by_the_check_whose_summary_counts_what_the_app_shows(string name)
     {
         var broken = BrokenContent.Named(name);
         using var root = CorpusRoot.Create();
@@ -41,6 +42,7 @@ public sealed class BrokenContentTests(ITestOutputHelper output)
         foreach (var line in walk.Log.Where(line => line.Level != LogLevel.Information)) output.WriteLine($"{line.Level}: {line.Text}");
         foreach (var problem in walk.Check!.Problems) output.WriteLine($"check: {CheckReportText.Line(problem)}");
         walk.AssertShows(broken.Remains);
+        Assert.Equal((walk.RoutesListed, walk.PoisOnRoutePages), (walk.Check.Routes, walk.Check.Pois));
         if (broken.Named is { } named)
         {
             Assert.True(NamedByAnError(walk.Log, named), $"No error line (or the line after one) names {named}");

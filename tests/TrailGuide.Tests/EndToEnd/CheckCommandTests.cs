@@ -28,7 +28,7 @@ public sealed class CheckCommandTests
         var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(1, result.ExitCode);
         Assert.Equal(BrokenSample.Problems.Select(problem => $"{problem.File}:{problem.Line}: {problem.Field}:"), lines[..^1].Select(line => string.Join(' ', line.Split(' ')[..2])));
-        Assert.StartsWith($"{BrokenSample.Problems.Length} problems in {root.Folder}: 6 routes, 20 POIs", lines[^1]);
+        Assert.StartsWith($"{BrokenSample.Problems.Length} problems in {root.Folder}: {BrokenSample.Shows}", lines[^1]);
     }
 
     [Fact]

@@ -36,6 +36,9 @@ internal sealed class AssetFilePlan
     /// <summary>The GPX file of each route, by the route's position in the route list.</summary>
     public AssetFile[] RouteTracks { get; }
 
+    /// <summary>Whether the app can use the named file: it is planned and nothing made it unusable.</summary>
+    public bool IsUsable(string name, AssetKind kind) => files.TryGetValue((name, kind), out var file) && !file.Findings.Any(finding => finding.Unusable);
+
     private AssetFile Add(string name, AssetKind kind, long maxBytes, FileUse use)
     {
         if (!files.TryGetValue((name, kind), out var file)) files[(name, kind)] = file = new AssetFile(name, kind, maxBytes);

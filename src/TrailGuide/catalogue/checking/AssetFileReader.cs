@@ -10,12 +10,15 @@ namespace TrailGuide.Catalogue.Checking;
 /// </summary>
 internal sealed class AssetFileReader(IAssetSource source)
 {
-    /// <summary>The table's text, or null after recording why the app cannot read it.</summary>
-    public async Task<string?> ReadTable(string table, List<CheckProblem> problems, CancellationToken token)
+    private readonly NearFiles? nearFiles = source is LocalFolderAssetSource ? new NearFiles(source.Root) : null;
+
+    /// <summary>The table's text with its bytes, or null after recording why the app cannot read it.</summary>
+    public async Task<TableText?> ReadTable(string table, List<CheckProblem> problems, CancellationToken token)
     {
         var file = new AssetFile(table, AssetKind.Text, AssetLimits.TableBytes);
-        var text = await ReadText(file, token).ConfigureAwait(false);
-        if (text is not null) return text;
+        byte[] bytes = [];
+        var text = await ReadText(file, token, read => bytes = read).ConfigureAwait(false);
+        if (text is not null) return new TableText(text, bytes, SpreadsheetLayout.Of(text, TableForm.Of(table)!.Separator));
         problems.AddRange(file.Findings.Select(finding => new CheckProblem(table, 0, "", finding.Kind, $"{finding.Text}, so {TableLoss.Whole(table)}", table)));
         return null;
     }
@@ -31,9 +34,9 @@ internal sealed class AssetFileReader(IAssetSource source)
         await Fetch(file, token).ConfigureAwait(false);
     }
 
-    private async Task<string?> ReadText(AssetFile file, CancellationToken token)
+    private async Task<string?> ReadText(AssetFile file, CancellationToken token, Action<byte[]>? keepBytes = null)
     {
-        if (await Fetch(file, token).ConfigureAwait(false) is not { } result) return null;
+        if (await Fetch(file, token, keepBytes).ConfigureAwait(false) is not { } result) return null;
         if (!result.StatusError) return result.Text;
 
         // The app would take the server's error page for the file's text.
@@ -42,7 +45,7 @@ internal sealed class AssetFileReader(IAssetSource source)
     }
 
     // The result when the file was fetched (and decoded, for pictures and sounds); null after recording why not.
-    private async Task<AssetResult?> Fetch(AssetFile file, CancellationToken token)
+    private async Task<AssetResult?> Fetch(AssetFile file, CancellationToken token, Action<byte[]>? keepBytes = null)
     {
         var location = AssetPaths.Join(source.Root, file.Name);
         if (AssetFetch.SafeRelativeName(source, location) is not { } relative)
@@ -52,7 +55,7 @@ internal sealed class AssetFileReader(IAssetSource source)
             return null;
         }
 
-        var result = await AssetFetch.FetchAndDecode(source, location, relative, file.Kind, token, file.MaxBytes).ConfigureAwait(false);
+        var result = await AssetFetch.FetchAndDecode(source, location, relative, file.Kind, token, file.MaxBytes, keepBytes is null ? null : (bytes, _) => keepBytes(bytes)).ConfigureAwait(false);
         if (result.Refusal is { } refusal) file.Findings.Add(new FileFinding(ProblemKind.RefusedName, refusal, true));
         else if (result.Undecodable) file.Findings.Add(new FileFinding(ProblemKind.UndecodableFile, result.Error, true));
         else if (result.NetworkError) file.Findings.Add(Unreadable(file.Name, result.Error));
@@ -61,10 +64,13 @@ internal sealed class AssetFileReader(IAssetSource source)
         return null;
     }
 
-    private FileFinding Unreadable(string name, string error) =>
-        source is LocalFolderAssetSource && !File.Exists(Path.Combine(source.Root, name))
-            ? new FileFinding(ProblemKind.MissingFile, $"{name} is missing", true)
-            : new FileFinding(ProblemKind.UnreadableFile, $"{name} cannot be read ({LogText.Clean(error)})", true);
+    private FileFinding Unreadable(string name, string error)
+    {
+        if (nearFiles is null || File.Exists(Path.Combine(source.Root, name))) return new FileFinding(ProblemKind.UnreadableFile, $"{name} cannot be read ({LogText.Clean(error)})", true);
+        var found = nearFiles.Found(name);
+        var text = found is null ? $"{name} is missing" : $"{name} is missing: found {found}; the name needed is {name} ({NearFiles.Difference(found, name)})";
+        return new FileFinding(ProblemKind.MissingFile, text, true);
+    }
 
     private static void ReadTrack(AssetFile file, string text)
     {

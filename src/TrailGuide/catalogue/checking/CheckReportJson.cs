@@ -5,7 +5,9 @@ using TrailGuide.Platform.Log;
 namespace TrailGuide.Catalogue.Checking;
 
 /// <summary>
-/// The report as one JSON object for other tools: the root, what was checked, and the problems, each
+/// The report as one JSON object for other tools: the root, what the app will show ("routes", "pois"
+/// and "commentaries", beside what the tables hold: "routeRows", "poiRows", "commentariesNeeded"),
+/// how many files were checked, and the problems, each
 /// with file, line (0 for the whole file), field ("" for the whole row), kind, message and the asset
 /// file it concerns (null when none). Strings are cleaned and capped as in the text report: they come from the
 /// content, and a control character, a bidirectional override or a huge field would reach whatever shows them.
@@ -20,8 +22,12 @@ public static class CheckReportJson
         using var json = new Utf8JsonWriter(output, Options);
         json.WriteStartObject();
         json.WriteString("root", LogText.Clean(report.Root));
-        json.WriteNumber("routes", report.Routes);
-        json.WriteNumber("pois", report.Pois);
+        json.WriteNumber("routes", report.Shown.Routes);
+        json.WriteNumber("routeRows", report.Shown.RouteRows);
+        json.WriteNumber("pois", report.Shown.Pois);
+        json.WriteNumber("poiRows", report.Shown.PoiRows);
+        json.WriteNumber("commentaries", report.Shown.Commentaries);
+        json.WriteNumber("commentariesNeeded", report.Shown.CommentariesNeeded);
         json.WriteNumber("files", report.Files);
         json.WriteStartArray("problems");
         foreach (var problem in report.Problems)

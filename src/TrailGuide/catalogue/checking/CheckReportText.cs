@@ -18,14 +18,28 @@ public static class CheckReportText
         return LogText.Clean($"{place}:{field} {problem.Message}");
     }
 
+    /// <summary>How many problems, or what is still missing, and what the app will show of the content.</summary>
     public static string Summary(CheckReport report)
     {
-        var found = report.Problems.Count switch
+        var count = report.Problems.Count;
+        var found = count switch
         {
             0 => "No problems",
+            _ when report.Problems.All(problem => problem.Kind.IsMissing()) => $"Nothing broken, {count} still missing",
             1 => "1 problem",
-            var count => $"{count} problems",
+            _ => $"{count} problems",
         };
-        return LogText.Clean($"{found} in {report.Root}: {report.Routes} routes, {report.Pois} POIs and {report.Files} files checked");
+        var shown = report.Shown;
+        var routes = Counted(shown.Routes, shown.RouteRows, "route", "routes");
+        var pois = Counted(shown.Pois, shown.PoiRows, "POI", "POIs");
+        var commentaries = Counted(shown.Commentaries, shown.CommentariesNeeded, "commentary", "commentaries");
+        return LogText.Clean($"{found} in {report.Root}: the app shows {routes}, {pois} on their route pages and {commentaries}; {report.Files} files checked");
+    }
+
+    // "5 routes", or "0 of 5 routes" when the table holds more than the app shows.
+    private static string Counted(int shown, int written, string one, string many)
+    {
+        var noun = (shown == written ? shown : written) == 1 ? one : many;
+        return shown == written ? $"{shown} {noun}" : $"{shown} of {written} {noun}";
     }
 }

@@ -26,4 +26,28 @@ public enum ProblemKind
     MediaForUnknownPoi,
     PoiWithoutPicture,
     PoiFarFromTrack,
+
+    /// <summary>A table saved in another encoding than UTF-8.</summary>
+    WrongEncoding,
+
+    /// <summary>A table whose cells are separated by another character than the one the loader cuts at.</summary>
+    WrongSeparator,
+
+    /// <summary>A quoted cell that holds a line break, which ends the loader's row.</summary>
+    LineBreakInCell,
+
+    /// <summary>A coordinate typed with a decimal comma, which the loader reads as a digit-group mark.</summary>
+    DecimalComma,
+
+    /// <summary>A first line that is a row, not the header the loader drops.</summary>
+    HeaderIsRow,
+
+    /// <summary>A table that has no row yet.</summary>
+    MissingRows,
+
+    /// <summary>A part of a POI's pathTitle that holds no route's title.</summary>
+    UnmatchedPathTitle,
+
+    /// <summary>A route title that occurs in another route's title, so its page also lists that route's POIs.</summary>
+    RouteTitleInAnother,
 }

@@ -13,11 +13,32 @@ internal static class TableLoss
         _ => "no POI gets its picture",
     };
 
-    /// <summary>The loss when the loader stops at a row with <paramref name="rowsLeft"/> rows from it to the end.</summary>
-    public static string From(string table, int rowsLeft)
+    /// <summary>What a table without rows still needs.</summary>
+    public static string Empty(string table) => table switch
+    {
+        AssetNames.PoiTable => "no POI yet: add a row for each point of interest below the header",
+        AssetNames.RouteTable => "no route yet: add a row for each route below the header",
+        _ => "no picture yet: add a row for each POI's picture below the header",
+    };
+
+    /// <summary>
+    /// The loss when the loader stops with <paramref name="rowsLeft"/> rows from its stop to the end;
+    /// <paramref name="onNextLine"/> when it stops at the line after this row's line break.
+    /// </summary>
+    public static string From(string table, int rowsLeft, bool onNextLine = false)
     {
         var others = rowsLeft - 1;
         var later = others == 1 ? "the row after it" : $"the {others} rows after it";
+        if (onNextLine)
+        {
+            return table switch
+            {
+                AssetNames.PoiTable => $"the loader stops at the line after the break and stores no POI at all, so {NoPoi}",
+                AssetNames.RouteTable => $"this route's last cell is cut at the break and the loader stops at the line after it, so {(others == 0 ? "no later route shows" : $"the routes of the {others} rows after it do not show")}",
+                _ => $"this picture name is cut at the break and the loader stops at the line after it, so {(others == 0 ? "no later row gives a picture" : $"none of the {others} rows after it gives a picture")}",
+            };
+        }
+
         return table switch
         {
             AssetNames.PoiTable => $"the loader stops at this row and stores no POI at all, so {NoPoi}",

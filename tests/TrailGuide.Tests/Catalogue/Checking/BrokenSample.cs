@@ -17,15 +17,18 @@ internal static class BrokenSample
         ("BASE_TAB.csv", 13, "id", ProblemKind.PoiWithoutPicture),
         ("BASE_TAB.csv", 17, "latitude", ProblemKind.PoiFarFromTrack),
         ("BASE_TAB.csv", 19, "poiTitle", ProblemKind.MissingFile),
-        ("MEDIA.csv", 8, "imgUrl", ProblemKind.UndecodableFile),
-        ("MEDIA.csv", 13, "id", ProblemKind.MediaForUnknownPoi),
-        ("MEDIA.csv", 21, "imgUrl", ProblemKind.RefusedName),
+        ("MEDIA.csv", 8, "fileName", ProblemKind.UndecodableFile),
+        ("MEDIA.csv", 13, "poiId", ProblemKind.MediaForUnknownPoi),
+        ("MEDIA.csv", 21, "fileName", ProblemKind.RefusedName),
         ("ROUTE.csv", 3, "gpxFileName", ProblemKind.GpxWithoutTrack),
         ("ROUTE.csv", 4, "id", ProblemKind.RouteIdOutOfOrder),
         ("ROUTE.csv", 4, "gpxFileName", ProblemKind.BadTrackPoints),
         ("ROUTE.csv", 7, "name", ProblemKind.RouteWithoutPoi),
         ("ROUTE.csv", 8, "distance", ProblemKind.BadRow),
     ];
+
+    /// <summary>The summary's account of what the app shows of it: every route but the last, whose row is bad; every POI but the one on no route; every commentary but the missing one.</summary>
+    public const string Shows = "the app shows 6 of 7 routes, 19 of 20 POIs on their route pages and 39 of 40 commentaries";
 
     /// <summary>Every file of the sample but its base map, which the checker does not read.</summary>
     public static TempAssetRoot CopyOfSample()

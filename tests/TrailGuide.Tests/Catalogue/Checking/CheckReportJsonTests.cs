@@ -14,7 +14,7 @@ public sealed class CheckReportJsonTests
     [InlineData("Vallone di Fenèra — l’orrido", "Vallone di Fenèra — l’orrido")]
     public void Every_string_from_the_content_is_escaped_as_in_the_text_report(string raw, string shown)
     {
-        var json = Written(new CheckReport(raw, 1, 1, 1, [new CheckProblem(raw, 3, raw, ProblemKind.MissingFile, raw, raw)]));
+        var json = Written(new CheckReport(raw, new ShownContent(1, 1, 1, 1, 2, 2), 1, [new CheckProblem(raw, 3, raw, ProblemKind.MissingFile, raw, raw)]));
 
         var problem = json.GetProperty("problems")[0];
         Assert.Equal(shown, json.GetProperty("root").GetString());
@@ -27,7 +27,7 @@ public sealed class CheckReportJsonTests
     {
         var huge = new string('x', 20_000);
 
-        var json = Written(new CheckReport(huge, 1, 1, 1, [new CheckProblem(huge, 3, huge, ProblemKind.MissingFile, huge, huge)]));
+        var json = Written(new CheckReport(huge, new ShownContent(1, 1, 1, 1, 2, 2), 1, [new CheckProblem(huge, 3, huge, ProblemKind.MissingFile, huge, huge)]));
 
         var problem = json.GetProperty("problems")[0];
         Assert.StartsWith(new string('x', LogText.MaxLine) + "… (16000 more characters)", json.GetProperty("root").GetString());

@@ -36,8 +36,8 @@ public sealed class ContentCheckerTests
         { "ROUTE.csv", 0, "id;name;gpxFileName;duration;distance", ["ROUTE.csv:1: bad-row"], "no line feed, so no row can be read: the loader stores no route: no route shows anywhere" },
         {
             "MEDIA.csv", 3, "2;img\nx;img;a.jpg",
-            ["BASE_TAB.csv:3:id poi-without-picture", "MEDIA.csv:3: bad-row", "MEDIA.csv:4:id bad-row"],
-            "2 fields, at least 3 needed: the loader stops at this row, so neither it nor the 19 rows after it gives a picture"
+            ["BASE_TAB.csv:3:id poi-without-picture", "MEDIA.csv:3: bad-row", "MEDIA.csv:4:poiId bad-row"],
+            "the row has 2 fields where at least 3 are needed, cut at \";\"; the loader stops at this row, so neither it nor the 19 rows after it gives a picture"
         },
     };
 
