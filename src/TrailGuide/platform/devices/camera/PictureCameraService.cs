@@ -1,3 +1,4 @@
+using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Log;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui.Pictures;
@@ -41,7 +42,7 @@ public sealed class PictureCameraService : ICameraService, IRuntimeAware
         {
             try
             {
-                var picture = PictureDecoder.Decode(File.ReadAllBytes(file), System.IO.Path.GetFileName(file));
+                var picture = PictureDecoder.Decode(LocalFileRead.ReadRegular(file, AssetLimits.PictureBytes), System.IO.Path.GetFileName(file));
                 var frame = new CameraFrame();
                 frame.EnsureSize(picture.Height, picture.Width);
                 SensorOrientation.FromUpright(picture.Pixels, picture.Width, picture.Height, frame.Pixels);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Log;
 using TrailGuide.Platform.MapEngine.Gpx;
 
@@ -48,7 +49,10 @@ public sealed record LocationChoice
         };
     }
 
-    /// <summary>The location service this choice names; a replay reads its track now and throws <see cref="ArgumentException"/> when it cannot.</summary>
+    /// <summary>
+    /// The location service this choice names; a replay reads its track now, as a regular file within the GPX cap, and
+    /// throws <see cref="ArgumentException"/> when it cannot.
+    /// </summary>
     public ILocationService Open(AppLog log) => Kind switch
     {
         LocationKind.None => new NoLocationService(),
@@ -62,9 +66,10 @@ public sealed record LocationChoice
         string text;
         try
         {
-            text = File.ReadAllText(Path);
+            using var reader = new StreamReader(new MemoryStream(LocalFileRead.ReadRegular(Path, AssetLimits.GpxBytes)), System.Text.Encoding.UTF8);
+            text = reader.ReadToEnd();
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (IOException exception)
         {
             throw new ArgumentException($"Cannot read the track to replay, {Path}: {exception.Message}", exception);
         }

@@ -1,6 +1,7 @@
 using TrailGuide.Platform.Devices.Camera;
 using TrailGuide.Platform.Log;
 using TrailGuide.Platform.Runtime;
+using TrailGuide.Tests.Platform.Assets;
 using TrailGuide.Tests.Platform.Devices.Qr;
 
 namespace TrailGuide.Tests.Platform.Devices.Camera;
@@ -33,6 +34,30 @@ public sealed class PictureCameraTests : IDisposable
 
         Assert.Equal([40, 60, 40, 60], seen);
         Assert.Contains(log.Lines, line => line.Level == LogLevel.Warning && line.Text.Contains("c.jpg", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    public void A_fifo_a_device_or_an_oversized_file_in_the_folder_is_skipped_unread_with_a_warning(string kind)
+    {
+        QrPictures.WritePng(Path.Combine(folder, "a.png"), QrPictures.Rgba("1", 40), 40, 40);
+        var special = SpecialFiles.Make(kind, Path.Combine(folder, "b.png"));
+        var log = new AppLog();
+
+        var camera = PictureCameraService.Open(folder, log);
+
+        Assert.Equal([new Resolution(40, 40)], camera.Devices[0].AvailableResolutions);
+        var warning = Assert.Single(log.Lines, line => line.Level == LogLevel.Warning);
+        Assert.StartsWith($"Picture camera: skipped {special}: {SpecialFiles.Reason(kind)}", warning.Text);
+    }
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    public void A_fifo_a_device_or_an_oversized_file_as_the_picture_is_refused_unread(string kind)
+    {
+        var special = SpecialFiles.Make(kind, Path.Combine(folder, "only.png"));
+
+        Assert.Throws<ArgumentException>(() => PictureCameraService.Open(special, new AppLog()));
     }
 
     [Theory]

@@ -1,10 +1,12 @@
 using System.Numerics;
 using TrailGuide.Platform.Devices.Location;
 using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Log;
 using TrailGuide.Platform.MapEngine;
 using TrailGuide.Platform.MapEngine.Gpx;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Tests.Field;
+using TrailGuide.Tests.Platform.Assets;
 
 namespace TrailGuide.Tests.Platform.Devices.Location;
 
@@ -162,6 +164,25 @@ public sealed class LocationSourceTests
     [InlineData("fixed:NaN,7")]
     [InlineData("none:x")]
     public void A_malformed_location_choice_is_refused(string text) => Assert.Throws<FormatException>(() => LocationChoice.Parse(text));
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    public void A_fifo_a_device_or_a_track_over_the_gpx_cap_to_replay_is_refused_unread(string kind)
+    {
+        var folder = Directory.CreateTempSubdirectory("trailguide-replay-").FullName;
+        try
+        {
+            var track = SpecialFiles.Make(kind, Path.Combine(folder, "walk.gpx"));
+
+            var refusal = Assert.Throws<ArgumentException>(() => LocationChoice.Parse($"replay:{track}").Open(new AppLog()));
+
+            Assert.StartsWith($"Cannot read the track to replay, {track}: {SpecialFiles.Reason(kind)}", refusal.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 
     private static LocationReading Reading(float latitude, float longitude, long sequence) => new(new Vector2(longitude, latitude), sequence);
 
