@@ -49,7 +49,7 @@ internal static class RouteListRun
     {
         // As the program does, so the first frames are not spent compiling what it compiles ahead; the profile is
         // this bench's own, and from its second run on it compiles ahead what the first one needed.
-        StartupJitProfile.Start("bench-routelist.jitprofile");
+        using var profile = StartupJitProfile.Start("bench-routelist.jitprofile");
         CodeWarmUp.Start(typeof(DesktopApp).Assembly, typeof(AppRuntime).Assembly);
         var log = new AppLog();
         var services = new AppServices

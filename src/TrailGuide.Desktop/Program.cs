@@ -11,8 +11,9 @@ internal static class Program
     public static int Main(string[] args)
     {
         GlDriverPreload? driver = null;
+        StartupJitProfile? profile = null;
         // The app, then a line for each subcommand: its first word, its options' table and what runs it.
-        var commandLine = ProgramCommandLine.Of(() => LaunchOptionsParser.Table, options => RunApp(options, driver))
+        var commandLine = ProgramCommandLine.Of(() => LaunchOptionsParser.Table, options => RunApp(options, driver, profile?.Warning))
             .Subcommand(CheckOptionsParser.Command, () => CheckOptionsParser.Table, CheckCommand.Run);
         if (!commandLine.ChoosesSubcommand(args))
         {
@@ -20,16 +21,20 @@ internal static class Program
             // hundred methods of the parser: the compile profile covers them, and the driver and the warm-up go meanwhile.
             NativeHeap.ReturnLargeBlocks();
             driver = GlDriverPreload.Start();
-            StartupJitProfile.Start();
+            profile = StartupJitProfile.Start();
             CodeWarmUp.Start(typeof(Program).Assembly, typeof(LaunchOptions).Assembly);
         }
 
-        using (driver) return commandLine.Run(args, Console.Out, Console.Error);
+        using (driver)
+        using (profile)
+        {
+            return commandLine.Run(args, Console.Out, Console.Error);
+        }
     }
 
-    private static int RunApp(LaunchOptions options, GlDriverPreload? driver)
+    private static int RunApp(LaunchOptions options, GlDriverPreload? driver, string? startWarning)
     {
         var painters = PainterRegistry.BuiltIn().Add(new MapPainter()).Add(new Field.CameraPlanePainter());
-        return DesktopApp.Run(options, painters, driver);
+        return DesktopApp.Run(options, painters, driver, startWarning);
     }
 }

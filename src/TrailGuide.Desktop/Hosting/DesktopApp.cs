@@ -22,7 +22,8 @@ internal static class DesktopApp
     public static string DefaultAssets => Path.Combine(AppContext.BaseDirectory, "assets", "sample");
 
     /// <param name="driver">The GL driver's preload, if one was started: it ends once the window is open.</param>
-    public static int Run(LaunchOptions options, PainterRegistry painters, GlDriverPreload? driver)
+    /// <param name="startWarning">What went wrong before there was a log to say it in, if anything.</param>
+    public static int Run(LaunchOptions options, PainterRegistry painters, GlDriverPreload? driver, string? startWarning = null)
     {
         var sinceStart = Stopwatch.StartNew();
         var screens = TrailGuideScreens.Create(options.RoutePage);
@@ -41,6 +42,7 @@ internal static class DesktopApp
         using var logFile = OpenLogFile(options.LogFile);
         if (options.LogFile is not null && logFile is null) return ExitCodes.BadOptions;
         if (logFile is not null) log.AddSink(logFile);
+        if (startWarning is not null) log.Warning(startWarning);
 
         var assets = AssetSources.FromOption(options.Assets ?? DefaultAssets, options.ContentCache, options.ContentCacheSize, log);
         Func<TrailGuide.Platform.MapEngine.Tiles.ITileSource?> openTiles;

@@ -20,13 +20,14 @@ internal static class DesktopProgram
         return File.Exists(path) ? path : throw new FileNotFoundException("The desktop program has not been built", path);
     }
 
-    public static Result Run(IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string> environment, TimeSpan limit)
+    public static Result Run(IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string> environment, TimeSpan limit, string? workingDirectory = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
         };
         start.ArgumentList.Add(AssemblyPath());
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
