@@ -10,12 +10,12 @@ using TrailGuide.State;
 namespace TrailGuide.Map;
 
 /// <summary>
-/// The route page's map: draws the chosen route, puts a marker on each of its POIs and centres the map on them at
-/// zoom 14 when the route fits there; a longer route is shown whole instead, its track and every POI inside the view
-/// with a margin, at the deepest zoom that holds them. The view is fitted again when the track arrives and whenever the
-/// map's visible size changes (full screen, a turned window), until the visitor moves the map. A POI whose
-/// coordinates are no place on Earth (logged by the loader) gets no marker and no say in the view. Sits on the map
-/// object, beside the map view and a <see cref="GpxReader"/>.
+/// The route page's map: draws the chosen route, puts a marker showing its button's number on each of its POIs, and
+/// centres the map on them at zoom 14 when the route fits there; a longer route is shown whole instead, its track and
+/// every POI inside the view with a margin, at the deepest zoom that holds them. The view is fitted again when the
+/// track arrives and whenever the map's visible size changes (full screen, a turned window), until the visitor moves
+/// the map. A POI whose coordinates are no place on Earth (logged by the loader) gets no marker and no say in the
+/// view. Sits on the map object, beside the map view and a <see cref="GpxReader"/>.
 /// </summary>
 public sealed class PercorsoMapController : Component
 {
@@ -95,7 +95,9 @@ public sealed class PercorsoMapController : Component
         {
             if (!RoutePois.Belongs(poi, title)) continue;
             if (!PoiCoordinates.AreOnEarth(poi)) continue;
-            poiMarkers.Add(mapView!.Markers.Create((double)poi.longitude, (double)poi.latitude, poi.poiTitle));
+            var marker = mapView!.Markers.Create((double)poi.longitude, (double)poi.latitude, poi.poiTitle);
+            marker.Texture = PoiMarkerPictures.Pin(poi.id);
+            poiMarkers.Add(marker);
             poiBounds = poiBounds.Include(WebMercator.Project(poi.longitude, poi.latitude));
             centraLong += poi.longitude;
             centralLat += poi.latitude;

@@ -8,14 +8,14 @@ namespace TrailGuide.Map;
 /// <summary>
 /// The end-marker pictures of the routes: the pin of route id n is a pin with the number n in a colour
 /// of its own, so neighbouring routes are told apart. A pin is made the first time it is asked for and
-/// then shared, so only the ids a catalogue has cost anything, however large they are.
+/// then shared.
 /// </summary>
 public static class RouteMarkerPictures
 {
     // Successive hues a golden angle apart never bunch up, however many routes there are.
     private const float GoldenAngle = 137.50777f;
 
-    private static readonly Dictionary<int, Picture> Made = [];
+    private static readonly NumberedPins Pins = new(ColorOf);
 
     /// <summary>The pins by place, as a route-track reader takes them: entry k is the pin of route id k + 1, for every id from 1 up.</summary>
     public static IReadOnlyList<Picture> ById { get; } = new PinsById();
@@ -24,17 +24,7 @@ public static class RouteMarkerPictures
     public static Picture Pin(int id)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(id, 1);
-        lock (Made)
-        {
-            if (Made.TryGetValue(id, out var made)) return made;
-        }
-
-        // Drawn outside the lock, so a pin wanted now never waits for one being made ahead; the first one made is kept.
-        var picture = PinPicture.Numbered(ColorOf(id), id);
-        lock (Made)
-        {
-            return Made.TryAdd(id, picture) ? picture : Made[id];
-        }
+        return Pins.Pin(id);
     }
 
     /// <summary>Makes the pins of <paramref name="ids"/> off the main thread, in that order, so drawing those routes finds them made.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.MapEngine.Markers;
 using TrailGuide.Platform.Ui;
 using TrailGuide.Screens;
 using TrailGuide.State;
@@ -120,6 +121,23 @@ public sealed class RoutePageTests : IDisposable
         app.Click("BigMap/Close");
         app.Host.Step();
         Assert.Equal(chosen, (map.Zoom, map.Center));
+    }
+
+    [Fact]
+    public void Each_poi_marker_of_the_map_shows_the_number_of_its_button()
+    {
+        app.Open(TrailGuideScreens.Percorso, route: "Anello");
+        var buttons = app.Host.Find<PercorsoController>().spawnMenuButtons
+            .Select(button => (Title: button.Find("Title")!.GetComponent<Label>()!.Text, Number: int.Parse(button.Find("Badge/Number")!.GetComponent<Label>()!.Text, CultureInfo.InvariantCulture)))
+            .ToArray();
+        var markers = app.Host.Find<MapView>().Markers.Items;
+
+        Assert.Equal(3, buttons.Length);
+        foreach (var (title, number) in buttons)
+        {
+            var marker = Assert.Single(markers, marker => marker.Label == title);
+            Assert.Equal(PinPicture.Numbered(PinPicture.DefaultColor, number).Pixels, marker.Texture?.Pixels);
+        }
     }
 
     private static void AssertShowsWhole(MapView map, MercatorBounds route)
