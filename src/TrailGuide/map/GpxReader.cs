@@ -16,7 +16,8 @@ namespace TrailGuide.Map;
 
 /// <summary>
 /// Draws routes of the catalogue on its map one after another: reads a route's GPX file, draws its
-/// track as a half-transparent orange line with a marker at each end, then moves on to the next.
+/// track as a half-transparent orange line (or in the route's own colour where the layout gives one)
+/// with a marker at each end, then moves on to the next.
 /// Only one file is read at a time; the next route starts from the previous one's completion.
 /// </summary>
 public sealed class GpxReader : Component
@@ -26,6 +27,12 @@ public sealed class GpxReader : Component
 
     /// <summary>Picture of both end markers of a route: entry k serves the route whose id is k + 1.</summary>
     public IReadOnlyList<Picture> markerTextures = [];
+
+    /// <summary>The colour of a route's track by its id, set where tracks must be told apart; null draws every track in orange.</summary>
+    public Func<int, Rgba>? trackColorById;
+
+    /// <summary>The casing of every track (transparent for none).</summary>
+    public Rgba trackCasing;
 
     private string data = "";
     private List<Route>? routes;
@@ -153,7 +160,7 @@ public sealed class GpxReader : Component
     private void DrawGPXTrack()
     {
         var map = this.NearestMapView() ?? throw new InvalidOperationException("No map view on the screen");
-        route.routeDrawingLine = new MapPolyline(route.routePoints, TrackColor, TrackWidth);
+        route.routeDrawingLine = new MapPolyline(route.routePoints, trackColorById?.Invoke(route.id) ?? TrackColor, TrackWidth) { Casing = trackCasing };
         map.Elements.Add(route.routeDrawingLine);
         route.routeDrawingLine.OnClick += route.OnRouteClicked;
         var count = route.routePoints.Count;

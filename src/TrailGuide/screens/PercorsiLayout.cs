@@ -15,6 +15,8 @@ public static class PercorsiLayout
     // The share of the screen the map takes: its height in portrait, its width in landscape.
     private const float PortraitMapShare = 0.42f;
     private const float LandscapeListShare = 0.5f;
+
+    private static readonly Rgba TrackCasing = Rgba.White.WithAlpha(220);
     private const float KeptCopyLineHeight = 40;
 
     public static void Build(ScreenObject root)
@@ -36,7 +38,11 @@ public static class PercorsiLayout
         var mapObject = mapArea.AddChild("Map");
         var map = mapObject.AddComponent<MapView>();
         map.WaitForPlacement = true;
-        mapObject.AddComponent<GpxReader>().markerTextures = RouteMarkerPictures.ById;
+        var reader = mapObject.AddComponent<GpxReader>();
+        reader.markerTextures = RouteMarkerPictures.ById;
+        // Every track in the colour of its pins and its card's number, cased so it shows over the ground and where tracks cross.
+        reader.trackColorById = RouteMarkerPictures.ColorOf;
+        reader.trackCasing = TrackCasing;
         var framing = mapObject.AddComponent<FrameAllTracks>();
         mapObject.AddComponent<RouteMapTaps>().controller = controller;
         var overlays = mapObject.AddComponent<MapOverlays>();

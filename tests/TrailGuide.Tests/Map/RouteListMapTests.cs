@@ -236,6 +236,33 @@ public sealed class RouteListMapTests : IDisposable
     }
 
     [Fact]
+    public void The_route_list_draws_each_track_in_its_routes_colour_with_a_light_casing_and_the_route_page_keeps_its_orange_track()
+    {
+        GameManager.Instance.RouteDataList = Catalogue();
+        GameManager.Instance.currentPathName = "Route 2";
+
+        foreach (var (screen, routes) in new[] { (TrailGuideScreens.Percorsi, 3), (TrailGuideScreens.Percorso, 1) })
+        {
+            host.Runtime.LoadScreen(screen);
+            host.Step();
+            var reader = host.Find<GpxReader>();
+            Assert.True(host.StepUntil(() => reader.Routes.Count == routes), screen);
+            host.Step();
+            var cased = screen == TrailGuideScreens.Percorsi;
+            foreach (var route in reader.Routes)
+            {
+                var line = route.routeDrawingLine;
+                Assert.Equal(cased ? RouteMarkerPictures.ColorOf(route.id) : new TrailGuide.Platform.Ui.Rgba(255, 153, 0, 128), line.Color);
+                Assert.Equal(cased, line.Casing.A > 0 && Math.Min(line.Casing.R, Math.Min(line.Casing.G, line.Casing.B)) >= 224);
+            }
+
+            var strips = host.Find<MapView>().Frame.Lines;
+            Assert.NotEmpty(strips);
+            Assert.All(strips, strip => Assert.Equal(cased, strip.Casing.A > 0));
+        }
+    }
+
+    [Fact]
     public void Route_pins_differ_in_colour_and_each_id_has_one_made_once()
     {
         Assert.Equal(7, Enumerable.Range(1, 7).Select(RouteMarkerPictures.ColorOf).Distinct().Count());

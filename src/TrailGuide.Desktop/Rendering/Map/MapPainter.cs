@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Raylib_cs;
 using TrailGuide.Desktop.Text;
 using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.MapEngine.Drawing;
 using TrailGuide.Platform.MapEngine.Markers;
 using TrailGuide.Platform.MapEngine.Tiles;
 using TrailGuide.Platform.Runtime;
@@ -117,7 +118,16 @@ internal sealed class MapPainter : ComponentPainter<MapView>
             var line = frame.Lines[index];
             strip.Clear();
             for (var i = line.Start; i < line.Start + line.Count; i++) strip.Add(context.Scaler.ToWindow(frame.LinePoints[i]));
-            ThickStrip.Draw(strip, Math.Max(1, line.Width * context.Scale), line.Color.ToRaylib());
+            var width = Math.Max(1, line.Width * context.Scale);
+            if (line.Casing.A == 0)
+            {
+                ThickStrip.Draw(strip, width, line.Color.ToRaylib());
+                continue;
+            }
+
+            // A cased line is opaque: bevelled joins keep the hairpins of a zigzag from sprouting spikes past its casing.
+            ThickStrip.Draw(strip, width + 2 * Math.Max(1, LineStrip.CasingWidth * context.Scale), line.Casing.ToRaylib(), 1);
+            ThickStrip.Draw(strip, width, line.Color.ToRaylib(), 1);
         }
     }
 

@@ -17,7 +17,7 @@ internal static class ThickStrip
 
     private static readonly Vector2[] Vertices = new Vector2[2 * MaxPointsPerCall];
 
-    public static void Draw(List<Vector2> points, float width, Color colour)
+    public static void Draw(List<Vector2> points, float width, Color colour, float miterLimit = MiterLimit)
     {
         if (points.Count < 2) return;
         var half = width / 2;
@@ -27,7 +27,7 @@ internal static class ThickStrip
             var count = 0;
             for (var i = start; i < end; i++)
             {
-                var offset = MiterAt(points, i) * half;
+                var offset = MiterAt(points, i, miterLimit) * half;
                 Vertices[count++] = points[i] - offset;
                 Vertices[count++] = points[i] + offset;
             }
@@ -36,7 +36,7 @@ internal static class ThickStrip
         }
     }
 
-    private static Vector2 MiterAt(List<Vector2> points, int i)
+    private static Vector2 MiterAt(List<Vector2> points, int i, float miterLimit)
     {
         var before = i > 0 ? Normal(points[i - 1], points[i]) : (Vector2?)null;
         var after = i < points.Count - 1 ? Normal(points[i], points[i + 1]) : (Vector2?)null;
@@ -45,7 +45,7 @@ internal static class ThickStrip
         var sum = before.Value + after.Value;
         if (sum.LengthSquared() < 1e-6f) return before.Value;
         var miter = Vector2.Normalize(sum);
-        var length = 1 / Math.Max(Vector2.Dot(miter, before.Value), 1 / MiterLimit);
+        var length = 1 / Math.Max(Vector2.Dot(miter, before.Value), 1 / miterLimit);
         return miter * length;
     }
 

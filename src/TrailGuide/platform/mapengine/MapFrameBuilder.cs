@@ -110,14 +110,14 @@ public static class MapFrameBuilder
             }
             else if (stripStart >= 0)
             {
-                frame.Lines.Add(new LineStrip(stripStart, points.Count - stripStart, line.Color, width));
+                frame.Lines.Add(new LineStrip(stripStart, points.Count - stripStart, line.Color, width, line.Casing));
                 stripStart = -1;
             }
 
             previous = current;
         }
 
-        if (stripStart >= 0) frame.Lines.Add(new LineStrip(stripStart, points.Count - stripStart, line.Color, width));
+        if (stripStart >= 0) frame.Lines.Add(new LineStrip(stripStart, points.Count - stripStart, line.Color, width, line.Casing));
     }
 
     private static bool SegmentReaches(Vector2 a, Vector2 b, RectF area) =>

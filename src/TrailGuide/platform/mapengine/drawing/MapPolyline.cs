@@ -44,6 +44,9 @@ public sealed class MapPolyline
 
     public float Width { get; set; }
 
+    /// <summary>A thin edge drawn along both sides of the line, so it shows over any ground and where lines cross; transparent for none.</summary>
+    public Rgba Casing { get; set; }
+
     /// <summary>Called with the line when a tap lands on it.</summary>
     public event Action<MapPolyline>? OnClick;
 
