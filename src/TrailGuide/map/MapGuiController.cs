@@ -2,6 +2,7 @@ using System.Numerics;
 using TrailGuide.Platform.Devices.Location;
 using TrailGuide.Platform.MapEngine;
 using TrailGuide.Platform.Runtime;
+using TrailGuide.Screens;
 
 namespace TrailGuide.Map;
 
@@ -16,6 +17,12 @@ public sealed class MapGuiController : Component
     public ScreenObject? maskBigMap;
     public ScreenObject? maskSmallMap;
     public ScreenObject? map;
+
+    /// <summary>Where the small map says why there is no position to go to; set in the layout.</summary>
+    public TimedNotice? smallMapNotice;
+
+    /// <summary>Where the full-screen map says it.</summary>
+    public TimedNotice? bigMapNotice;
 
     private readonly float bigMapLenght = 2000;
     private readonly float smallMapLenght = 1024;
@@ -37,7 +44,19 @@ public sealed class MapGuiController : Component
         if (toFullScreen) Runtime.OpenBackKeyPanel(closeByBack);
     }
 
-    public void UpdateMyPosition() => Runtime.FindComponent<LocationProvider>()?.UpdatePosition();
+    /// <summary>Brings the map to the visitor's position; while none is known, a notice on the map in its present form says why.</summary>
+    public void UpdateMyPosition()
+    {
+        var provider = Runtime.FindComponent<LocationProvider>();
+        if (provider?.Position is null)
+        {
+            var (italian, english) = NoPositionTexts.Of(provider?.WhyNoPosition ?? NoPositionReason.Off);
+            (bigMapContainer?.ActiveSelf == true ? bigMapNotice : smallMapNotice)?.Show(italian, english);
+            return;
+        }
+
+        provider.UpdatePosition();
+    }
 
     protected override void OnDestroy()
     {

@@ -17,6 +17,7 @@ internal static class RouteMapPanel
     private const float MapSide = 1024;
     private const float Inset = 24;
     private const float IconShare = 0.2f;
+    private const float NoticeHeight = 168;
 
     /// <summary>The panel in its portrait and landscape places; <see cref="AddFullScreen"/> must follow once the rest of the page is built.</summary>
     public static MapGuiController Build(ScreenObject root, OrientationLayout layout, LayoutRect portrait, LayoutRect landscape)
@@ -44,6 +45,8 @@ internal static class RouteMapPanel
         foreach (var zoom in MapZoomButtons.AddTo(controls, map)) overlays.Add(zoom);
         overlays.Add(IconControl(controls, "FullScreen", 0, Icons.FullScreen, () => gui.ResizeMap(true)));
         overlays.Add(IconControl(controls, "MyPosition", 1, Icons.MyPosition, gui.UpdateMyPosition));
+        // Along the panel's foot, clear of the column of controls.
+        gui.smallMapNotice = TimedNotice.Build(controls, Rects.Between(0, 1, 1, 1, Inset, -Inset - NoticeHeight, 2 * MapZoomButtons.Inset + MapZoomButtons.Side, Inset));
         return gui;
     }
 
@@ -65,6 +68,7 @@ internal static class RouteMapPanel
         var myPosition = ScreenParts.TextButton(big, "MyPosition", Rects.Box(new Vector2(0.5f, 1), new Vector2(440, Theme.TouchHeight), new Vector2(0, -Theme.Margin)), Theme.Card, Theme.Forest, "La mia posizione", "My position");
         myPosition.OnClick.AddListener(gui.UpdateMyPosition);
         overlays.Add(myPosition.Object);
+        gui.bigMapNotice = TimedNotice.Build(big, Rects.Box(new Vector2(0.5f, 1), new Vector2(900, NoticeHeight), new Vector2(0, -Theme.Margin - Theme.TouchHeight - Inset)));
         big.SetActive(false);
         gui.bigMapContainer = big;
         gui.maskBigMap = bigMask;

@@ -52,13 +52,13 @@ public sealed class MapPanelTests : IDisposable
     public void A_position_report_moves_the_player_marker_and_not_the_map()
     {
         var player = Assert.Single(panel.View.Markers.Items);
-        Assert.Equal(("Player", Vector2.Zero), (player.Label, player.Position));
+        Assert.Equal((MarkerGps.LabelIt, Vector2.Zero, false), (player.Label, player.Position, player.Visible));
         var center = panel.View.Center;
 
         panel.Provider.Source = new ScriptedLocationSource((0, new Vector2(7.3f, 45.9f)));
         panel.Host.Step();
 
-        Assert.Equal(new Vector2(7.3f, 45.9f), player.Position);
+        Assert.Equal((new Vector2(7.3f, 45.9f), true), (player.Position, player.Visible));
         Assert.Equal(center, panel.View.Center);
     }
 

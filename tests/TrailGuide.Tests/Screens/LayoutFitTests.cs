@@ -1,4 +1,5 @@
 using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Devices.Location;
 using TrailGuide.Platform.Devices.Permissions;
 using TrailGuide.Platform.MapEngine;
 using TrailGuide.Platform.MapEngine.Markers;
@@ -7,6 +8,7 @@ using TrailGuide.Platform.Ui;
 using TrailGuide.Platform.Ui.Input;
 using TrailGuide.Platform.Ui.Text;
 using TrailGuide.Screens;
+using TrailGuide.Tests.Platform.Devices.Location;
 
 namespace TrailGuide.Tests.Screens;
 
@@ -29,7 +31,7 @@ public sealed class LayoutFitTests
         {
             foreach (var english in new[] { false, true })
             {
-                foreach (var screen in new[] { "Home", "Home asking", "Percorsi", "Percorso", "POI", "Credits", "QR", "Ipovedente", "Percorso full screen" }) data.Add(screen, RoutePage.Details, width, height, english);
+                foreach (var screen in new[] { "Home", "Home asking", "Percorsi", "Percorso", "POI", "Credits", "QR", "Ipovedente", "Percorso full screen", "Percorso notice", "Percorso full screen notice" }) data.Add(screen, RoutePage.Details, width, height, english);
                 data.Add("Percorso", RoutePage.Picture, width, height, english);
             }
         }
@@ -49,12 +51,16 @@ public sealed class LayoutFitTests
                 Assets = new LocalFolderAssetSource(SampleContent.RequiredFolder),
                 TextMeasurer = BundledFonts.Measurer,
                 Permissions = asking ? new PromptedPermissions([], () => !english) : new GrantedPermissions(),
+                // The longest of the notices "my position" may show.
+                Location = new ReceiverLocationService(new StubReceiver { State = ReceiverState.WaitingForFix }),
             },
             routePage);
         if (english) app.Host.Click(app.Component<Button>("Entries/Language"));
         app.Host.SetWindowSize(width, height);
         if (!asking) app.Open(screen.Split(' ')[0], route: "Traversata del Colle Bianco", poi: "Miniere dell'Argent\u00E8ra");
-        if (screen.EndsWith("full screen", StringComparison.Ordinal)) app.Click("SmallMapControls/FullScreen");
+        var fullScreen = screen.Contains("full screen", StringComparison.Ordinal);
+        if (fullScreen) app.Click("SmallMapControls/FullScreen");
+        if (screen.EndsWith("notice", StringComparison.Ordinal)) app.Click(fullScreen ? "BigMap/MyPosition" : "SmallMapControls/MyPosition");
         app.Host.Step(3);
 
         var problems = new List<string>();

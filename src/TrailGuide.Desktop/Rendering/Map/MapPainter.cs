@@ -13,13 +13,16 @@ namespace TrailGuide.Desktop.Rendering.Map;
 /// <summary>
 /// Draws a map view's latest frame inside its visible rectangle: terrain colour, tiles (stand-ins
 /// stretched from a parent while a tile loads) or the graticule, the lines as mitred strips, the
-/// markers centred on their points (the pins from a shared atlas, <see cref="MarkerAtlas"/>) and, from zoom 13,
+/// markers centred on their points (the pins from a shared atlas, <see cref="MarkerAtlas"/>) over the pale discs of
+/// their accuracy, where they have one, and, from zoom 13,
 /// their labels on a light box. The ground and the lines are kept in a texture until they change (<see cref="MapPictureCache"/>).
 /// </summary>
 internal sealed class MapPainter : ComponentPainter<MapView>
 {
     private static readonly Color LabelBox = new(255, 255, 255, 228);
     private static readonly Color LabelInk = new(35, 48, 42, 255);
+    private static readonly Color AccuracyFill = MapFrame.OwnPositionColor.WithAlpha(48).ToRaylib();
+    private static readonly Color AccuracyEdge = MapFrame.OwnPositionColor.WithAlpha(140).ToRaylib();
 
     private readonly List<PlacedLabel> labels = [];
     private readonly List<Vector2> strip = [];
@@ -135,6 +138,15 @@ internal sealed class MapPainter : ComponentPainter<MapView>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawMarkers(MapFrame frame, PaintContext context)
     {
+        foreach (var marker in frame.Markers)
+        {
+            if (marker.AccuracyRadius <= marker.Rect.Width / 2) continue;
+            var centre = context.Scaler.ToWindow(marker.Rect.Center);
+            var radius = marker.AccuracyRadius * context.Scale;
+            Raylib.DrawCircleV(centre, radius, AccuracyFill);
+            Raylib.DrawRing(centre, Math.Max(0, radius - Math.Max(1, 2 * context.Scale)), radius, 0, 360, 72, AccuracyEdge);
+        }
+
         foreach (var marker in frame.Markers) markerAtlas.Add(marker.Picture);
         markerAtlas.Refresh();
         foreach (var marker in frame.Markers)

@@ -19,6 +19,9 @@ public sealed class MapFrame
 
     public static readonly Rgba GraticuleColor = Rgba.FromHex("#8C9A7A").WithAlpha(140);
 
+    /// <summary>The blue of the device's own position, and of the disc of its accuracy, drawn paler.</summary>
+    public static readonly Rgba OwnPositionColor = Rgba.FromHex("#1A73E8");
+
     /// <summary>From this zoom on, marker labels are drawn.</summary>
     public const int LabelZoom = 13;
 

@@ -126,12 +126,22 @@ public static class MapFrameBuilder
 
     private static void AddMarker(MapFrame frame, MapViewport viewport, RectF clip, MarkerList markers, MapMarker marker)
     {
+        if (!marker.Visible) return;
         var picture = markers.PictureOf(marker);
         var center = viewport.ToScreen(WebMercator.Project(marker.Position.X, marker.Position.Y));
         var width = picture.Width * marker.Scale;
         var height = picture.Height * marker.Scale;
         var rect = new RectF(center.X - width / 2, center.Y - height / 2, width, height);
-        if (rect.Right < clip.X || rect.X > clip.Right || rect.Bottom < clip.Y || rect.Y > clip.Bottom) return;
-        frame.Markers.Add(new MarkerDraw(picture, rect, marker.Label, marker));
+        var accuracy = marker.AccuracyMetres is { } metres ? AccuracyRadius(viewport, marker.Position.Y, metres) : 0;
+        var reach = Math.Max(accuracy - width / 2, 0);
+        if (rect.Right + reach < clip.X || rect.X - reach > clip.Right || rect.Bottom + reach < clip.Y || rect.Y - reach > clip.Bottom) return;
+        frame.Markers.Add(new MarkerDraw(picture, rect, marker.Label, marker, accuracy));
+    }
+
+    // A mercator map's scale grows with the secant of the latitude.
+    private static float AccuracyRadius(MapViewport viewport, float latitude, float metres)
+    {
+        var metresPerUnit = WebMercator.EarthCircumference * Math.Cos(double.DegreesToRadians(latitude)) / viewport.UnitsPerWorld;
+        return (float)(metres / metresPerUnit);
     }
 }

@@ -11,6 +11,9 @@ public static class WebMercator
     /// <summary>Beyond this latitude the projection runs off to infinity; tiles stop there.</summary>
     public const double MaxLatitude = 85.05112877980659;
 
+    /// <summary>The equator's length in metres on the projection's sphere: the width of the unit square there.</summary>
+    public const double EarthCircumference = 40075016.686;
+
     public static MercatorPoint Project(double longitude, double latitude)
     {
         var clamped = Math.Clamp(latitude, -MaxLatitude, MaxLatitude);

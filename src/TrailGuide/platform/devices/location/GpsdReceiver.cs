@@ -184,7 +184,7 @@ public sealed class GpsdReceiver : IPositionReceiver
             return;
         }
 
-        fix = new Reading(new LocationReading(new Vector2((float)report.Longitude, (float)report.Latitude), Interlocked.Increment(ref sequence)));
+        fix = new Reading(new LocationReading(new Vector2((float)report.Longitude, (float)report.Latitude), Interlocked.Increment(ref sequence), report.ErrorMetres));
         state = (int)ReceiverState.HasFix;
     }
 

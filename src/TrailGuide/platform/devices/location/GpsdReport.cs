@@ -2,8 +2,11 @@ using System.Text.Json;
 
 namespace TrailGuide.Platform.Devices.Location;
 
-/// <summary>What one line of gpsd's JSON protocol says about the position: a fix, no fix, or nothing.</summary>
-internal readonly record struct GpsdReport(bool IsPosition, bool HasFix, double Latitude, double Longitude)
+/// <summary>
+/// What one line of gpsd's JSON protocol says about the position: a fix, no fix, or nothing; a fix carries its
+/// estimated horizontal error in metres where the daemon gives one.
+/// </summary>
+internal readonly record struct GpsdReport(bool IsPosition, bool HasFix, double Latitude, double Longitude, float? ErrorMetres = null)
 {
     public static GpsdReport Nothing => default;
 
@@ -24,12 +27,26 @@ internal readonly record struct GpsdReport(bool IsPosition, bool HasFix, double 
             }
 
             if (mode < 2 || !TryDegrees(root, "lat", 90, out var latitude) || !TryDegrees(root, "lon", 180, out var longitude)) return new GpsdReport(true, false, 0, 0);
-            return new GpsdReport(true, true, latitude, longitude);
+            return new GpsdReport(true, true, latitude, longitude, HorizontalError(root));
         }
         catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {
             return Nothing;
         }
+    }
+
+    // "eph" where the daemon gives it; older daemons give the errors in longitude and latitude, "epx" and "epy".
+    private static float? HorizontalError(JsonElement root)
+    {
+        if (TryMetres(root, "eph", out var eph)) return (float)eph;
+        return TryMetres(root, "epx", out var epx) && TryMetres(root, "epy", out var epy) ? (float)Math.Max(epx, epy) : null;
+    }
+
+    private static bool TryMetres(JsonElement root, string name, out double metres)
+    {
+        metres = 0;
+        return root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out metres)
+            && double.IsFinite(metres) && metres >= 0 && metres < 1e6;
     }
 
     private static bool TryDegrees(JsonElement root, string name, double limit, out double degrees)

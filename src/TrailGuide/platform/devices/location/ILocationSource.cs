@@ -5,4 +5,7 @@ public interface ILocationSource
 {
     /// <summary>The latest reading at app time <paramref name="time"/> (seconds), or null while no position is known.</summary>
     LocationReading? Latest(double time);
+
+    /// <summary>Why <see cref="Latest"/> has no position for now; a source that cannot tell is waiting for a fix.</summary>
+    NoPositionReason WhyNoPosition => NoPositionReason.WaitingForFix;
 }

@@ -19,6 +19,12 @@ public sealed class LocationProvider : Component
     /// <summary>The last position registered, x = longitude, y = latitude; null until one arrives.</summary>
     public Vector2? Position { get; private set; }
 
+    /// <summary>The likely error of <see cref="Position"/> in metres, where the source gives one.</summary>
+    public float? AccuracyMetres { get; private set; }
+
+    /// <summary>Why there is no <see cref="Position"/> yet: location off when there is no source at all.</summary>
+    public NoPositionReason WhyNoPosition => Source?.WhyNoPosition ?? NoPositionReason.Off;
+
     public event Action<Vector2>? OnLocationChanged;
 
     /// <summary>Centres the screen's map on the last known position, when there is one and the map is not already there.</summary>
@@ -38,6 +44,7 @@ public sealed class LocationProvider : Component
         if (Source?.Latest(Runtime.Clock.Time) is not { } reading || reading.Sequence == lastSequence) return;
         lastSequence = reading.Sequence;
         Position = reading.Position;
+        AccuracyMetres = reading.AccuracyMetres;
         OnLocationChanged?.Invoke(reading.Position);
     }
 }

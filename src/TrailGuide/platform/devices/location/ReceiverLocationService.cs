@@ -78,6 +78,10 @@ public sealed class ReceiverLocationService(IPositionReceiver receiver) : ILocat
         return receiver.Fix;
     }
 
+    public NoPositionReason WhyNoPosition => !IsEnabledByUser
+        ? NoPositionReason.Denied
+        : receiver.State is ReceiverState.Failed or ReceiverState.Connecting ? NoPositionReason.NoReceiver : NoPositionReason.WaitingForFix;
+
     public void Dispose() => receiver.Dispose();
 
     // Whether the source answers decides the level of the start line, so an operator sees at once that nothing listens.

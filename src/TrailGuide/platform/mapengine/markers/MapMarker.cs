@@ -16,6 +16,8 @@ public sealed class MapMarker
     private Picture? texture;
     private float scale = 1;
     private string label = "";
+    private bool visible = true;
+    private float? accuracyMetres;
 
     /// <summary>The marker list that shows the marker; null while it is on no map.</summary>
     public MarkerList? Owner { get; internal set; }
@@ -46,6 +48,20 @@ public sealed class MapMarker
     {
         get => label;
         set => Change(ref label, Shortened(value));
+    }
+
+    /// <summary>A hidden marker stays on its map and is not drawn.</summary>
+    public bool Visible
+    {
+        get => visible;
+        set => Change(ref visible, value);
+    }
+
+    /// <summary>The radius in metres of a pale disc drawn under the marker, how far off its position may be; null for none.</summary>
+    public float? AccuracyMetres
+    {
+        get => accuracyMetres;
+        set => Change(ref accuracyMetres, value);
     }
 
     // Done once here, so a title of any length costs nothing at each drawing.

@@ -124,6 +124,21 @@ public sealed class LocationSourceTests
     }
 
     [Theory]
+    [InlineData("""{"class":"TPV","mode":3,"lat":46.5,"lon":7.25,"eph":12.5,"epx":30,"epy":40}""", 12.5f)]
+    [InlineData("""{"class":"TPV","mode":2,"lat":46.5,"lon":7.25,"epx":30,"epy":40}""", 40f)]
+    [InlineData("""{"class":"TPV","mode":2,"lat":46.5,"lon":7.25,"epx":30}""", null)]
+    [InlineData("""{"class":"TPV","mode":3,"lat":46.5,"lon":7.25,"eph":-3}""", null)]
+    [InlineData("""{"class":"TPV","mode":3,"lat":46.5,"lon":7.25,"eph":"12"}""", null)]
+    [InlineData("""{"class":"TPV","mode":3,"lat":46.5,"lon":7.25}""", null)]
+    public void A_gpsd_fix_carries_its_horizontal_error_where_the_daemon_gives_a_sound_one(string line, float? metres)
+    {
+        var report = GpsdReport.Parse(line);
+
+        Assert.True(report.HasFix);
+        Assert.Equal(metres, report.ErrorMetres);
+    }
+
+    [Theory]
     [InlineData("none", LocationKind.None, "", 0)]
     [InlineData("gpsd", LocationKind.Gpsd, "127.0.0.1", 2947)]
     [InlineData("gpsd:gps.local", LocationKind.Gpsd, "gps.local", 2947)]
@@ -196,22 +211,5 @@ public sealed class LocationSourceTests
         });
         host.Start("Empty");
         return host;
-    }
-
-    private sealed class StubReceiver : IPositionReceiver
-    {
-        public string Description => "stub";
-
-        public ReceiverState State { get; set; }
-
-        public LocationReading? Fix { get; set; }
-
-        public int Wakes { get; private set; }
-
-        public void Wake() => Wakes++;
-
-        public void Dispose()
-        {
-        }
     }
 }
