@@ -1,3 +1,4 @@
+using TrailGuide.Desktop.Authoring;
 using TrailGuide.Desktop.Checking;
 using TrailGuide.Desktop.Hosting;
 using TrailGuide.Desktop.Rendering;
@@ -14,7 +15,10 @@ internal static class Program
         StartupJitProfile? profile = null;
         // The app, then a line for each subcommand: its first word, its options' table and what runs it.
         var commandLine = ProgramCommandLine.Of(() => LaunchOptionsParser.Table, options => RunApp(options, driver, profile?.Warning))
-            .Subcommand(CheckOptionsParser.Command, () => CheckOptionsParser.Table, CheckCommand.Run);
+            .Subcommand(CheckOptionsParser.Command, () => CheckOptionsParser.Table, CheckCommand.Run)
+            .Subcommand(InitOptionsParser.Command, () => InitOptionsParser.Table, InitCommand.Run)
+            .Subcommand(BillboardOptionsParser.Command, () => BillboardOptionsParser.Table, BillboardsCommand.Run)
+            .Subcommand(BaseMapOptionsParser.Command, () => BaseMapOptionsParser.Table, BaseMapCommand.Run);
         if (!commandLine.ChoosesSubcommand(args))
         {
             // The app's start-up work that needs no option begins before the options are read, which compiles a few

@@ -88,6 +88,21 @@ public sealed class OptionTable<TOptions> where TOptions : class
         return this;
     }
 
+    /// <summary>A word that is no option, such as the folder in "init DIR"; given twice, the second is refused as an unknown word.</summary>
+    public OptionTable<TOptions> Argument<T>(string valueName, string description, Func<string, string, T> read, Func<TOptions, T, TOptions> set)
+    {
+        var argument = new Argument<Boxed<T>>(valueName)
+        {
+            // Optional here, so that a missing word gets the command's own message from a rule (see Check).
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = result => ReadAll(valueName, result, read),
+        };
+        command.Add(argument);
+        setters.Add((result, options) => result.GetResult(argument) is { Tokens.Count: > 0 } ? set(options, result.GetValue(argument)!.Value) : options);
+        optionLines.Add(Line(valueName, description));
+        return this;
+    }
+
     /// <summary>A rule between options, checked once each has read: returns why the options cannot be followed, or null.</summary>
     public OptionTable<TOptions> Check(Func<TOptions, string?> rule)
     {

@@ -66,7 +66,7 @@ public sealed class MbTilesSource : ITileSource
     }
 
     // A URI file name, so SQLite reads the immutable parameter; every byte but the plainest is escaped, as the URI form asks.
-    private static string ImmutableUri(string fullPath)
+    internal static string ImmutableUri(string fullPath)
     {
         var uri = new StringBuilder("file:");
         foreach (var value in Encoding.UTF8.GetBytes(fullPath))
