@@ -5,45 +5,72 @@ using TrailGuide.State;
 
 namespace TrailGuide.Field;
 
-/// <summary>The scanner screen's texts, and what a decoded text does: a route number opens that route's page.</summary>
+/// <summary>
+/// The scanner screen's texts, and what a decoded text does: a route number opens that route's page, with a shake
+/// that says the code was read; any other code shows the error text. A number that names no route is not acted on
+/// again while the same code stays in view. Without a camera the screen says so and offers the way back.
+/// </summary>
 public sealed class QrGuiController : Component
 {
     public const string InstructionIt = "Inquadra il QR code situato sul pannello";
     public const string InstructionEn = "Frame the QR code on the billboard";
-    public const string ErrorIt = "QR code errato!!/nInquadare il QR code sul pannello";
-    public const string ErrorEn = "Wrong QR code!!/nFrame the QR code on the billboard";
+    public const string ErrorIt = "QR code errato!!\nInquadrare il QR code sul pannello";
+    public const string ErrorEn = "Wrong QR code!!\nFrame the QR code on the billboard";
+    public const string NoCameraIt = "Nessuna fotocamera trovata: il QR code non può essere letto";
+    public const string NoCameraEn = "No camera found: the QR code cannot be read";
 
     /// <summary>Shows the instruction or the error text.</summary>
     public Label? instruction;
 
-    private GameManager? subscribedTo;
+    /// <summary>What frames the code, hidden when there is no camera; set in the layout.</summary>
+    public ScreenObject? finder;
 
-    /// <summary>Handler of <see cref="QrReader.OnQrRead"/>: vibrates, then opens the page of every route with the decoded number.</summary>
+    /// <summary>The way back offered when there is no camera, hidden otherwise; set in the layout.</summary>
+    public ScreenObject? noCameraBack;
+
+    private GameManager? subscribedTo;
+    private bool noCamera;
+
+    // The text of a number that named no route, while its code has not left the view.
+    private string? unknownInView;
+
+    /// <summary>Handler of <see cref="QrReader.OnQrRead"/>: opens the page of every route with the decoded number.</summary>
     public void ParseQrText(string qrText)
     {
-        Runtime.Vibration.Vibrate();
+        if (qrText == unknownInView) return;
+        unknownInView = null;
         try
         {
             var number = int.Parse(qrText, NumberStyles.Integer, CultureInfo.InvariantCulture);
             Log.Info(number.ToString(CultureInfo.InvariantCulture));
+            var opened = false;
             for (var i = 0; i < GameManager.Instance.RouteDataList!.Count; i++)
             {
                 var route = GameManager.Instance.RouteDataList[i];
                 if (route.id != number) continue;
+                if (!opened) Runtime.Vibration.Vibrate();
+                opened = true;
                 GameManager.Instance.currentPathName = route.name;
                 Runtime.LoadScreen(Screens.TrailGuideScreens.Percorso);
             }
+
+            if (opened) return;
+            unknownInView = qrText;
+            ShowError();
         }
         catch (Exception exception)
         {
             Log.Error(exception.Message + " Qr code rerult = " + qrText);
-            instruction!.Text = GameManager.Instance.LangOptions == GameManager.LanguageOptions.It ? ErrorIt : ErrorEn;
+            ShowError();
         }
     }
 
     /// <summary>Handler of the language change: the instruction in the current language.</summary>
-    public void ChangeLanguage() =>
-        instruction!.Text = GameManager.Instance.LangOptions == GameManager.LanguageOptions.It ? InstructionIt : InstructionEn;
+    public void ChangeLanguage()
+    {
+        var italian = GameManager.Instance.LangOptions == GameManager.LanguageOptions.It;
+        instruction!.Text = noCamera ? (italian ? NoCameraIt : NoCameraEn) : (italian ? InstructionIt : InstructionEn);
+    }
 
     /// <summary>Loads the named screen; bound to the screen's buttons.</summary>
     public void OpenScene(string sceneName) => Runtime.LoadScreen(sceneName);
@@ -53,6 +80,7 @@ public sealed class QrGuiController : Component
         subscribedTo = GameManager.Instance;
         subscribedTo.OnLanguageSet.Add(ChangeLanguage);
         QrReader.OnQrRead += ParseQrText;
+        QrReader.OnQrMissed += CodeLeftView;
     }
 
     protected override void OnDisable()
@@ -61,7 +89,19 @@ public sealed class QrGuiController : Component
         subscribedTo?.OnLanguageSet.Remove(ChangeLanguage);
         subscribedTo = null;
         QrReader.OnQrRead -= ParseQrText;
+        QrReader.OnQrMissed -= CodeLeftView;
     }
 
-    protected override void OnStart() => ChangeLanguage();
+    protected override void OnStart()
+    {
+        noCamera = Runtime.Camera.Devices.Count == 0;
+        finder?.SetActive(!noCamera);
+        noCameraBack?.SetActive(noCamera);
+        ChangeLanguage();
+    }
+
+    private void CodeLeftView() => unknownInView = null;
+
+    private void ShowError() =>
+        instruction!.Text = GameManager.Instance.LangOptions == GameManager.LanguageOptions.It ? ErrorIt : ErrorEn;
 }

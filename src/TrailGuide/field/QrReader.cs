@@ -38,6 +38,9 @@ public sealed class QrReader : Component
     /// <summary>Raised on the main thread with every decoded text, by every scanner.</summary>
     public static event Action<string>? OnQrRead;
 
+    /// <summary>Raised on the main thread after every attempt that found no code, by every scanner: the code last read has left the view.</summary>
+    public static event Action? OnQrMissed;
+
     /// <summary>Turns and scales <see cref="plane"/> so that it fills the view.</summary>
     public void SetWebCam()
     {
@@ -53,7 +56,12 @@ public sealed class QrReader : Component
         {
             framePixels = cameraTexture!.GetPixels32(framePixels, out var width, out var height);
             var text = decoder.Decode(framePixels, width, height);
-            if (text is null) return;
+            if (text is null)
+            {
+                OnQrMissed?.Invoke();
+                return;
+            }
+
             Log.Info("DECODED TEXT FROM QR: " + text);
             OnQrRead?.Invoke(text);
         }

@@ -6,7 +6,10 @@ using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Screens;
 
-/// <summary>The QR scanner: the live camera image filling the screen, a frame to aim with, the instruction over it and a way home.</summary>
+/// <summary>
+/// The QR scanner: the live camera image filling the screen, a frame to aim with, the instruction over it and a way
+/// home; without a camera, a plain way back where the frame would stand.
+/// </summary>
 public static class QrLayout
 {
     private const float FinderStroke = 12;
@@ -26,10 +29,11 @@ public static class QrLayout
         var plane = view.AddChild("Plane", LayoutRect.Fill()).AddComponent<CameraPlane>();
 
         // A wide window has less height: a smaller frame to aim with, and a lower, narrower band under it.
-        AddFinder(layout.Place(
+        var finder = layout.Place(
             root.AddChild("Finder"),
             LayoutRect.Centered(0.5f, 0.45f, 640, 640),
-            LayoutRect.Centered(0.5f, 0.42f, 520, 520)));
+            LayoutRect.Centered(0.5f, 0.42f, 520, 520));
+        AddFinder(finder);
         var band = layout.Place(
             root.AddChild("InstructionBand"),
             Rects.Bottom(260, Theme.Margin, Theme.Margin, Theme.Margin),
@@ -51,9 +55,23 @@ public static class QrLayout
         reader.plane = plane;
         var gui = root.AddComponent<QrGuiController>();
         gui.instruction = instruction;
+        gui.finder = finder;
 
         ScreenParts.TextButton(root, "Home", Rects.Box(Vector2.Zero, new Vector2(280, Theme.TouchHeight), new Vector2(Theme.Margin, Theme.Margin)), Theme.ForestLight, Theme.OnForest, "\u2039 Home", "\u2039 Home")
             .OnClick.AddListener(() => gui.OpenScene(TrailGuideScreens.Home));
+
+        // Without a camera there is nothing to aim: the way back stands where the frame would.
+        var back = ScreenParts.TextButton(
+            root,
+            "NoCameraBack",
+            Rects.Box(new Vector2(0.5f, 0.45f), new Vector2(640, Theme.TouchHeight)),
+            Theme.Card,
+            Theme.Forest,
+            "\u2039 Torna alla Home",
+            "\u2039 Back to Home");
+        back.OnClick.AddListener(() => gui.OpenScene(TrailGuideScreens.Home));
+        back.Object.SetActive(false);
+        gui.noCameraBack = back.Object;
     }
 
     // Four corner brackets around the middle of the view, where the code should go.

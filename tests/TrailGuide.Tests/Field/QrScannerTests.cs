@@ -23,18 +23,18 @@ public sealed class QrScannerTests
     [InlineData("+7", 7, "Sette Colli")]
     [InlineData("-7", -7, "Rovescio")]
     [InlineData("9", 9, null)]
-    public void A_decoded_number_vibrates_logs_the_text_and_the_number_and_opens_the_page_of_the_route_with_that_number(string text, int number, string? route)
+    public void A_decoded_number_logs_the_text_and_the_number_and_opens_the_page_of_its_route_with_a_shake_or_shows_the_error_text(string text, int number, string? route)
     {
         using var scanner = new ScannerHost(new ScriptedDecoder(text), routes: Routes);
 
         scanner.RunAttempts(1);
 
-        Assert.Equal(1, scanner.Vibrator.Count);
+        Assert.Equal(route is null ? 0 : 1, scanner.Vibrator.Count);
         Assert.Equal(["DECODED TEXT FROM QR: " + text, number.ToString(System.Globalization.CultureInfo.InvariantCulture)],
             scanner.Lines(LogLevel.Information).SkipWhile(line => !line.StartsWith("DECODED", StringComparison.Ordinal)).Where(line => !line.StartsWith("Screen ", StringComparison.Ordinal)));
         Assert.Equal(route, GameManager.Instance.currentPathName);
         Assert.Equal(route is null ? TrailGuideScreens.Qr : TrailGuideScreens.Percorso, scanner.Screen);
-        if (route is null) Assert.Equal(QrGuiController.InstructionIt, scanner.Instruction);
+        if (route is null) Assert.Equal(QrGuiController.ErrorIt, scanner.Instruction);
         Assert.Empty(scanner.Lines(LogLevel.Error));
     }
 
@@ -43,13 +43,13 @@ public sealed class QrScannerTests
     [InlineData("2147483648")]
     [InlineData("7.0")]
     [InlineData("")]
-    public void A_text_that_is_no_whole_number_vibrates_logs_an_error_and_shows_the_error_text(string text)
+    public void A_text_that_is_no_whole_number_logs_an_error_and_shows_the_error_text_without_a_shake(string text)
     {
         using var scanner = new ScannerHost(new ScriptedDecoder(text), routes: Routes);
 
         scanner.RunAttempts(1);
 
-        Assert.Equal(1, scanner.Vibrator.Count);
+        Assert.Equal(0, scanner.Vibrator.Count);
         var error = Assert.Single(scanner.Lines(LogLevel.Error));
         Assert.EndsWith(" Qr code rerult = " + text, error);
         Assert.Equal(QrGuiController.ErrorIt, scanner.Instruction);
@@ -70,7 +70,7 @@ public sealed class QrScannerTests
 
         Assert.Equal([1, 4, 7], attempts.Select(at => Math.Round(at * 60) / 60).Select(at => Math.Round(at, 1)));
         Assert.Equal(3, scanner.Lines(LogLevel.Error).Count());
-        Assert.Equal(3, scanner.Vibrator.Count);
+        Assert.Equal(0, scanner.Vibrator.Count);
         Assert.Empty(scanner.Permissions.Requests);
         Assert.Equal(TrailGuideScreens.Qr, scanner.Screen);
     }
@@ -85,6 +85,65 @@ public sealed class QrScannerTests
         LanguageChoiceController.ChangeLanugageSettings();
 
         Assert.Equal(QrGuiController.InstructionEn, scanner.Instruction);
+    }
+
+    [Theory]
+    [InlineData(false, "QR code errato!!", "Inquadrare il QR code sul pannello")]
+    [InlineData(true, "Wrong QR code!!", "Frame the QR code on the billboard")]
+    public void The_error_text_stands_on_two_lines_in_the_language(bool english, string first, string second)
+    {
+        using var scanner = new ScannerHost(new ScriptedDecoder("abc"), routes: Routes);
+        if (english) LanguageChoiceController.ChangeLanugageSettings();
+
+        scanner.RunAttempts(1);
+
+        Assert.Equal([first, second], scanner.Instruction.Split('\n'));
+    }
+
+    [Fact]
+    public void A_number_that_names_no_route_is_not_acted_on_again_while_its_code_stays_in_view()
+    {
+        using var scanner = new ScannerHost(new ScriptedDecoder("99", "99", "99", null, "99"), routes: Routes);
+        int NumberLines() => scanner.Lines(LogLevel.Information).Count(line => line == "99");
+
+        scanner.RunAttempts(3);
+        Assert.Equal((1, QrGuiController.ErrorIt), (NumberLines(), scanner.Instruction));
+        LanguageChoiceController.ChangeLanugageSettings();
+        scanner.RunAttempts(4);
+        Assert.Equal((1, QrGuiController.InstructionEn), (NumberLines(), scanner.Instruction));
+
+        scanner.RunAttempts(5);
+        Assert.Equal((2, QrGuiController.ErrorEn), (NumberLines(), scanner.Instruction));
+        Assert.Equal(0, scanner.Vibrator.Count);
+        Assert.Equal(TrailGuideScreens.Qr, scanner.Screen);
+    }
+
+    [Fact]
+    public void Without_a_camera_the_screen_says_so_in_the_language_shows_no_frame_to_aim_with_and_offers_the_way_back()
+    {
+        using var scanner = new ScannerHost(new ScriptedDecoder("3"), camera: new FakeCamera(hasCamera: false), routes: Routes);
+        scanner.Host.Step(2);
+        var root = scanner.Host.Runtime.ScreenRoot;
+        Assert.Equal(QrGuiController.NoCameraIt, scanner.Instruction);
+        Assert.False(root.Find("Finder")!.ActiveSelf);
+
+        LanguageChoiceController.ChangeLanugageSettings();
+        Assert.Equal(QrGuiController.NoCameraEn, scanner.Instruction);
+        scanner.Host.Click(root.Find("NoCameraBack")!.GetComponent<TrailGuide.Platform.Ui.Button>()!);
+        scanner.Host.Step();
+
+        Assert.Equal(TrailGuideScreens.Home, scanner.Screen);
+    }
+
+    [Fact]
+    public void With_a_camera_the_frame_to_aim_with_shows_and_no_way_back_stands_in_it()
+    {
+        using var scanner = new ScannerHost(new ScriptedDecoder(), routes: Routes);
+        scanner.Host.Step(2);
+        var root = scanner.Host.Runtime.ScreenRoot;
+
+        Assert.Equal((true, false), (root.Find("Finder")!.ActiveSelf, root.Find("NoCameraBack")!.ActiveSelf));
+        Assert.Equal(QrGuiController.InstructionIt, scanner.Instruction);
     }
 
     [Fact]
