@@ -165,12 +165,14 @@ internal static class CatalogueRows
             var firstStop = stopBefore is null && stop is not null;
             // A row whose first line reads is stored even when the loader stops at the line after its break.
             if (firstStop) kept = stop > index ? records : records - 1;
-            var loss = firstStop ? TableLoss.From(table, rows.Count - stop!.Value, stop > index) : null;
+            // Counted as the spreadsheet counts rows: the stop's row and every row that begins after it.
+            var loss = firstStop ? TableLoss.From(table, 1 + rows.Skip(stop!.Value + 1).Count(later => !layout.IsContinuation(later.Line)), stop > index) : null;
             var row = rows[index];
+            QuotedCells(layout, row.Line, form, problems);
             if (layout.BrokenCellAt(row.Line) is { } cell)
             {
                 problems.Add(new CheckProblem(table, row.Line, TableColumns.Name(table, cell.Field), ProblemKind.LineBreakInCell,
-                    $"the cell {LogText.Quote(cell.Start + "…")} holds a line break, and the app ends a row at every line break: {loss ?? "the row is cut in two"}: remove the line break from the cell (a spreadsheet makes one with Alt+Enter), or save the text in two cells"));
+                    $"the cell {LogText.Quote(cell.Start + "…")} holds a line break, and the app ends a row at every line break: {loss ?? "the row is cut in two"}; remove the line break from the cell (a spreadsheet makes one with Alt+Enter), or save the text in two cells"));
             }
             else if (failure is not null && !(wrongSeparator != '\0' && form.OtherSeparator(row.In(text)) == wrongSeparator))
             {
@@ -182,6 +184,18 @@ internal static class CatalogueRows
         }
 
         return wrongSeparator != '\0' ? new TableRows<T>([], 0, records, Lost: true) : new TableRows<T>(values, kept ?? records, records);
+    }
+
+    // Cells that a spreadsheet quoted: the loader keeps the quotes, and a separator inside still cuts the cell.
+    private static void QuotedCells(SpreadsheetLayout layout, int line, TableForm form, List<CheckProblem> problems)
+    {
+        foreach (var quoted in layout.QuotedCellsAt(line))
+        {
+            var what = quoted.HoldsSeparator
+                ? $"holds {form.SeparatorName}, so a spreadsheet saved it in quotes, but the app does not read quotes: it cuts the cell at its {form.SeparatorName} and shows the quotes; write the text without {form.SeparatorName}"
+                : "holds a quote, so a spreadsheet saved it in quotes with the quote doubled, and the app shows the text as saved; save the table without quoting cells (LibreOffice: String delimiter empty)";
+            problems.Add(new CheckProblem(form.Table, line, TableColumns.Name(form.Table, quoted.Field), ProblemKind.QuotedCell, $"the cell {LogText.Quote(quoted.Text)} {what}"));
+        }
     }
 
     // A first line that reads as a row: the header was left out, and the loader drops this row unread.

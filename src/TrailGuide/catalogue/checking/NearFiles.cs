@@ -21,13 +21,17 @@ internal sealed class NearFiles(string root)
         var cut = needed.LastIndexOf('/');
         var folder = cut < 0 ? "" : needed[..cut];
         var entries = folders.GetOrAdd(folder, name => new Lazy<Dictionary<string, string>>(() => List(name))).Value;
-        return entries.TryGetValue(Key(needed[(cut + 1)..]), out var found) && found != needed ? found : null;
+        var key = Key(needed[(cut + 1)..]);
+        if (entries.TryGetValue(key, out var found)) return found != needed ? found : null;
+        // A title read from a table that is not UTF-8 holds "�" for each accented letter; any such letter may stand there.
+        return key.Contains('\uFFFD') ? entries.Where(entry => Garbled(key, entry.Key)).Select(entry => entry.Value).FirstOrDefault() : null;
     }
 
     /// <summary>What tells the found name from the needed one, as hints for the fix.</summary>
     public static string Difference(string found, string needed)
     {
         var hints = new List<string>();
+        if (needed.Contains('\uFFFD')) return "the table that names it is not saved as UTF-8, so the app reads \"\uFFFD\" where an accented letter was typed: save the table as UTF-8";
         var (foundStem, neededStem) = (Path.ChangeExtension(found, null), Path.ChangeExtension(needed, null));
         var (foundExtension, neededExtension) = (Path.GetExtension(found), Path.GetExtension(needed));
         if (!string.Equals(foundExtension, neededExtension, StringComparison.OrdinalIgnoreCase))
@@ -72,6 +76,9 @@ internal sealed class NearFiles(string root)
             if (other != folder && string.Equals(other, folder, StringComparison.OrdinalIgnoreCase)) yield return other;
         }
     }
+
+    private static bool Garbled(string key, string candidate) =>
+        key.Length == candidate.Length && key.Zip(candidate).All(pair => pair.First == pair.Second || pair.First == '\uFFFD' && pair.Second > '\u007F');
 
     private static string Key(string name)
     {

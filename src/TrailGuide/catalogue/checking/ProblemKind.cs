@@ -36,6 +36,9 @@ public enum ProblemKind
     /// <summary>A quoted cell that holds a line break, which ends the loader's row.</summary>
     LineBreakInCell,
 
+    /// <summary>A cell a spreadsheet saved in quotes, which the loader keeps as they are.</summary>
+    QuotedCell,
+
     /// <summary>A coordinate typed with a decimal comma, which the loader reads as a digit-group mark.</summary>
     DecimalComma,
 

@@ -25,6 +25,7 @@ public static class ProblemKinds
         ProblemKind.WrongEncoding => "wrong-encoding",
         ProblemKind.WrongSeparator => "wrong-separator",
         ProblemKind.LineBreakInCell => "line-break-in-cell",
+        ProblemKind.QuotedCell => "quoted-cell",
         ProblemKind.DecimalComma => "decimal-comma",
         ProblemKind.HeaderIsRow => "no-header",
         ProblemKind.MissingRows => "missing-rows",

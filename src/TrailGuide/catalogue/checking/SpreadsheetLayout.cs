@@ -9,21 +9,30 @@ namespace TrailGuide.Catalogue.Checking;
 /// </summary>
 internal sealed class SpreadsheetLayout
 {
-    private static readonly SpreadsheetLayout Plain = new([], []);
+    private static readonly SpreadsheetLayout Plain = new([], [], []);
 
     // Spreadsheet row of each file line, by 1-based file line; empty when they are the same.
     private readonly int[] rowOfLine;
     private readonly Dictionary<int, BrokenCell> brokenCells;
+    private readonly Dictionary<int, List<QuotedCell>> quotedCells;
 
-    private SpreadsheetLayout(int[] rowOfLine, Dictionary<int, BrokenCell> brokenCells)
+    private SpreadsheetLayout(int[] rowOfLine, Dictionary<int, BrokenCell> brokenCells, Dictionary<int, List<QuotedCell>> quotedCells)
     {
         this.rowOfLine = rowOfLine;
         this.brokenCells = brokenCells;
+        this.quotedCells = quotedCells;
     }
 
     /// <summary>A cell that holds a line break: the file lines its row spans, the field it is, and its text up to the break.</summary>
     public sealed record BrokenCell(int FirstLine, int LastLine, int Field, string Start);
 
+    /// <summary>
+    /// A cell on one line that a spreadsheet saved in quotes because it holds the separator or a quote
+    /// (doubled in the file): the field it is, its text as typed, and whether it holds the separator.
+    /// </summary>
+    public sealed record QuotedCell(int Field, string Text, bool HoldsSeparator);
+
+    /// <summary>Whether every line of the file is the spreadsheet row of the same number.</summary>
     public bool IsPlain => rowOfLine.Length == 0;
 
     public static SpreadsheetLayout Of(string text, char separator)
@@ -32,6 +41,7 @@ internal sealed class SpreadsheetLayout
         if (!text.Contains('"')) return Plain;
         var rows = new List<int> { 0 };
         var broken = new Dictionary<int, BrokenCell>();
+        var quoted = new Dictionary<int, List<QuotedCell>>();
         var line = 1;
         var row = 1;
         var position = 0;
@@ -44,7 +54,14 @@ internal sealed class SpreadsheetLayout
             {
                 if (position < text.Length && text[position] == '"' && ClosingQuote(text, position, separator) is var close and > 0)
                 {
-                    var breaks = text.AsSpan(position, close - position).Count('\n');
+                    var inside = text.AsSpan(position + 1, close - position - 1);
+                    var breaks = inside.Count('\n');
+                    if (breaks == 0 && (inside.Contains(separator) || inside.Contains("\"\"", StringComparison.Ordinal)))
+                    {
+                        if (!quoted.TryGetValue(line, out var cells)) quoted[line] = cells = [];
+                        cells.Add(new QuotedCell(field, inside.ToString().Replace("\"\"", "\"", StringComparison.Ordinal), inside.Contains(separator)));
+                    }
+
                     if (breaks > 0 && cell is null)
                     {
                         var start = text.IndexOf('\n', position) - position - 1;
@@ -74,11 +91,15 @@ internal sealed class SpreadsheetLayout
             row++;
         }
 
-        return broken.Count == 0 ? Plain : new SpreadsheetLayout([.. rows], broken);
+        if (broken.Count == 0 && quoted.Count == 0) return Plain;
+        return new SpreadsheetLayout(broken.Count == 0 ? [] : [.. rows], broken, quoted);
     }
 
     /// <summary>The spreadsheet's row number of a 1-based line of the file.</summary>
     public int RowOf(int line) => IsPlain || line >= rowOfLine.Length ? line - Shift(line) : rowOfLine[line];
+
+    /// <summary>The cells saved in quotes on this line of the file.</summary>
+    public IReadOnlyList<QuotedCell> QuotedCellsAt(int line) => quotedCells.TryGetValue(line, out var cells) ? cells : [];
 
     /// <summary>The cell with a line break in the row that starts at this line of the file, if any.</summary>
     public BrokenCell? BrokenCellAt(int line) => brokenCells.GetValueOrDefault(line);

@@ -4,10 +4,10 @@ namespace TrailGuide.Catalogue.Checking;
 internal static class TableColumns
 {
     private static readonly string[] Poi = ["id", "poiTitle", "latitude", "longitude", "content1", "content2", "contentEn1", "contentEn2", "pathTitle"];
-    private static readonly string[] Media = ["id", "", "imgUrl"];
+    private static readonly string[] Media = ["id", "kind", "imgUrl"];
     private static readonly string[] Route = ["id", "name", "gpxFileName", "duration", "distance"];
 
-    /// <summary>The field's name, or "" for the whole row or a field that is not read.</summary>
+    /// <summary>The field's name, or "" for the whole row or a field beyond the named ones.</summary>
     public static string Name(string table, int? field) =>
         field is { } index && index >= 0 && Columns(table) is { } names && index < names.Length ? names[index] : "";
 

@@ -24,6 +24,7 @@ public sealed class ContentGuideTests
         }, ""),
         ("separator-tab", root => Replace(root, "BASE_TAB.csv", "\t", ";"), "BASE_TAB.csv:1: wrong-separator"),
         ("separator-semicolon", root => Replace(root, "MEDIA.csv", ";", ","), "MEDIA.csv:1: wrong-separator"),
+        ("separator-in-cell", root => Replace(root, "ROUTE.csv", ";1h 30min;", ";\"1h; 30min\";"), "ROUTE.csv:2:duration quoted-cell"),
         ("no-quotes", root => Replace(root, "ROUTE.csv", ";3810\n", ";\"3810\"\n"), "ROUTE.csv:3:distance bad-row"),
         ("cells", root => Replace(root, "ROUTE.csv", "1h 30min;4250.5\n", "1h 30min\n"), "ROUTE.csv:2: bad-row"),
         ("integer", root => Replace(root, "MEDIA.csv", "\n2;", "\n2.0;"), "MEDIA.csv:3:poiId bad-row"),

@@ -41,6 +41,16 @@ public sealed class SpreadsheetSavesTests
             ["BASE_TAB.csv:3:it1 line-break-in-cell", "MEDIA.csv:3:id media-for-unknown-poi"], ["the cell \"Un ponte…\" holds a line break", "stores no POI at all", "remove the line break"]
         },
         {
+            "a line break in a cell, and a bad row after it numbered as the spreadsheet numbers it", "MEDIA.csv",
+            text => Utf8(text.Replace("1;img;", "1;\"img\nfoto\";", StringComparison.Ordinal).Replace("3;img;", "x;img;", StringComparison.Ordinal)),
+            ["BASE_TAB.csv:2:id poi-without-picture", "BASE_TAB.csv:4:id poi-without-picture", "MEDIA.csv:2:tipo line-break-in-cell", "MEDIA.csv:4:id bad-row"],
+            ["\"x\" is not a whole number", "(line 5 of the file)"]
+        },
+        {
+            "a cell holding a quote, saved in quotes with the quote doubled", "MEDIA.csv", text => Utf8(text.Replace("1;img;", "1;\"img \"\"a\"\"\";", StringComparison.Ordinal)),
+            ["MEDIA.csv:2:tipo quoted-cell"], ["the cell \"img \"a\"\" holds a quote", "the app shows the text as saved"]
+        },
+        {
             "a latitude with a decimal comma", "BASE_TAB.csv", text => Utf8(text.Replace("46.10\t7.20", "46,036837\t7.20", StringComparison.Ordinal)),
             ["BASE_TAB.csv:2:lat coordinate-out-of-range"], ["\"46,036837\" has a decimal comma", "reads 46036836", "write 46.036837"]
         },
@@ -109,6 +119,20 @@ public sealed class SpreadsheetSavesTests
         Assert.Equal(ProblemKind.MissingFile, problem.Kind);
         Assert.Contains($"{needed} is missing: found {present}; the name needed is {needed} (", problem.Message);
         Assert.Contains(hint, problem.Message);
+    }
+
+    [Fact]
+    public void A_commentary_named_from_a_title_that_is_not_UTF8_points_to_the_file_that_was_meant()
+    {
+        using var root = CorpusRoot.Create();
+        root.With("BASE_TAB.csv", Encoding.Latin1.GetBytes(CorpusRoot.Pois));
+
+        var missing = Check(root).Problems.Where(problem => problem.Kind == ProblemKind.MissingFile).Select(problem => problem.Message).ToArray();
+
+        Assert.Equal(2, missing.Length);
+        Assert.Contains(missing, message => message.Contains("found Audio/Lago_Città_it.mp3;", StringComparison.Ordinal));
+        Assert.Contains(missing, message => message.Contains("found Audio/Lago_Città_en.mp3;", StringComparison.Ordinal));
+        Assert.All(missing, message => Assert.Contains("is not saved as UTF-8", message));
     }
 
     [Fact]
