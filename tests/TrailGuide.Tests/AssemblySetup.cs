@@ -1,2 +1,14 @@
-// The runtime has one current instance per process and some app callbacks are class-wide.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+using System.Runtime.CompilerServices;
+
+// Test classes run side by side; the few that measure the whole process run after them, one at a time (AloneCollection).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
+
+namespace TrailGuide.Tests;
+
+internal static class AssemblySetup
+{
+    // Many tests wait on background work synchronously, as the frame loop does; with test classes side by side the
+    // pool would otherwise add threads one at a time while loopback servers and reads queue behind the waits.
+    [ModuleInitializer]
+    internal static void StartWithThreadsForParallelClasses() => ThreadPool.SetMinThreads(Math.Max(64, Environment.ProcessorCount * 8), Math.Max(64, Environment.ProcessorCount * 8));
+}

@@ -25,6 +25,6 @@ internal static class FieldDevices
         return (camera, location, permissions);
     }
 
-    private static bool InItalian() =>
-        AppRuntime.Current?.FindComponent<GameManager>() is not { } appState || appState.LangOptions == GameManager.LanguageOptions.It;
+    private static bool InItalian(AppRuntime runtime) =>
+        runtime.FindComponent<GameManager>() is not { } appState || appState.LangOptions == GameManager.LanguageOptions.It;
 }

@@ -35,8 +35,12 @@ public sealed class QrReader : Component
 
     private Vector2 scaledFor;
 
-    /// <summary>Raised on the main thread with every decoded text, by every scanner.</summary>
-    public static event Action<string>? OnQrRead;
+    /// <summary>Raised on the main thread with every decoded text, by every scanner of the runtime whose work is running.</summary>
+    public static event Action<string>? OnQrRead
+    {
+        add => Subscribers(AppRuntime.Running).Add(value);
+        remove => Subscribers(AppRuntime.Running).Remove(value);
+    }
 
     /// <summary>Raised on the main thread after every attempt that found no code, by every scanner: the code last read has left the view.</summary>
     public static event Action? OnQrMissed;
@@ -63,13 +67,16 @@ public sealed class QrReader : Component
             }
 
             Log.Info("DECODED TEXT FROM QR: " + text);
-            OnQrRead?.Invoke(text);
+            Subscribers(Runtime).Raise(text);
         }
         catch (Exception exception)
         {
             Log.Warning(exception.Message);
         }
     }
+
+    /// <summary>The subscribers of <see cref="OnQrRead"/> in a runtime.</summary>
+    public static ClassWideEvent<string> Subscribers(AppRuntime runtime) => runtime.ClassWide.Event<string>(typeof(QrReader), nameof(OnQrRead));
 
     protected override void OnStart() => StartStep(StartUp());
 

@@ -57,7 +57,7 @@ public sealed class GpxReader : Component
             return;
         }
 
-        route = new Route();
+        route = new Route { Runtime = Runtime };
         var record = list[index];
         route.id = record.id;
         route.name = record.name;

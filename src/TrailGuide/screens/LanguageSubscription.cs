@@ -9,9 +9,9 @@ internal static class LanguageSubscription
     public static void Add(Action callback) => GameManager.Instance.OnLanguageSet.Add(callback);
 
     // While the app shuts down the app state may already be gone; there is nothing left to leave then.
-    public static void Remove(Action callback)
+    public static void Remove(AppRuntime runtime, Action callback)
     {
-        if (AppRuntime.Current?.FindComponent<GameManager>() is { } appState) appState.OnLanguageSet.Remove(callback);
+        if (runtime.FindComponent<GameManager>() is { } appState) appState.OnLanguageSet.Remove(callback);
     }
 
     public static bool IsItalian => GameManager.Instance.LangOptions == GameManager.LanguageOptions.It;

@@ -44,7 +44,7 @@ public sealed class LocalizedText : Component
     protected override void OnDisable()
     {
         following = false;
-        LanguageSubscription.Remove(Show);
+        LanguageSubscription.Remove(Runtime, Show);
     }
 
     private void Show() => GetComponent<Label>()?.Text = LanguageSubscription.IsItalian ? Italian : English;

@@ -63,7 +63,7 @@ public sealed class PercorsoImageController : Component
 
     protected override void OnEnable() => LanguageSubscription.Add(ChangeGuiLanguage);
 
-    protected override void OnDisable() => LanguageSubscription.Remove(ChangeGuiLanguage);
+    protected override void OnDisable() => LanguageSubscription.Remove(Runtime, ChangeGuiLanguage);
 
     protected override void OnStart()
     {

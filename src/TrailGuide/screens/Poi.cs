@@ -106,8 +106,8 @@ public sealed class Poi : Component
 
     protected override void OnDisable()
     {
-        LanguageSubscription.Remove(Populate);
-        LanguageSubscription.Remove(ChangeAudioLanguage);
+        LanguageSubscription.Remove(Runtime, Populate);
+        LanguageSubscription.Remove(Runtime, ChangeAudioLanguage);
     }
 
     protected override void OnStart()

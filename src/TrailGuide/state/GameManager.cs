@@ -9,7 +9,8 @@ namespace TrailGuide.State;
 /// </summary>
 public sealed class GameManager : Component
 {
-    private static GameManager? instance;
+    // Class-wide as its users know it, kept by the runtime whose work is running: each runtime registers its own.
+    private static GameManager? instance => AppRuntime.Current is { } runtime ? Registration(runtime).Value : null;
 
     /// <summary>Called, in the order added, after every store of the language.</summary>
     public readonly List<Action> OnLanguageSet = [];
@@ -23,6 +24,7 @@ public sealed class GameManager : Component
     private List<PathData>? pathDataList;
 
     private List<RouteData>? routeDataList;
+
 
     public enum LanguageOptions
     {
@@ -72,21 +74,23 @@ public sealed class GameManager : Component
 
     protected override void OnCreate()
     {
-        if (!IsRegistered(instance)) Register(this);
-        else if (instance != this) Object.Destroy();
+        var registered = Registration(Runtime).Value;
+        if (!IsRegistered(registered)) Register(this);
+        else if (registered != this) Object.Destroy();
     }
+
+    private static ClassWideValue<GameManager> Registration(AppRuntime runtime) => runtime.ClassWide.Value<GameManager>(typeof(GameManager), nameof(instance));
 
     // Walks the objects rather than the created components, so a caller created before the app state still finds it.
     private static GameManager? FindOnLoadedScreens() =>
         AppRuntime.Current?.Roots.Select(root => root.GetComponentInChildren<GameManager>()).FirstOrDefault(found => found is not null);
 
-    // A removed object, or one left over from an earlier runtime, counts as no registration.
-    private static bool IsRegistered(GameManager? candidate) =>
-        candidate is not null && candidate.IsAlive && candidate.Runtime == AppRuntime.Current;
+    // A removed object counts as no registration.
+    private static bool IsRegistered(GameManager? candidate) => candidate is not null && candidate.IsAlive;
 
     private static void Register(GameManager appState)
     {
-        instance = appState;
+        Registration(appState.Runtime).Value = appState;
         appState.Object.SurviveScreenChanges();
     }
 }

@@ -80,6 +80,7 @@ internal sealed class AppWalk
         };
 
         var app = Stage("start and catalogue load", () => new ScreensHost(services));
+        app.Runtime.Enter();
         try
         {
             walk.Visit(app);

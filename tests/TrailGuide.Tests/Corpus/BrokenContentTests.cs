@@ -6,6 +6,8 @@ using Xunit.Abstractions;
 namespace TrailGuide.Tests.Corpus;
 
 /// <summary>Bad content never stops the app: each broken thing costs only itself, is logged as an error, and is listed by the check.</summary>
+// Alone: the allocation budget it checks counts what the whole process allocates.
+[Collection(AloneCollection.Name)]
 public sealed class BrokenContentTests(ITestOutputHelper output)
 {
     /// <summary>

@@ -6,6 +6,8 @@ using TrailGuide.Tests.Platform.Assets;
 namespace TrailGuide.Tests.Corpus;
 
 /// <summary>The corpus root served by a web server and a tile server that commit every fault at once.</summary>
+// Alone: the heap growth it checks is the whole process's.
+[Collection(AloneCollection.Name)]
 public sealed class RemoteFaultTests
 {
     private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(0.5);

@@ -4,7 +4,7 @@ using TrailGuide.Platform.MapEngine.Tiles;
 namespace TrailGuide.Tests.EndToEnd;
 
 /// <summary>The real program over a copy of the sample whose base map is broken or saved in WAL mode, or that is read-only.</summary>
-public sealed class BrokenBaseMapTests : IDisposable
+public sealed class BrokenBaseMapTests(SharedDisplay display) : IClassFixture<SharedDisplay>, IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
@@ -70,7 +70,6 @@ public sealed class BrokenBaseMapTests : IDisposable
 
         sample.MakeReadOnly();
         var before = sample.Snapshot();
-        using var display = XvfbServer.Start(1280, 1024);
         // Every device reads from the copy where it can: the replayed walk is one of its tracks.
         string[] arguments = run == "check"
             ? ["check", "--assets", sample.Root]

@@ -4,7 +4,7 @@ using TrailGuide.Platform.Ui.Pictures;
 namespace TrailGuide.Tests.EndToEnd;
 
 /// <summary>The real program in a window on a private X display, run for a few frames and photographed.</summary>
-public sealed partial class DesktopProgramTests : IDisposable
+public sealed partial class DesktopProgramTests(SharedDisplay display) : IClassFixture<SharedDisplay>, IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
@@ -20,7 +20,6 @@ public sealed partial class DesktopProgramTests : IDisposable
     {
         var shot = Path.Combine(folder, "shot.png");
         var log = Path.Combine(folder, "log.txt");
-        using var display = XvfbServer.Start(1280, 1024);
 
         var result = DesktopProgram.Run(
             [.. screen, "--frames", "60", "--screenshot", shot, "--log", log],

@@ -9,7 +9,7 @@ using TrailGuide.Tests.Platform.Devices.Qr;
 namespace TrailGuide.Tests.EndToEnd;
 
 /// <summary>The real program's QR scanner fed billboard pictures, its permission panel answered by a real click, and its visually impaired screen on a replayed walk.</summary>
-public sealed class FieldAidsEndToEndTests : IDisposable
+public sealed class FieldAidsEndToEndTests(SharedDisplay display) : IClassFixture<SharedDisplay>, IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
@@ -27,7 +27,6 @@ public sealed class FieldAidsEndToEndTests : IDisposable
             ("abc", MadeCode("abc"), "abc"),
             ("no route", MadeCode("99"), "99"),
         ];
-        using var display = XvfbServer.Start(1280, 1024);
 
         // 330 frames are at least 5.5 s on the scanner: the first attempt after 1 s, the second after 4 s if the scanner is still there.
         var runs = cases.AsParallel().WithDegreeOfParallelism(4).Select(run => (run.Name, run.Text, Log: Scan(display, run.Name, run.Picture))).ToArray();
@@ -68,7 +67,6 @@ public sealed class FieldAidsEndToEndTests : IDisposable
         foreach (var commentary in Directory.EnumerateFiles(Path.Combine(SampleContent.RequiredFolder, "Audio"))) File.WriteAllBytes(Path.Combine(assets, "Audio", Path.GetFileName(commentary)), tone);
         var track = Path.Combine(SampleContent.RequiredFolder, "Gpx", "anello_velmorande.gpx");
         var log = Path.Combine(folder, "replay.log");
-        using var display = XvfbServer.Start(1280, 1024);
 
         // 150 × 1.2 m/s: the fourth POI, 2 km along, is passed after about 12 s.
         var result = DesktopProgram.Run(
@@ -88,7 +86,6 @@ public sealed class FieldAidsEndToEndTests : IDisposable
     public void The_camera_permission_allowed_with_a_real_click_on_the_panel_reloads_the_scanner_which_then_reads_the_billboard()
     {
         var billboard = Path.Combine(SampleContent.RequiredFolder, "..", "billboards", "route-4.png");
-        using var display = XvfbServer.Start(1280, 1024);
         // The home screen asks for the location when it is off; answered in advance, only the camera is asked on the panel.
         using var program = DesktopSession.Start(display.Display, folder, "--screen", "QR", "--camera", "file:" + billboard, "--location", "none", "--grant", "location");
         program.WaitForLog("Screen \"QR\" loaded");
@@ -108,7 +105,7 @@ public sealed class FieldAidsEndToEndTests : IDisposable
     // Where the panel's Allow button is in a window of this shape, as the same panel lays it out headless.
     private static Vector2 AllowButton(CanvasScaler scaler)
     {
-        var permissions = new PromptedPermissions([], () => true);
+        var permissions = new PromptedPermissions([], _ => true);
         using var host = new HeadlessHost(new ScreenRegistry().Add("Empty", _ => { }), new AppServices { Permissions = permissions });
         host.SetWindowSize(scaler.WindowWidth, scaler.WindowHeight);
         host.Start("Empty");
@@ -117,7 +114,7 @@ public sealed class FieldAidsEndToEndTests : IDisposable
         return host.Find<PermissionPrompt>().Allow.Object.WorldRect.Center;
     }
 
-    private string[] Scan(XvfbServer display, string name, string picture)
+    private string[] Scan(SharedDisplay display, string name, string picture)
     {
         var log = Path.Combine(folder, name + ".log");
         var shot = Path.Combine(folder, name + ".png");
@@ -137,6 +134,6 @@ public sealed class FieldAidsEndToEndTests : IDisposable
         return path;
     }
 
-    private static Dictionary<string, string> Environment(XvfbServer display) =>
+    private static Dictionary<string, string> Environment(SharedDisplay display) =>
         new() { ["DISPLAY"] = display.Display, ["LIBGL_ALWAYS_SOFTWARE"] = "1" };
 }

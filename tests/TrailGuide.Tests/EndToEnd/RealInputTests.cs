@@ -6,7 +6,7 @@ using TrailGuide.Screens;
 namespace TrailGuide.Tests.EndToEnd;
 
 /// <summary>Clicks and key taps as quick as a touch screen's or a script's, sent to the real program as real X input.</summary>
-public sealed class RealInputTests : IDisposable
+public sealed class RealInputTests(SharedDisplay display) : IClassFixture<SharedDisplay>, IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("trailguide-input-").FullName;
 
@@ -18,7 +18,6 @@ public sealed class RealInputTests : IDisposable
     [Fact]
     public void A_click_that_does_not_hold_the_button_opens_what_it_clicked()
     {
-        using var display = XvfbServer.Start(1280, 1024);
         using var program = DesktopSession.Start(display.Display, folder, NoQuestions);
         var button = HomeButton(program.Scaler);
 
@@ -33,7 +32,6 @@ public sealed class RealInputTests : IDisposable
     [InlineData("mouse back button")]
     public void A_quick_tap_of_the_back_key_on_the_home_screen_quits(string backKey)
     {
-        using var display = XvfbServer.Start(1280, 1024);
         using var program = DesktopSession.Start(display.Display, folder, NoQuestions);
 
         if (backKey == "mouse back button") program.ClickButton(HomeButton(program.Scaler) + new System.Numerics.Vector2(0, 400), 8);
@@ -45,7 +43,6 @@ public sealed class RealInputTests : IDisposable
     [Fact]
     public void A_click_on_another_program_s_window_over_the_app_does_not_reach_the_app()
     {
-        using var display = XvfbServer.Start(1280, 1024);
         using var program = DesktopSession.Start(display.Display, folder, NoQuestions);
         var button = HomeButton(program.Scaler);
         var corner = program.OnScreen(button) - new System.Numerics.Vector2(150, 100);

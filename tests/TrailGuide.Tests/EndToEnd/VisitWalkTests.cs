@@ -9,7 +9,7 @@ namespace TrailGuide.Tests.EndToEnd;
 /// English, the route list, a route, a POI and its commentary, back twice and home through the footer.
 /// Each screen is photographed; set TRAILGUIDE_SHOTS to a folder to keep the pictures.
 /// </summary>
-public sealed class VisitWalkTests : IDisposable
+public sealed class VisitWalkTests(WideSharedDisplay display) : IClassFixture<WideSharedDisplay>, IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("trailguide-walk-").FullName;
 
@@ -20,7 +20,6 @@ public sealed class VisitWalkTests : IDisposable
     [InlineData(1280, 800)]
     public void A_visitor_walks_to_a_commentary_and_back_home_with_quick_clicks_and_taps(int width, int height)
     {
-        using var display = XvfbServer.Start(1920, 1200);
         using var program = DesktopSession.Start(display.Display, folder, "--size", $"{width}x{height}", "--location", "fixed:46.0389,7.2286", "--grant", "location");
         using var mirror = new ScreenMirror(program.Scaler);
         var shots = new WindowPictures(program, $"walk-{width}x{height}", folder);

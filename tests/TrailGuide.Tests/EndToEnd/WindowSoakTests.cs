@@ -4,7 +4,7 @@ using System.Text.RegularExpressions;
 namespace TrailGuide.Tests.EndToEnd;
 
 /// <summary>The real program left on the route page in its window, as a kiosk would be, for 5,000 frames (about 85 s).</summary>
-public sealed partial class WindowSoakTests
+public sealed partial class WindowSoakTests(SharedDisplay display) : IClassFixture<SharedDisplay>
 {
     private const int Frames = 5000;
     private const double Growth = 0.10;
@@ -12,7 +12,6 @@ public sealed partial class WindowSoakTests
     [Fact]
     public void Five_thousand_frames_on_the_route_page_keep_the_working_set_within_a_tenth_of_where_it_stood_after_the_first_300()
     {
-        using var display = XvfbServer.Start(1280, 1024);
 
         var result = DesktopProgram.Run(
             ["--screen", "Percorso", "--route", "Vallone di Fenèra", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--stats"],

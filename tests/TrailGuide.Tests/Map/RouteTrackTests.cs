@@ -199,7 +199,7 @@ public sealed class RouteTrackTests : IDisposable
     public void A_marker_click_is_logged()
     {
         var host = Start(1);
-        new Route().OnMarkerClick(new MapMarker());
+        new Route { Runtime = host.Host.Runtime }.OnMarkerClick(new MapMarker());
 
         Assert.Contains(host.Host.Log.Lines, line => line.Text == "Marker clicked");
     }

@@ -116,7 +116,7 @@ public sealed class HomeAndCreditsTests : IDisposable
     [InlineData(false)]
     public void With_location_off_the_home_asks_once_and_the_answer_holds_on_every_later_visit(bool allow)
     {
-        using var visit = new ScreensHost(new AppServices { Assets = TestCatalogue.Files(), Permissions = new PromptedPermissions([], () => true) });
+        using var visit = new ScreensHost(new AppServices { Assets = TestCatalogue.Files(), Permissions = new PromptedPermissions([], _ => true) });
         var prompt = visit.Host.Find<PermissionPrompt>();
         visit.Host.Click(allow ? prompt.Allow : prompt.Deny);
 
@@ -131,7 +131,7 @@ public sealed class HomeAndCreditsTests : IDisposable
     [Fact]
     public void On_the_home_screen_the_back_key_answers_the_permission_panel_with_deny_and_only_the_next_one_quits()
     {
-        var permissions = new PromptedPermissions([], () => true);
+        var permissions = new PromptedPermissions([], _ => true);
         using var visit = new ScreensHost(new AppServices { Assets = TestCatalogue.Files(), Permissions = permissions });
         Assert.NotNull(visit.Runtime.FindComponent<PermissionPrompt>());
 

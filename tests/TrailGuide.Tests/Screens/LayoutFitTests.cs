@@ -50,7 +50,7 @@ public sealed class LayoutFitTests
             {
                 Assets = new LocalFolderAssetSource(SampleContent.RequiredFolder),
                 TextMeasurer = BundledFonts.Measurer,
-                Permissions = asking ? new PromptedPermissions([], () => !english) : new GrantedPermissions(),
+                Permissions = asking ? new PromptedPermissions([], _ => !english) : new GrantedPermissions(),
                 // The longest of the notices "my position" may show.
                 Location = new ReceiverLocationService(new StubReceiver { State = ReceiverState.WaitingForFix }),
             },

@@ -1,4 +1,3 @@
-using System.Reflection;
 using TrailGuide.Field;
 using TrailGuide.Map;
 using TrailGuide.Platform.MapEngine;
@@ -72,14 +71,10 @@ internal sealed class SoakProbe : IDisposable
             uploader.Live,
             made.Count,
             GameManager.Instance.OnLanguageSet.Count,
-            Subscribers(typeof(QrReader), nameof(QrReader.OnQrRead)),
-            Subscribers(typeof(Route), nameof(Route.OnClicked)),
+            QrReader.Subscribers(runtime).Count,
+            Route.Subscribers(runtime).Count,
             GC.GetTotalMemory(forceFullCollection: true));
     }
 
     public void Dispose() => textures.Dispose();
-
-    // The app's class-wide callback slots are events; their field holds every subscriber.
-    private static int Subscribers(Type type, string eventName) =>
-        (type.GetField(eventName, BindingFlags.Static | BindingFlags.NonPublic)?.GetValue(null) as Delegate)?.GetInvocationList().Length ?? 0;
 }

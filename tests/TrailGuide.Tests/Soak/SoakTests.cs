@@ -14,6 +14,8 @@ namespace TrailGuide.Tests.Soak;
 /// textures, pictures, clips, markers and screens still held, subscribers of the app's callback slots,
 /// and managed memory after a full collection, against where they stood after a first round.
 /// </summary>
+// Alone: the managed memory it compares before and after is the whole process's.
+[Collection(AloneCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const int Walks = 2000;

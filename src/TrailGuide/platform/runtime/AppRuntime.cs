@@ -23,6 +23,8 @@ namespace TrailGuide.Platform.Runtime;
 /// </summary>
 public sealed class AppRuntime : IDisposable
 {
+    private static readonly AsyncLocal<AppRuntime?> current = new();
+
     private readonly PointerDispatcher pointer = new();
     private readonly List<ScreenLoadOperation> asyncLoads = [];
 
@@ -56,12 +58,22 @@ public sealed class AppRuntime : IDisposable
         Audio = services.Audio(Clock);
         PersistentRoot = new ScreenObject(this, "(survives screen changes)", LayoutRect.Fill()) { IsLive = true };
         ScreenRoot = new ScreenObject(this, "(no screen)", LayoutRect.Fill()) { IsLive = true };
-        Current = this;
+        current.Value = this;
         foreach (var service in new object[] { Permissions, Location, Camera, Vibration }.OfType<IRuntimeAware>().Distinct()) service.Attach(this);
     }
 
-    /// <summary>The runtime of this process, for the class-wide access points of app components.</summary>
-    public static AppRuntime? Current { get; private set; }
+    /// <summary>
+    /// The runtime whose work this thread or async flow is doing: the one it made last, or whose tick it runs. Only
+    /// the app's class-wide access points (the app state's <c>Instance</c>, the class-wide events) resolve through
+    /// it, each to its slot in <see cref="ClassWide"/>; everything else reaches its runtime through its owner.
+    /// </summary>
+    public static AppRuntime? Current => current.Value;
+
+    /// <summary><see cref="Current"/>, for a class-wide access point that cannot do without one.</summary>
+    public static AppRuntime Running => current.Value ?? throw new InvalidOperationException("No runtime's work is running here.");
+
+    /// <summary>The app's class-wide values and events, kept per runtime.</summary>
+    public ClassWideSlots ClassWide { get; } = new();
 
     public ScreenRegistry Screens { get; }
 
@@ -190,6 +202,7 @@ public sealed class AppRuntime : IDisposable
     /// <summary>Loads the first screen at once, before the first frame.</summary>
     public void Start(string firstScreen)
     {
+        Enter();
         if (Screens.IndexOf(firstScreen) < 0) throw new ArgumentException($"No screen named \"{firstScreen}\".", nameof(firstScreen));
         ReplaceScreen(firstScreen);
     }
@@ -202,6 +215,7 @@ public sealed class AppRuntime : IDisposable
     /// <param name="catchingUp">An extra tick of a display frame that has already run one: no input, no time passing, nothing drawn before the next.</param>
     public void RunFrame(float deltaSeconds, InputFrame input, bool catchingUp = false)
     {
+        Enter();
         IsCatchingUp = catchingUp;
         Clock.Advance(deltaSeconds);
         if (input.BackKeyDown && backKeyPanels.Count > 0)
@@ -228,7 +242,13 @@ public sealed class AppRuntime : IDisposable
         ScreenRoot.Destroy();
         ScreenUnloaded?.Invoke(ScreenGeneration);
         Audio.Dispose();
-        if (Current == this) Current = null;
+        if (current.Value == this) current.Value = null;
+    }
+
+    /// <summary>Makes this the <see cref="Current"/> runtime of this thread or async flow, as its ticks do: for a host that made it on another.</summary>
+    public void Enter()
+    {
+        if (current.Value != this) current.Value = this;
     }
 
     /// <summary>Has the back key call <paramref name="closeByBack"/> instead of reaching the screen, until <see cref="CloseBackKeyPanel"/>.</summary>

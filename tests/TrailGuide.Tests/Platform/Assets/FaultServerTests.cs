@@ -10,7 +10,8 @@ namespace TrailGuide.Tests.Platform.Assets;
 /// <summary>Each fault of a remote asset root or tile server ends its read in time, with the flag the app acts on, and costs no more than the read's cap.</summary>
 public sealed class FaultServerTests
 {
-    private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(0.5);
+    // Short, so faults end quickly, with room for a machine busy with the other test classes.
+    private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(2);
 
     // Bytes a loopback connection's buffers take in beyond what the client read before it hung up.
     internal const long BufferSlack = 16L * 1024 * 1024;

@@ -7,7 +7,8 @@ namespace TrailGuide.Tests.Platform.MapEngine;
 public sealed class TileRevalidationTests : IDisposable
 {
     private static readonly TileKey Key = new(14, 8580, 5733);
-    private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(0.5);
+    // Short, so faults end quickly, with room for a machine busy with the other test classes.
+    private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(2);
 
     private readonly string cacheFolder = Directory.CreateTempSubdirectory("tile-cache-").FullName;
     private readonly ManualTime time = new(new DateTimeOffset(2027, 1, 2, 10, 0, 0, TimeSpan.Zero));

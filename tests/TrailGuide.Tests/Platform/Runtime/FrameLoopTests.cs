@@ -6,6 +6,8 @@ using TrailGuide.Platform.Ui.Input;
 
 namespace TrailGuide.Tests.Platform.Runtime;
 
+// Alone: its frames wait in real time for background links that take real time, which a busy machine stretches.
+[Collection(AloneCollection.Name)]
 public sealed class FrameLoopTests : IDisposable
 {
     // Generous, so a busy test machine does not end the extra ticks early; the assertions do not depend on it.

@@ -11,13 +11,13 @@ public sealed class PromptedPermissions : IPermissionService, IRuntimeAware
 {
     private readonly Dictionary<string, bool> answers = new(StringComparer.Ordinal);
     private readonly Queue<string> waiting = new();
-    private readonly Func<bool> inItalian;
+    private readonly Func<AppRuntime, bool> inItalian;
     private AppRuntime? runtime;
     private PermissionPrompt? shown;
 
     /// <param name="grantedInAdvance">Permission names answered Allow before anything asks.</param>
-    /// <param name="inItalian">Whether the panel speaks Italian (the app's current language) or English.</param>
-    public PromptedPermissions(IEnumerable<string> grantedInAdvance, Func<bool> inItalian)
+    /// <param name="inItalian">Whether the panel speaks Italian (the language of the runtime's app) or English.</param>
+    public PromptedPermissions(IEnumerable<string> grantedInAdvance, Func<AppRuntime, bool> inItalian)
     {
         foreach (var permission in grantedInAdvance) answers[permission] = true;
         this.inItalian = inItalian;
@@ -38,7 +38,7 @@ public sealed class PromptedPermissions : IPermissionService, IRuntimeAware
     private void ShowNext()
     {
         if (runtime is null || shown is not null || !waiting.TryDequeue(out var permission)) return;
-        shown = PermissionPrompt.Show(runtime, permission, inItalian(), Answer);
+        shown = PermissionPrompt.Show(runtime, permission, inItalian(runtime), Answer);
         runtime.Log.Info($"Permission {permission} asked of the user");
     }
 

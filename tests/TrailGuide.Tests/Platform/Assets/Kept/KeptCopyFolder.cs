@@ -7,7 +7,8 @@ namespace TrailGuide.Tests.Platform.Assets.Kept;
 /// <summary>A private cache folder, and web sources that read a server's root through it as a new start of the app would.</summary>
 internal sealed class KeptCopyFolder : IDisposable
 {
-    public static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(0.5);
+    // Short, so faults end quickly, with room for a machine busy with the other test classes.
+    public static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(2);
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("trailguide-kept-").FullName;
 

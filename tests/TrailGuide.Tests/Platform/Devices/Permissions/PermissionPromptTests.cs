@@ -12,7 +12,7 @@ public sealed class PermissionPromptTests
     [InlineData(Permission.FineLocation, false, true, "Allow TrailGuide to know this device's location?", "Allow")]
     public void A_request_shows_a_panel_in_the_current_language_over_the_screen_and_the_tapped_answer_holds(string permission, bool italian, bool allow, string question, string allowCaption)
     {
-        var permissions = new PromptedPermissions([], () => italian);
+        var permissions = new PromptedPermissions([], _ => italian);
         using var app = Hosted(permissions, out var tapped);
 
         permissions.RequestUserPermission(permission);
@@ -38,14 +38,14 @@ public sealed class PermissionPromptTests
     [Fact]
     public void Permissions_granted_in_advance_are_never_asked_and_two_requests_are_asked_one_after_the_other()
     {
-        var permissions = new PromptedPermissions([Permission.Camera], () => false);
+        var permissions = new PromptedPermissions([Permission.Camera], _ => false);
         using var app = Hosted(permissions, out _);
 
         permissions.RequestUserPermission(Permission.Camera);
         Assert.True(permissions.HasUserAuthorizedPermission(Permission.Camera));
         Assert.Null(app.Runtime.FindComponent<PermissionPrompt>());
 
-        var second = new PromptedPermissions([], () => false);
+        var second = new PromptedPermissions([], _ => false);
         using var other = Hosted(second, out _);
         second.RequestUserPermission(Permission.Camera);
         second.RequestUserPermission(Permission.FineLocation);
