@@ -18,7 +18,8 @@ internal static class Program
             .Subcommand(CheckOptionsParser.Command, () => CheckOptionsParser.Table, CheckCommand.Run)
             .Subcommand(InitOptionsParser.Command, () => InitOptionsParser.Table, InitCommand.Run)
             .Subcommand(BillboardOptionsParser.Command, () => BillboardOptionsParser.Table, BillboardsCommand.Run)
-            .Subcommand(BaseMapOptionsParser.Command, () => BaseMapOptionsParser.Table, BaseMapCommand.Run);
+            .Subcommand(BaseMapOptionsParser.Command, () => BaseMapOptionsParser.Table, BaseMapCommand.Run)
+            .Subcommand(SyncOptionsParser.Command, () => SyncOptionsParser.Table, Syncing.SyncCommand.Run);
         if (!commandLine.ChoosesSubcommand(args))
         {
             // The app's start-up work that needs no option begins before the options are read, which compiles a few

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using TrailGuide.Catalogue.Checking;
+using TrailGuide.Desktop.Hosting;
 
 namespace TrailGuide.Desktop.Checking;
 
@@ -10,32 +10,14 @@ namespace TrailGuide.Desktop.Checking;
 internal sealed class TerminalProgress(TextWriter terminal, bool remote) : IProgress<CheckProgress>, IDisposable
 {
     private const int LargeRoot = 500;
-    private static readonly TimeSpan Interval = TimeSpan.FromMilliseconds(100);
 
-    private readonly Lock gate = new();
-    private readonly Stopwatch sinceShown = Stopwatch.StartNew();
-    private int shownLength;
+    private readonly TerminalLine line = new(terminal);
 
     public void Report(CheckProgress progress)
     {
         if (!remote && progress.Total < LargeRoot) return;
-        lock (gate)
-        {
-            if (sinceShown.Elapsed < Interval && progress.Done < progress.Total) return;
-            sinceShown.Restart();
-            var text = $"Checking: {progress.Done} of {progress.Total} files";
-            terminal.Write("\r" + text.PadRight(shownLength));
-            shownLength = text.Length;
-        }
+        line.Show(() => $"Checking: {progress.Done} of {progress.Total} files", progress.Done >= progress.Total);
     }
 
-    public void Dispose()
-    {
-        lock (gate)
-        {
-            if (shownLength == 0) return;
-            terminal.Write("\r" + new string(' ', shownLength) + "\r");
-            shownLength = 0;
-        }
-    }
+    public void Dispose() => line.Dispose();
 }

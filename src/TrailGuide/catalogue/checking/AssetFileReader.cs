@@ -18,7 +18,7 @@ internal sealed class AssetFileReader(IAssetSource source)
         var file = new AssetFile(table, AssetKind.Text, AssetLimits.TableBytes);
         byte[] bytes = [];
         var text = await ReadText(file, token, read => bytes = read).ConfigureAwait(false);
-        if (text is not null) return new TableText(text, bytes, SpreadsheetLayout.Of(text, TableForm.Of(table)!.Separator));
+        if (text is not null) return TableText.Of(table, text, bytes);
         problems.AddRange(file.Findings.Select(finding => new CheckProblem(table, 0, "", finding.Kind, $"{finding.Text}, so {TableLoss.Whole(table)}", table)));
         return null;
     }

@@ -33,8 +33,8 @@ internal static class AssetDecoding
 
     private static Picture DecodeWhole(byte[] bytes, string name) => PictureDecoder.Decode(bytes, name);
 
-    // A byte order mark is an encoding marker, not part of the text.
-    private static string Utf8Text(byte[] bytes)
+    /// <summary>The bytes as UTF-8 text, as a text read gives them: a byte order mark is an encoding marker, not part of the text.</summary>
+    public static string Utf8Text(byte[] bytes)
     {
         var preamble = Encoding.UTF8.Preamble;
         var body = bytes.AsSpan().StartsWith(preamble) ? bytes.AsSpan(preamble.Length) : bytes;

@@ -33,6 +33,9 @@ internal sealed class FaultServer : IDisposable
     /// <summary>Bytes sent to clients so far, whatever they did with them.</summary>
     public long Sent => server.Sent;
 
+    /// <summary>How long each file waits before it is answered, for a reader to look on while its reads go on; none unless told.</summary>
+    public TimeSpan Delay { get; set; }
+
     /// <summary>A Cache-Control header sent with every file, such as "max-age=60"; none unless told.</summary>
     public string? CacheControl { get; init; }
 
@@ -67,6 +70,13 @@ internal sealed class FaultServer : IDisposable
         return this;
     }
 
+    /// <summary>Stops serving <paramref name="relative"/>: it answers 404 from now on.</summary>
+    public FaultServer Without(string relative)
+    {
+        files.TryRemove(relative, out _);
+        return this;
+    }
+
     /// <summary>Answers <paramref name="relative"/> below the asset root with <paramref name="fault"/>.</summary>
     public FaultServer With(string relative, ServerFault fault)
     {
@@ -91,13 +101,14 @@ internal sealed class FaultServer : IDisposable
         return file is null ? exchange.Answer("404 Not Found", "Not here"u8.ToArray()) : Serve(exchange, relative, file);
     }
 
-    private Task Serve(ScriptedExchange exchange, string relative, byte[] file)
+    private async Task Serve(ScriptedExchange exchange, string relative, byte[] file)
     {
+        if (Delay > TimeSpan.Zero) await Task.Delay(Delay, exchange.Stopping);
         var etag = $"\"{Convert.ToHexStringLower(SHA256.HashData(file))[..16]}\"";
         string[] headers = [$"ETag: {etag}", "Last-Modified: Fri, 01 Jan 2027 08:00:00 GMT", .. CacheControl is null ? Array.Empty<string>() : [$"Cache-Control: {CacheControl}"]];
         var unchanged = exchange.Headers.TryGetValue("If-None-Match", out var asked) && asked == etag;
         answered.Enqueue((relative, unchanged ? 304 : 200));
-        return unchanged ? exchange.Head("304 Not Modified", headers) : exchange.Answer("200 OK", file, headers);
+        await (unchanged ? exchange.Head("304 Not Modified", headers) : exchange.Answer("200 OK", file, headers));
     }
 
     private static async Task Misbehave(ScriptedExchange exchange, ServerFault fault, byte[] file)
