@@ -54,15 +54,18 @@ public sealed class ContentSyncTests : IDisposable
 
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => Sync(server, progress: progress, cancellation: stop.Token));
         var stoppedWith = Directory.EnumerateFiles(mirror, "*", SearchOption.AllDirectories).Where(file => !file.Contains("/.sync/", StringComparison.Ordinal)).ToArray();
-        var firstRun = server.Answered.Count(answer => answer.Status == 200);
+        var staging = Path.Combine(mirror, ".sync", "staged");
+        var staged = Directory.EnumerateFiles(staging, "*", SearchOption.AllDirectories).Where(file => !file.EndsWith(".part", StringComparison.Ordinal))
+            .Select(file => Path.GetRelativePath(staging, file).Replace('\\', '/')).ToHashSet();
+        var firstAnswers = server.Answered.Count;
         var again = await Sync(server);
 
         Assert.Empty(stoppedWith);
         Assert.True(again.Complete);
-        Assert.InRange(firstRun, 8, Files(root.Folder) - 1);
-        // The tables are asked for whole again, since they are only placed once the rest is there; no other file is.
-        Assert.Equal(Files(root.Folder) + Tables.Length, server.Answered.Count(answer => answer.Status == 200));
-        Assert.Equal(Tables.Length, server.Answered.Count(answer => answer.Status == 200 && Tables.Contains(answer.Path)) - Tables.Length);
+        // Five files at least were done when the run stopped, besides the tables; none of them is sent again.
+        Assert.InRange(staged.Count, 5, Files(root.Folder) - Tables.Length - 1);
+        Assert.All(server.Answered.Skip(firstAnswers).Where(answer => staged.Contains(answer.Path)), answer => Assert.Equal(304, answer.Status));
+        Assert.Equal(Tables.Length, server.Answered.Skip(firstAnswers).Count(answer => answer.Status == 200 && Tables.Contains(answer.Path)));
         await AssertChecksClean();
     }
 

@@ -7,7 +7,7 @@ namespace TrailGuide.Platform.Assets.Kept;
 /// <summary>
 /// The files of a web asset root kept in a folder, each with the server's validators. A file and its
 /// description are each written under a temporary name and moved into place, and a file is used only
-/// while its length and SHA-256 match the description, so a power cut never leaves half a file that is
+/// while its length and checksum match the description, so a power cut never leaves half a file that is
 /// later served as whole. The folder is bounded: past its capacity the files used longest ago go first.
 /// A folder that cannot be written is one warning, after which the cache is not used at all.
 /// Safe across threads.
@@ -76,9 +76,9 @@ public sealed class ContentCache
                 var info = new FileInfo(body);
                 if (!info.Exists || info.Length != record.Length) return Broken(name);
                 var bytes = File.ReadAllBytes(body);
-                if (Hex(SHA256.HashData(bytes)) != record.Sha256) return Broken(name);
+                if (KeptHash.Of(bytes) != record.Checksum) return Broken(name);
                 Used(name, description, record.Length);
-                return new KeptFile(name, bytes, record.Validators, record.Saved, record.Checked, record.FreshUntil);
+                return new KeptFile(name, bytes, record.Validators, record.Saved, record.Checked, record.FreshUntil) { Checksum = record.Checksum };
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
@@ -98,7 +98,7 @@ public sealed class ContentCache
         }
 
         var now = time.GetUtcNow();
-        var record = new KeptFileRecord(name, bytes.Length, Hex(SHA256.HashData(bytes)), answer.Validators, now, now, now + (answer.Freshness ?? TimeSpan.Zero));
+        var record = new KeptFileRecord(name, bytes.Length, KeptHash.Of(bytes), answer.Validators, now, now, now + (answer.Freshness ?? TimeSpan.Zero));
         var (body, description) = PathsOf(name);
         lock (StripeOf(body))
         {
@@ -109,17 +109,21 @@ public sealed class ContentCache
         Trim(name);
     }
 
-    /// <summary>The server said the kept file is still its file: it counts as checked now, with the answer's freshness and any new validators.</summary>
+    /// <summary>
+    /// The server said the kept file is still its file: it counts as checked now, with the answer's freshness and any
+    /// new validators. The description is written again only when those change, so a start that finds every file
+    /// unchanged writes nothing; the check's time then stays the time the file was last saved or described.
+    /// </summary>
     public KeptFile Confirm(KeptFile kept, WebAnswer answer)
     {
         var now = time.GetUtcNow();
         var validators = new WebValidators(answer.Validators.ETag ?? kept.Validators.ETag, answer.Validators.LastModified ?? kept.Validators.LastModified);
         var confirmed = kept with { Validators = validators, Checked = now, FreshUntil = now + (answer.Freshness ?? TimeSpan.Zero) };
-        if (!Usable) return confirmed;
+        if (!Usable || (validators == kept.Validators && confirmed.FreshUntil <= now)) return confirmed;
         var (body, description) = PathsOf(kept.Name);
         lock (StripeOf(body))
         {
-            var record = new KeptFileRecord(kept.Name, kept.Bytes.Length, Hex(SHA256.HashData(kept.Bytes)), validators, kept.Saved, now, confirmed.FreshUntil);
+            var record = new KeptFileRecord(kept.Name, kept.Bytes.Length, kept.Checksum.Length > 0 ? kept.Checksum : KeptHash.Of(kept.Bytes), validators, kept.Saved, now, confirmed.FreshUntil);
             if (File.Exists(body)) Write(description, Encoding.UTF8.GetBytes(record.Write()));
         }
 
@@ -239,7 +243,7 @@ public sealed class ContentCache
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            // Not flushed to the disk first: a body that a power cut left short fails its length and SHA-256 when read.
+            // Not flushed to the disk first: a body that a power cut left short fails its length and checksum when read.
             File.WriteAllBytes(temporary, bytes);
             File.Move(temporary, path, overwrite: true);
             return true;

@@ -4,18 +4,18 @@ using System.Text;
 namespace TrailGuide.Platform.Assets.Kept;
 
 /// <summary>
-/// The description kept beside a file's bytes: its name, length and SHA-256, so a body cut short or
+/// The description kept beside a file's bytes: its name, length and checksum, so a body cut short or
 /// swapped is told from the one that was kept, and the dates and validators of <see cref="KeptFile"/>.
 /// One "key value" line each, so a person can read it.
 /// </summary>
-internal sealed record KeptFileRecord(string Name, long Length, string Sha256, WebValidators Validators, DateTimeOffset Saved, DateTimeOffset Checked, DateTimeOffset FreshUntil)
+internal sealed record KeptFileRecord(string Name, long Length, string Checksum, WebValidators Validators, DateTimeOffset Saved, DateTimeOffset Checked, DateTimeOffset FreshUntil)
 {
     public string Write()
     {
         var text = new StringBuilder();
         Line(text, "name", Name);
         Line(text, "length", Length.ToString(CultureInfo.InvariantCulture));
-        Line(text, "sha256", Sha256);
+        Line(text, "xxh128", Checksum);
         if (Validators.ETag is { } etag) Line(text, "etag", etag);
         if (Validators.LastModified is { } lastModified) Line(text, "last-modified", lastModified);
         Line(text, "saved", Saved.ToString("O", CultureInfo.InvariantCulture));
@@ -34,11 +34,11 @@ internal sealed record KeptFileRecord(string Name, long Length, string Sha256, W
             if (space > 0) values[line[..space]] = line[(space + 1)..];
         }
 
-        if (!values.TryGetValue("name", out var name) || !values.TryGetValue("sha256", out var sha256)) return null;
+        if (!values.TryGetValue("name", out var name) || !values.TryGetValue("xxh128", out var checksum)) return null;
         if (!values.TryGetValue("length", out var lengthText) || !long.TryParse(lengthText, NumberStyles.None, CultureInfo.InvariantCulture, out var length)) return null;
         if (Date(values, "saved") is not { } saved || Date(values, "checked") is not { } confirmed || Date(values, "fresh-until") is not { } freshUntil) return null;
         var validators = new WebValidators(values.GetValueOrDefault("etag"), values.GetValueOrDefault("last-modified"));
-        return new KeptFileRecord(name, length, sha256, validators, saved, confirmed, freshUntil);
+        return new KeptFileRecord(name, length, checksum, validators, saved, confirmed, freshUntil);
     }
 
     // Names and validators come from outside; a line break in one would forge another key.

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Assets.Kept;
@@ -9,7 +8,7 @@ namespace TrailGuide.Platform.MapEngine.Tiles;
 
 /// <summary>
 /// Downloaded tiles kept in a folder the user named, as z/x/y.png, each with a description beside it
-/// (z/x/y.png.kept) of its length, SHA-256 and the server's validators and freshness. Both are written
+/// (z/x/y.png.kept) of its length, checksum and the server's validators and freshness. Both are written
 /// to a temporary file and moved into place, so a reader never sees half a tile, and a tile that does not
 /// match its description is fetched again. A tile whose server sent neither validators nor a max-age is
 /// drawn as it is for good, since it could only be fetched whole again. A folder that cannot be written is one warning in the log,
@@ -38,7 +37,7 @@ public sealed class DiskTileCache(string cacheFolder, AppLog? log = null, TimePr
             var description = path + RecordExtension;
             if (!File.Exists(description)) return new KeptTile(bytes, WebValidators.None, DateTimeOffset.MaxValue);
             var record = KeptFileRecord.Read(await File.ReadAllTextAsync(description, cancellation).ConfigureAwait(false));
-            if (record is null || record.Length != bytes.Length || record.Sha256 != Hash(bytes)) return null;
+            if (record is null || record.Length != bytes.Length || record.Checksum != KeptHash.Of(bytes)) return null;
             return new KeptTile(bytes, record.Validators, record.FreshUntil);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -72,7 +71,7 @@ public sealed class DiskTileCache(string cacheFolder, AppLog? log = null, TimePr
         var now = time.GetUtcNow();
         // A tile that can be neither revalidated nor told fresh is drawn as it is for good; asking again would fetch it whole each time.
         var freshUntil = freshness is null && !validators.Any ? DateTimeOffset.MaxValue : now + (freshness ?? TimeSpan.Zero);
-        var record = new KeptFileRecord(PathOf(key), bytes.Length, Hash(bytes), validators, now, now, freshUntil);
+        var record = new KeptFileRecord(PathOf(key), bytes.Length, KeptHash.Of(bytes), validators, now, now, freshUntil);
         return Write(PathOf(key) + RecordExtension, Encoding.UTF8.GetBytes(record.Write()), cancellation);
     }
 
@@ -98,8 +97,6 @@ public sealed class DiskTileCache(string cacheFolder, AppLog? log = null, TimePr
             return false;
         }
     }
-
-    private static string Hash(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
 
     private static void TryDelete(string path)
     {
