@@ -12,6 +12,8 @@ public sealed class KeptCopyNotice : Component
 
     public Label? line;
 
+    private (DateTimeOffset Saved, bool Italian)? shown;
+
     /// <summary>The line for a copy confirmed by the server at <paramref name="saved"/>, in the device's local time.</summary>
     public static string Text(DateTimeOffset saved, bool italian)
     {
@@ -24,10 +26,13 @@ public sealed class KeptCopyNotice : Component
             : $"Content saved on {day} {EnglishMonths[local.Month - 1]} {year} at {time}";
     }
 
+    // The text is made again only when the date or the language changes, not every frame.
     protected override void OnUpdate()
     {
-        if (line is null) return;
-        var saved = Runtime.Assets?.KeptCopySavedAt;
-        line.Text = saved is { } date ? Text(date, LanguageSubscription.IsItalian) : "";
+        if (line is null || Runtime.Assets?.KeptCopySavedAt is not { } saved) return;
+        var now = (saved, LanguageSubscription.IsItalian);
+        if (shown == now) return;
+        shown = now;
+        line.Text = Text(saved, now.IsItalian);
     }
 }
