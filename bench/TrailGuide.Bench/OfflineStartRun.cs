@@ -7,6 +7,7 @@ using TrailGuide.Platform.Log;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Startup;
 using TrailGuide.Screens;
+using TrailGuide.Tests;
 
 namespace TrailGuide.Bench;
 
@@ -38,7 +39,7 @@ internal static class OfflineStartRun
         var bytes = new Dictionary<string, List<long>> { ["cold"] = [], ["warm"] = [], ["offline"] = [] };
         try
         {
-            using var served = new ServedSample(root);
+            using var served = new NginxServer(root, """add_header Cache-Control "no-cache";""");
             // One start of each first, unmeasured, so every start measured runs compiled code.
             Start(new LocalFolderAssetSource(root));
             Start(Kept(served.Root, cacheFolder));
@@ -78,7 +79,7 @@ internal static class OfflineStartRun
         return new CachedWebAssetSource(web, new ContentCache(cacheFolder, web.Root));
     }
 
-    private static double Measured(ServedSample served, List<long> sent, Func<double> start)
+    private static double Measured(NginxServer served, List<long> sent, Func<double> start)
     {
         var before = served.BytesSent;
         var seconds = start();

@@ -1,28 +1,42 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Net;
 using System.Net.Sockets;
 
 namespace TrailGuide.Tests;
 
 /// <summary>
 /// A real nginx serving a folder on a free loopback port, as a park serves its content: started in the
-/// foreground under a private temporary prefix with a configuration of its own (the README's cache headers),
-/// and stopped by disposing. Its access log gives each request's status and body bytes.
+/// foreground under a private temporary prefix with a configuration of its own (by default the README's cache
+/// headers), and stopped by disposing. Its access log gives each request's status and bytes. The benchmarks
+/// build it too.
 /// </summary>
 internal sealed class NginxServer : IDisposable
 {
+    /// <summary>The README's cache headers: tables and tracks asked after at every start, the rest fresh for an hour.</summary>
+    public const string ParkCacheHeaders = """
+        location ~ \.(csv|gpx)$ {
+            add_header Cache-Control "no-cache";
+        }
+        location ~ \.(jpg|jpeg|png|mp3|mbtiles)$ {
+            add_header Cache-Control "max-age=3600";
+        }
+        """;
+
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(10);
 
     private readonly string prefix = Directory.CreateTempSubdirectory("trailguide-nginx-").FullName;
     private Process? process;
 
-    public NginxServer(string root)
+    /// <param name="serverRules">What the server block says beside its address and root.</param>
+    public NginxServer(string root, string serverRules = ParkCacheHeaders)
     {
         Directory.CreateDirectory(Path.Combine(prefix, "temp"));
         // Another process may take the free port between the probe and nginx's bind; a second port then serves.
         for (var attempt = 0; process is null; attempt++)
         {
-            Port = LoopbackHttpServer.FreePort();
-            File.WriteAllText(Path.Combine(prefix, "nginx.conf"), Configuration(root, Port));
+            Port = FreePort();
+            File.WriteAllText(Path.Combine(prefix, "nginx.conf"), Configuration(root, Port, serverRules));
             if (TryStart() is { } started) process = started;
             else if (attempt == 2) throw new InvalidOperationException($"nginx did not start: {File.ReadAllText(Path.Combine(prefix, "error.log"))}");
         }
@@ -34,18 +48,35 @@ internal sealed class NginxServer : IDisposable
 
     /// <summary>Each request so far: its status, the body bytes sent and the path.</summary>
     public (int Status, long Bytes, string Path)[] Requests =>
-        [.. File.ReadAllLines(Path.Combine(prefix, "access.log")).Select(line => line.Split(' ', 3)).Select(parts => (int.Parse(parts[0]), long.Parse(parts[1]), parts[2]))];
+        [.. Logged().Select(parts => (int.Parse(parts[0], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture), parts[3]))];
+
+    /// <summary>Bytes sent so far, heads and bodies.</summary>
+    public long BytesSent => Logged().Sum(parts => long.Parse(parts[1], CultureInfo.InvariantCulture));
+
+    /// <summary>Stops serving: from now on the port refuses connections, as a server that is down.</summary>
+    public void Stop()
+    {
+        if (process is not { HasExited: false }) return;
+        process.Kill();
+        process.WaitForExit();
+    }
 
     public void Dispose()
     {
-        if (process is { HasExited: false })
-        {
-            process.Kill();
-            process.WaitForExit();
-        }
-
+        Stop();
         process?.Dispose();
         Directory.Delete(prefix, recursive: true);
+    }
+
+    private IEnumerable<string[]> Logged() => File.ReadAllLines(Path.Combine(prefix, "access.log")).Select(line => line.Split(' ', 4));
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
     }
 
     private Process? TryStart()
@@ -80,8 +111,8 @@ internal sealed class NginxServer : IDisposable
         }
     }
 
-    // The README's server block, on a loopback port, with everything nginx writes kept under the prefix.
-    private string Configuration(string root, int port) => $$"""
+    // One server block on a loopback port, with everything nginx writes kept under the prefix.
+    private string Configuration(string root, int port, string serverRules) => $$"""
         daemon off;
         master_process off;
         worker_processes 1;
@@ -90,7 +121,7 @@ internal sealed class NginxServer : IDisposable
         http {
             types { text/csv csv; application/gpx+xml gpx; image/jpeg jpg jpeg; image/png png; audio/mpeg mp3; application/vnd.sqlite3 mbtiles; }
             default_type application/octet-stream;
-            log_format counted '$status $body_bytes_sent $uri';
+            log_format counted '$status $bytes_sent $body_bytes_sent $uri';
             access_log {{prefix}}/access.log counted;
             client_body_temp_path {{prefix}}/temp/body;
             proxy_temp_path {{prefix}}/temp/proxy;
@@ -102,12 +133,7 @@ internal sealed class NginxServer : IDisposable
                 root {{root}};
                 charset utf-8;
                 etag on;
-                location ~ \.(csv|gpx)$ {
-                    add_header Cache-Control "no-cache";
-                }
-                location ~ \.(jpg|jpeg|png|mp3|mbtiles)$ {
-                    add_header Cache-Control "max-age=3600";
-                }
+                {{serverRules}}
             }
         }
         """;
