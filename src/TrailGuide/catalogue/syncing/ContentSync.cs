@@ -64,6 +64,7 @@ public sealed class ContentSync
         ForgetPartials();
         total = Tables.Length;
         var tables = await Task.WhenAll(Tables.Select(table => FetchTable(table, cancellation))).ConfigureAwait(false);
+        cancellation.ThrowIfCancellationRequested();
         if (tables.Any(table => table is null)) return Report(false, removed: 0, baseMap: false);
 
         var bytesOf = Tables.Zip(tables, (name, table) => (name, table!.Value.Bytes)).ToDictionary(pair => pair.name, pair => pair.Bytes);
@@ -181,6 +182,11 @@ public sealed class ContentSync
         {
             Fail(name, exception is OperationCanceledException ? string.Create(CultureInfo.InvariantCulture, $"no answer within {web.ReadTimeout.TotalSeconds:0.#} s") : LogText.Clean(exception.Message));
             return Outcome.Failed;
+        }
+        catch (Exception exception) when (cancellation.IsCancellationRequested && exception is not OperationCanceledException)
+        {
+            // A connection cut by the stop fails as the stop it is, not as a fault of the file.
+            throw new OperationCanceledException("The sync was stopped", exception, cancellation);
         }
     }
 
