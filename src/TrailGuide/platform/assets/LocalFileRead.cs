@@ -9,6 +9,9 @@ namespace TrailGuide.Platform.Assets;
 /// </summary>
 public static class LocalFileRead
 {
+    /// <summary>Why a file with no size is not read.</summary>
+    public const string NoContent = "it is empty or no regular file (a FIFO or a device)";
+
     /// <summary>The file's bytes, empty for a file with no size, or a network error naming the file and the reason.</summary>
     /// <param name="name">How the failure text of a file over its cap names it (its name under the asset root).</param>
     public static async Task<AssetResponse> ReadAsync(string path, string name, long maxBytes, CancellationToken cancellation)
@@ -56,15 +59,26 @@ public static class LocalFileRead
             throw new IOException(denied.Message, denied);
         }
 
-        return bytes.Length > 0 ? bytes : throw new IOException("it is empty or no regular file (a FIFO or a device)");
+        return bytes.Length > 0 ? bytes : throw new IOException(NoContent);
+    }
+
+    /// <summary>
+    /// Why <see cref="ReadRegular"/> would refuse the file, from its size alone and without opening it; null for a
+    /// regular file with content within <paramref name="maxBytes"/>.
+    /// </summary>
+    public static string? RefusalBySize(string path, long maxBytes)
+    {
+        var file = Resolved(path);
+        if (!file.Exists) return "there is no such file";
+        if (file.Length > maxBytes) return AssetLimits.TooLarge("it", file.Length, maxBytes);
+        return file.Length == 0 ? NoContent : null;
     }
 
     private static string NoEnd => $"no end within {AssetLimits.Timeout.TotalSeconds:0} s";
 
     private static async Task<byte[]> ReadWithin(string path, long maxBytes, CancellationToken cancellation)
     {
-        // A link's own size is that of the name it holds, not of what it leads to.
-        var file = File.ResolveLinkTarget(path, returnFinalTarget: true) as FileInfo ?? new FileInfo(path);
+        var file = Resolved(path);
         path = file.FullName;
         if (!file.Exists) throw new FileNotFoundException("there is no such file", path);
         if (file.Length > maxBytes) throw new TooLargeException(file.Length);
@@ -75,6 +89,9 @@ public static class LocalFileRead
         await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.Asynchronous | FileOptions.SequentialScan);
         return await BoundedRead.ReadAsync(stream, maxBytes, file.Length, cancellation).ConfigureAwait(false) ?? throw new TooLargeException(-1);
     }
+
+    // A link's own size is that of the name it holds, not of what it leads to.
+    private static FileInfo Resolved(string path) => File.ResolveLinkTarget(path, returnFinalTarget: true) as FileInfo ?? new FileInfo(path);
 
     // In one blocking read straight into a buffer of the file's size, on one pool thread: an asynchronous read
     // hands every chunk from thread to thread, which took twice as long as the read for a track. The buffer is

@@ -20,6 +20,7 @@ public sealed class CameraFrame
         if (width == Width && height == Height) return;
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
+        // On the pinned heap: a frame lives long and is large, and a compacting collection would move it whole.
+        Pixels = GC.AllocateUninitializedArray<byte>(width * height * 4, pinned: true);
     }
 }

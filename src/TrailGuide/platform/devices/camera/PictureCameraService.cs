@@ -6,86 +6,97 @@ using TrailGuide.Platform.Ui.Pictures;
 namespace TrailGuide.Platform.Devices.Camera;
 
 /// <summary>
-/// A camera that films pictures: one picture file, or every JPG and PNG of a folder in name order,
-/// each shown for <see cref="SecondsPerPicture"/> seconds of app time in turn. How a kiosk without a
-/// camera, a test or a demonstration feeds the scanner.
+/// A camera that films pictures: one picture file, or the JPGs and PNGs of a folder in name order (the first
+/// <see cref="MaxPictures"/> of them), each shown for <see cref="SecondsPerPicture"/> seconds of app time in turn.
+/// How a kiosk without a camera, a test or a demonstration feeds the scanner. Opening it only lists and sizes up
+/// the files; each picture is decoded in the background when its turn nears (<see cref="PictureFeed"/>).
 /// </summary>
 public sealed class PictureCameraService : ICameraService, IRuntimeAware
 {
     public const double SecondsPerPicture = 2;
 
-    private readonly CameraFrame[] pictures;
-    private FrameClock? clock;
+    /// <summary>The most pictures of a folder that are filmed; the others are named in one warning.</summary>
+    public const int MaxPictures = 1000;
 
-    private PictureCameraService(string path, CameraFrame[] pictures)
+    // Enough of a file's start to hold a PNG's header, or a JPG's frame header after its usual metadata.
+    private const int HeaderBytes = 256 * 1024;
+
+    // Files whose header is read at opening to learn the camera's frame size; later ones are only sized up.
+    private const int HeadersRead = 16;
+
+    private readonly string[] files;
+    private readonly AppLog log;
+    private AppRuntime? runtime;
+
+    private PictureCameraService(string path, string[] files, Resolution? size, AppLog log)
     {
         Path = path;
-        this.pictures = pictures;
-        var sizes = pictures.Select(picture => new Resolution(picture.Width, picture.Height)).Distinct().ToArray();
-        Devices = [new WebCamDevice($"Pictures from {path}", sizes)];
+        this.files = files;
+        this.log = log;
+        Devices = [new WebCamDevice($"Pictures from {path}", size is { } known ? [known] : [])];
     }
 
     public string Path { get; }
 
     public IReadOnlyList<WebCamDevice> Devices { get; }
 
-    /// <summary>Reads the pictures now; throws <see cref="ArgumentException"/> when the path holds none that decodes.</summary>
+    /// <summary>
+    /// Lists the pictures now, skipping with a warning each file that is no regular file with content within the
+    /// picture cap; throws <see cref="ArgumentException"/> when the path holds none.
+    /// </summary>
     public static PictureCameraService Open(string path, AppLog log)
     {
-        string[] files;
-        if (File.Exists(path)) files = [path];
-        else if (Directory.Exists(path)) files = [.. Directory.EnumerateFiles(path).Where(IsPictureName).Order(StringComparer.Ordinal)];
+        string[] names;
+        if (File.Exists(path)) names = [path];
+        else if (Directory.Exists(path)) names = Bounded(path, log);
         else throw new ArgumentException($"No picture or folder of pictures at {path}");
 
-        var frames = new List<CameraFrame>();
-        foreach (var file in files)
+        var usable = new List<string>(names.Length);
+        foreach (var file in names)
+        {
+            if (LocalFileRead.RefusalBySize(file, AssetLimits.PictureBytes) is { } refusal) log.Warning($"Picture camera: skipped {file}: {refusal}");
+            else usable.Add(file);
+        }
+
+        if (usable.Count == 0) throw new ArgumentException($"No readable JPG or PNG picture at {path}");
+        return new PictureCameraService(path, [.. usable], FirstSize(usable), log);
+    }
+
+    public void Attach(AppRuntime attached) => runtime = attached;
+
+    public ICameraFeed Open(WebCamDevice device, int requestedWidth, int requestedHeight) =>
+        new PictureFeed(files, runtime ?? throw new InvalidOperationException("The picture camera films only in a running app."), log);
+
+    private static string[] Bounded(string folder, AppLog log)
+    {
+        var names = Directory.EnumerateFiles(folder).Where(IsPictureName).Order(StringComparer.Ordinal).ToArray();
+        if (names.Length <= MaxPictures) return names;
+        var left = names[MaxPictures..];
+        log.Warning($"Picture camera: {folder} holds {names.Length} pictures; only the first {MaxPictures} in name order are filmed, not these {left.Length}: {string.Join(", ", left.Select(System.IO.Path.GetFileName))}");
+        return names[..MaxPictures];
+    }
+
+    // The size of the first picture whose header can be read: what the camera says it films.
+    private static Resolution? FirstSize(IEnumerable<string> files)
+    {
+        var header = new byte[HeaderBytes];
+        foreach (var file in files.Take(HeadersRead))
         {
             try
             {
-                var picture = PictureDecoder.Decode(LocalFileRead.ReadRegular(file, AssetLimits.PictureBytes), System.IO.Path.GetFileName(file));
-                var frame = new CameraFrame();
-                frame.EnsureSize(picture.Height, picture.Width);
-                SensorOrientation.FromUpright(picture.Pixels, picture.Width, picture.Height, frame.Pixels);
-                frames.Add(frame);
+                using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+                var read = RandomAccess.Read(handle, header, 0);
+                if (PictureHeader.SizeOf(header.AsSpan(0, read)) is var (width, height)) return new Resolution(width, height);
             }
-            catch (Exception exception) when (exception is InvalidDataException or IOException or UnauthorizedAccessException)
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                log.Warning($"Picture camera: skipped {file}: {exception.Message}");
+                // Its turn says what is wrong with it.
             }
         }
 
-        if (frames.Count == 0) throw new ArgumentException($"No readable JPG or PNG picture at {path}");
-        return new PictureCameraService(path, [.. frames]);
+        return null;
     }
-
-    public void Attach(AppRuntime runtime) => clock = runtime.Clock;
-
-    public ICameraFeed Open(WebCamDevice device, int requestedWidth, int requestedHeight) => new PictureFeed(this);
 
     private static bool IsPictureName(string file) =>
         System.IO.Path.GetExtension(file).ToLowerInvariant() is ".png" or ".jpg" or ".jpeg";
-
-    private sealed class PictureFeed(PictureCameraService service) : ICameraFeed
-    {
-        private double? startedAt;
-        public CameraFrame? Latest
-        {
-            get
-            {
-                if (startedAt is not { } start) return null;
-                var elapsed = (service.clock?.Time ?? 0) - start;
-                var turn = (long)Math.Floor(Math.Max(0, elapsed) / SecondsPerPicture);
-                var frame = service.pictures[turn % service.pictures.Length];
-                // A new sequence at every change of picture, so painters upload and scanners see a new frame.
-                if (frame.Sequence != turn + 1) frame.Sequence = turn + 1;
-                return frame;
-            }
-        }
-
-        public void Start() => startedAt ??= service.clock?.Time ?? 0;
-
-        public void Stop() => startedAt = null;
-
-        public void Dispose() => Stop();
-    }
 }

@@ -51,18 +51,41 @@ public sealed class WebCamTexture
     }
 
     /// <summary>
-    /// A copy of the current frame as RGBA pixels, with the frame's size (taken together, so a new frame
-    /// cannot come between). The copy goes into <paramref name="reuse"/> when it has the frame's length,
-    /// so a caller that copies every few seconds does not leave a large buffer to the collector each time.
+    /// A copy of the current frame as RGBA pixels, with its size (taken together, so a new frame cannot come between),
+    /// at most <paramref name="maxSide"/> px on its long side for a reader that needs no more: every k-th pixel of every
+    /// k-th row, k the smallest whole factor that fits, which costs the main thread a k²-th of a whole copy. The copy goes
+    /// into <paramref name="reuse"/> when it has the length, so a caller that copies every few seconds does not leave a
+    /// large buffer to the collector each time.
     /// </summary>
-    public byte[] GetPixels32(byte[]? reuse, out int width, out int height)
+    public byte[] GetPixels32(byte[]? reuse, int maxSide, out int width, out int height)
     {
         var frame = Frame;
-        width = frame?.Width ?? PlaceholderSide;
-        height = frame?.Height ?? PlaceholderSide;
+        var (frameWidth, frameHeight) = frame is null ? (PlaceholderSide, PlaceholderSide) : (frame.Width, frame.Height);
+        var step = Math.Max(1, (Math.Max(frameWidth, frameHeight) + maxSide - 1) / maxSide);
+        (width, height) = (frameWidth / step, frameHeight / step);
         var pixels = reuse?.Length == width * height * 4 ? reuse : new byte[width * height * 4];
-        if (frame is null) Array.Clear(pixels);
-        else frame.Pixels.CopyTo(pixels, 0);
+        if (frame is null)
+        {
+            Array.Clear(pixels);
+        }
+        else if (step == 1)
+        {
+            frame.Pixels.AsSpan(0, pixels.Length).CopyTo(pixels);
+        }
+        else
+        {
+            var source = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(frame.Pixels.AsSpan());
+            var target = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels.AsSpan());
+            // The middle pixel of each k × k block.
+            var offset = step / 2;
+            for (var y = 0; y < height; y++)
+            {
+                var row = source.Slice((y * step + offset) * frameWidth + offset);
+                var into = target.Slice(y * width, width);
+                for (var x = 0; x < into.Length; x++) into[x] = row[x * step];
+            }
+        }
+
         return pixels;
     }
 }

@@ -1,6 +1,7 @@
 using TrailGuide.Platform.Devices.Camera;
 using TrailGuide.Platform.Devices.Qr;
 using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Tests.Platform.Devices.Qr;
 
@@ -16,8 +17,10 @@ public sealed class QrDecoderTests
     {
         var path = Path.Combine(SampleContent.RequiredFolder, "..", "billboards", $"route-{route}.png");
         var camera = PictureCameraService.Open(path, new AppLog());
+        using var host = new HeadlessHost(new ScreenRegistry().Add("Empty", _ => { }), new AppServices { Camera = camera });
         using var feed = camera.Open(camera.Devices[0], 540, 960);
         feed.Start();
+        Assert.True(host.StepUntil(() => feed.Latest is not null));
         var frame = feed.Latest!;
 
         Assert.Equal(route.ToString(System.Globalization.CultureInfo.InvariantCulture), new ZXingQrDecoder().Decode(frame.Pixels, frame.Width, frame.Height));
