@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using TrailGuide.Platform.Devices.Qr;
-using TrailGuide.Platform.Ui.Pictures;
 using ZXing;
 
 namespace TrailGuide.Bench;
@@ -8,8 +7,8 @@ namespace TrailGuide.Bench;
 /// <summary>
 /// One decode attempt of the QR scanner on a 1280 × 720 camera frame, with and without a billboard in
 /// view: the app's QR-only reader fed luminance straight from the RGBA pixels, made anew each time as the
-/// scanner does, against ZXing's default reader of every format on its own RGBA source. The attempt runs on
-/// the main thread, so it must fit in one 60 Hz frame.
+/// scanner does, against ZXing's default reader of every format on its own RGBA source. 1280 px is the most the
+/// scanner gives its decoder, on a thread of its own (<see cref="QrLargeFrameBenchmark"/> has a 4K frame).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -27,7 +26,8 @@ public class QrDecodeBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        frame = CameraFrame(CodeInView);
+        // With the billboard 600 px tall, right of centre.
+        frame = BillboardWall.Rgba(Width, Height, CodeInView ? 600 : 0, 700);
         copy = new byte[frame.Length];
         var text = new ZXingQrDecoder().Decode(frame, Width, Height);
         if (text != (CodeInView ? "3" : null)) throw new InvalidOperationException($"the frame decodes to \"{text}\"");
@@ -47,36 +47,4 @@ public class QrDecodeBenchmark
     [Benchmark(Baseline = true)]
     public string? EveryFormatReader() =>
         new BarcodeReaderGeneric().Decode(new RGBLuminanceSource(frame, Width, Height, RGBLuminanceSource.BitmapFormat.RGBA32))?.Text;
-
-    // A grey, slightly noisy wall; with the billboard of route 3 on it, 600 px tall, right of centre.
-    private static byte[] CameraFrame(bool withBillboard)
-    {
-        var random = new Random(7);
-        var pixels = new byte[Width * Height * 4];
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            var grey = (byte)(120 + random.Next(-12, 13));
-            pixels[i] = grey;
-            pixels[i + 1] = (byte)(grey + 6);
-            pixels[i + 2] = (byte)(grey - 4);
-            pixels[i + 3] = 255;
-        }
-
-        if (!withBillboard) return pixels;
-        var path = Path.Combine(AppContext.BaseDirectory, "billboards", "route-3.png");
-        var billboard = PictureDecoder.Decode(File.ReadAllBytes(path), "route-3.png");
-        var height = 600;
-        var width = billboard.Width * height / billboard.Height;
-        var (left, top) = (700 - width / 2, (Height - height) / 2);
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var from = ((y * billboard.Height / height) * billboard.Width + x * billboard.Width / width) * 4;
-                Array.Copy(billboard.Pixels, from, pixels, ((top + y) * Width + left + x) * 4, 4);
-            }
-        }
-
-        return pixels;
-    }
 }

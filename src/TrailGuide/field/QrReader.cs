@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrailGuide.Platform.Devices.Camera;
 using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Devices.Qr;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 
@@ -30,8 +31,15 @@ public sealed class QrReader : Component
     /// <summary>The flat object in front of the main camera that shows the camera image.</summary>
     public CameraPlane? plane;
 
-    // The copy of the frame each attempt decodes, kept for the next attempt.
+    // Cancels the attempt under way when the scanner goes.
+    private readonly CancellationTokenSource gone = new();
+
+    /// <summary>The longest side of the frame an attempt decodes: a code a visitor frames reads as well from it as from a 4K frame, at a ninth of the work.</summary>
+    public const int DecodedSide = 1280;
+
+    // The copy of the frame an attempt decodes, kept for the next attempt: only one runs at a time.
     private byte[]? framePixels;
+    private bool attempting;
 
     private Vector2 scaledFor;
 
@@ -52,27 +60,30 @@ public sealed class QrReader : Component
         ScalePlane();
     }
 
-    /// <summary>One decode attempt on the current camera frame; called by the repeating timer "ReadQrCode".</summary>
+    /// <summary>
+    /// One decode attempt on the current camera frame; called by the repeating timer "ReadQrCode". The frame is copied
+    /// here, at most <see cref="DecodedSide"/> px on its long side, and decoded on another thread, so no frame waits
+    /// for the decoder; a decoded text is logged and raised on the main thread once the decoder is done. An attempt
+    /// that falls due while the last one still decodes is left out.
+    /// </summary>
     public void ReadQrCode()
     {
+        if (attempting) return;
         var decoder = Runtime.QrDecoders();
+        int width, height;
         try
         {
-            framePixels = cameraTexture!.GetPixels32(framePixels, out var width, out var height);
-            var text = decoder.Decode(framePixels, width, height);
-            if (text is null)
-            {
-                OnQrMissed?.Invoke();
-                return;
-            }
-
-            Log.Info("DECODED TEXT FROM QR: " + text);
-            Subscribers(Runtime).Raise(text);
+            framePixels = cameraTexture!.GetPixels32(framePixels, DecodedSide, out width, out height);
         }
         catch (Exception exception)
         {
             Log.Warning(exception.Message);
+            return;
         }
+
+        attempting = true;
+        var pixels = framePixels;
+        Runtime.Background.Run(_ => Task.FromResult(Attempt(decoder, pixels, width, height)), Decoded, gone.Token);
     }
 
     /// <summary>The subscribers of <see cref="OnQrRead"/> in a runtime.</summary>
@@ -87,6 +98,47 @@ public sealed class QrReader : Component
     }
 
     protected override void OnDisable() => cameraTexture?.Stop();
+
+    protected override void OnDestroy() => gone.Cancel();
+
+    // Off the main thread: nothing here touches the scanner.
+    private static QrAttempt Attempt(IQrDecoder decoder, byte[] pixels, int width, int height)
+    {
+        try
+        {
+            return new QrAttempt(decoder.Decode(pixels, width, height), null);
+        }
+        catch (Exception exception)
+        {
+            return new QrAttempt(null, exception.Message);
+        }
+    }
+
+    private void Decoded(QrAttempt attempt)
+    {
+        attempting = false;
+        if (attempt.Failure is { } failure)
+        {
+            Log.Warning(failure);
+            return;
+        }
+
+        try
+        {
+            if (attempt.Text is not { } text)
+            {
+                OnQrMissed?.Invoke();
+                return;
+            }
+
+            Log.Info("DECODED TEXT FROM QR: " + text);
+            Subscribers(Runtime).Raise(text);
+        }
+        catch (Exception exception)
+        {
+            Log.Warning(exception.Message);
+        }
+    }
 
     private IEnumerator<Wait?> StartUp()
     {
@@ -132,4 +184,7 @@ public sealed class QrReader : Component
 
     private MainCamera MainCamera() =>
         Runtime.FindComponent<MainCamera>() ?? throw new InvalidOperationException("The screen has no MainCamera for the scanner's plane.");
+
+    /// <summary>What one attempt found: a text, nothing, or the decoder's failure.</summary>
+    private readonly record struct QrAttempt(string? Text, string? Failure);
 }

@@ -61,13 +61,17 @@ public sealed class QrScannerTests
     {
         using var scanner = new ScannerHost(new ScriptedDecoder("abc"), routes: Routes);
         var attempts = new List<double>();
+        var background = scanner.Host.Runtime.Background;
         while (attempts.Count < 3)
         {
             var before = scanner.Decoder.Attempts;
             scanner.Host.Step();
+            // An attempt started in this frame has asked its decoder once the answer is back.
+            if (background.Pending > 0) background.WaitForDelivery(TimeSpan.FromSeconds(15));
             if (scanner.Decoder.Attempts > before) attempts.Add(scanner.Host.Runtime.Clock.Time - scanner.ShownAt);
         }
 
+        scanner.Host.Step();
         Assert.Equal([1, 4, 7], attempts.Select(at => Math.Round(at * 60) / 60).Select(at => Math.Round(at, 1)));
         Assert.Equal(3, scanner.Lines(LogLevel.Error).Count());
         Assert.Equal(0, scanner.Vibrator.Count);

@@ -48,10 +48,10 @@ internal sealed class ScannerHost : IDisposable
 
     public IEnumerable<string> Lines(LogLevel level) => Host.Log.Lines.Where(line => line.Level == level).Select(line => line.Text);
 
-    /// <summary>Steps until the decoder has been asked <paramref name="attempts"/> times in all, then one frame for the screen load.</summary>
+    /// <summary>Steps until the decoder has been asked <paramref name="attempts"/> times in all and its answer is in, then one frame for the screen load.</summary>
     public void RunAttempts(int attempts)
     {
-        Assert.True(Host.StepUntil(() => Decoder.Attempts >= attempts, maxFrames: 60 * 30), $"only {Decoder.Attempts} decode attempts");
+        Assert.True(Host.StepUntil(() => Decoder.Attempts >= attempts && Host.Runtime.Background.Pending == 0, maxFrames: 60 * 30), $"only {Decoder.Attempts} decode attempts");
         Host.Step();
     }
 
