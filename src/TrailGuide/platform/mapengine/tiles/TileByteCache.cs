@@ -3,16 +3,14 @@ namespace TrailGuide.Platform.MapEngine.Tiles;
 /// <summary>Encoded tiles kept in memory up to a total size, the least recently used going first. Safe across threads.</summary>
 public sealed class TileByteCache(long capacityBytes)
 {
-    private readonly Dictionary<TileKey, LinkedListNode<(TileKey Key, byte[] Bytes)>> entries = [];
-    private readonly LinkedList<(TileKey Key, byte[] Bytes)> recency = new();
+    private readonly LruCache<TileKey, byte[]> tiles = new(int.MaxValue, capacityBytes, bytes => bytes.Length);
     private readonly Lock gate = new();
-    private long size;
 
     public long SizeBytes
     {
         get
         {
-            lock (gate) return size;
+            lock (gate) return tiles.Size;
         }
     }
 
@@ -20,41 +18,19 @@ public sealed class TileByteCache(long capacityBytes)
     {
         get
         {
-            lock (gate) return entries.Count;
+            lock (gate) return tiles.Count;
         }
     }
 
     public byte[]? Get(TileKey key)
     {
-        lock (gate)
-        {
-            if (!entries.TryGetValue(key, out var node)) return null;
-            recency.Remove(node);
-            recency.AddFirst(node);
-            return node.Value.Bytes;
-        }
+        lock (gate) return tiles.TryGet(key, out var bytes) ? bytes : null;
     }
 
+    /// <summary>Keeps the tile unless it alone is over the capacity.</summary>
     public void Put(TileKey key, byte[] bytes)
     {
         if (bytes.Length > capacityBytes) return;
-        lock (gate)
-        {
-            if (entries.Remove(key, out var old))
-            {
-                recency.Remove(old);
-                size -= old.Value.Bytes.Length;
-            }
-
-            entries[key] = recency.AddFirst((key, bytes));
-            size += bytes.Length;
-            while (size > capacityBytes)
-            {
-                var oldest = recency.Last!;
-                recency.RemoveLast();
-                entries.Remove(oldest.Value.Key);
-                size -= oldest.Value.Bytes.Length;
-            }
-        }
+        lock (gate) tiles.Add(key, bytes);
     }
 }

@@ -14,48 +14,27 @@ public sealed class TileMemory(int maxTiles = TileMemory.DefaultMaxTiles, long m
     /// <summary>Pixels, not files, fill memory: 64 MiB hold 256 tiles of 256 px or 64 of 512 px, enough for any window.</summary>
     public const long DefaultMaxBytes = 64L * 1024 * 1024;
 
-    private readonly Dictionary<TileKey, LinkedListNode<(TileKey Key, Picture Picture)>> tiles = [];
-    private readonly LinkedList<(TileKey Key, Picture Picture)> recency = new();
+    // The newest tile always stays: it is the one the map is waiting for.
+    private readonly LruCache<TileKey, Picture> tiles = new(maxTiles, maxBytes, picture => picture.Pixels.Length);
 
     /// <summary>Raised with each picture dropped to stay within the count and the budget.</summary>
-    public event Action<Picture>? Dropped;
+    public event Action<Picture>? Dropped
+    {
+        add => tiles.Dropped += value;
+        remove => tiles.Dropped -= value;
+    }
 
     public int Count => tiles.Count;
 
     /// <summary>Bytes of pixels held.</summary>
-    public long Bytes { get; private set; }
+    public long Bytes => tiles.Size;
 
     /// <summary>The tile's picture when it is in memory, without counting as a use.</summary>
-    public Picture? Find(TileKey key) => tiles.TryGetValue(key, out var node) ? node.Value.Picture : null;
+    public Picture? Find(TileKey key) => tiles.TryPeek(key, out var picture) ? picture : null;
 
     /// <summary>Marks the tile as the most recently used.</summary>
-    public void Use(TileKey key)
-    {
-        if (!tiles.TryGetValue(key, out var node)) return;
-        recency.Remove(node);
-        recency.AddFirst(node);
-    }
+    public void Use(TileKey key) => tiles.TryGet(key, out _);
 
     /// <summary>Keeps the tile as the most recently used, dropping the least recently used while over the count or the budget.</summary>
-    public void Add(TileKey key, Picture picture)
-    {
-        if (tiles.Remove(key, out var old))
-        {
-            recency.Remove(old);
-            Bytes -= old.Value.Picture.Pixels.Length;
-            Dropped?.Invoke(old.Value.Picture);
-        }
-
-        tiles[key] = recency.AddFirst((key, picture));
-        Bytes += picture.Pixels.Length;
-        // The newest tile always stays: it is the one the map is waiting for.
-        while (tiles.Count > 1 && (tiles.Count > maxTiles || Bytes > maxBytes))
-        {
-            var oldest = recency.Last!;
-            recency.RemoveLast();
-            tiles.Remove(oldest.Value.Key);
-            Bytes -= oldest.Value.Picture.Pixels.Length;
-            Dropped?.Invoke(oldest.Value.Picture);
-        }
-    }
+    public void Add(TileKey key, Picture picture) => tiles.Add(key, picture);
 }
