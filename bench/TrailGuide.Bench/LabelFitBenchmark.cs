@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using TrailGuide.Desktop.Text;
 using TrailGuide.Platform.MapEngine;
 using TrailGuide.Platform.MapEngine.Drawing;
 using TrailGuide.Platform.MapEngine.Markers;
@@ -18,7 +19,7 @@ public class LabelFitBenchmark
     private static readonly string Title = string.Concat(Enumerable.Repeat("Cappella di Sant'Anna sul sentiero ", 100_000 / 35 + 1))[..100_000];
     private static readonly RectF Screen = new(0, 0, 1080, 1080);
 
-    private readonly FontMeasurer measurer = new();
+    private readonly FontMeasurer measurer = FontMeasurer.Bundled();
     private readonly MapFrame frame = new();
     private readonly MarkerList markers = new();
     private readonly DrawingElementList lines = new();

@@ -75,7 +75,7 @@ internal static class DesktopApp
                 Tiles: openTiles(),
                 TileDecoder: SkiaTileDecoder.OpenOrManaged(log),
                 ThumbnailDecoder: Rendering.SkiaThumbnailDecoder.OpenOrManaged(log),
-                TextMeasurer: Text.FontMeasurer.Load(Path.Combine(AppContext.BaseDirectory, "Fonts"))));
+                TextMeasurer: Text.FontMeasurer.Bundled()));
             // Before the window and the audio device open, so their first messages reach the log.
             if (!options.Headless) RaylibLog.RouteTo(log);
             using var window = options.Headless ? null : DesktopWindow.Open(options, log);
