@@ -37,7 +37,7 @@ public sealed class RemoteFaultTests
     public void Every_screen_goes_on_within_its_time_and_memory_and_the_check_names_each_faulty_file()
     {
         using var root = CorpusRoot.Create();
-        using var server = new FaultServer { TileFaults = key => TileFaults[(key.X + key.Y) % TileFaults.Length] }.Serving(root.Folder);
+        using var server = new LoopbackHttpServer { TileFaults = key => TileFaults[(key.X + key.Y) % TileFaults.Length] }.Serving(root.Folder);
         foreach (var (file, fault) in Faults) server.With(file, fault);
         using var tiles = new HttpTileSource(server.TileTemplate, timeout: ReadTimeout);
 

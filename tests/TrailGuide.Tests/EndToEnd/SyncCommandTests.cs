@@ -23,7 +23,7 @@ public sealed class SyncCommandTests : IDisposable
     [Fact]
     public void A_sync_says_what_it_fetched_and_exits_0_and_the_next_one_finds_every_file_unchanged()
     {
-        using var server = new FaultServer().Serving(root.Folder);
+        using var server = new LoopbackHttpServer().Serving(root.Folder);
 
         var first = Run("sync", "--assets", server.Root.AbsoluteUri, "--to", mirror);
         var second = Run("sync", "--assets", server.Root.AbsoluteUri, "--to", mirror);
@@ -37,7 +37,7 @@ public sealed class SyncCommandTests : IDisposable
     [Fact]
     public void Files_that_did_not_arrive_are_listed_and_exit_1()
     {
-        using var server = new FaultServer().Serving(root.Folder).With("Images/ponte.jpg", ServerFault.ServerError).With("Gpx/cresta.gpx", ServerFault.RedirectOffRoot);
+        using var server = new LoopbackHttpServer().Serving(root.Folder).With("Images/ponte.jpg", ServerFault.ServerError).With("Gpx/cresta.gpx", ServerFault.RedirectOffRoot);
 
         var result = Run("sync", "--assets", server.Root.AbsoluteUri, "--to", mirror);
 
@@ -50,7 +50,7 @@ public sealed class SyncCommandTests : IDisposable
     [Fact]
     public async Task A_sync_killed_in_the_middle_completes_when_run_again_and_the_folder_passes_the_check()
     {
-        using var server = new FaultServer { Delay = TimeSpan.FromMilliseconds(150) }.Serving(root.Folder);
+        using var server = new LoopbackHttpServer { Delay = TimeSpan.FromMilliseconds(150) }.Serving(root.Folder);
         var journal = Path.Combine(mirror, ".sync", "state.json.journal");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var argument in new[] { DesktopProgram.AssemblyPath(), "sync", "--assets", server.Root.AbsoluteUri, "--to", mirror }) start.ArgumentList.Add(argument);

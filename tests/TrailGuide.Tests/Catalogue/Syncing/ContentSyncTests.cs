@@ -31,7 +31,7 @@ public sealed class ContentSyncTests : IDisposable
     [Fact]
     public async Task A_second_sync_transfers_no_body_and_the_folder_passes_the_check()
     {
-        using var server = new FaultServer().Serving(root.Folder);
+        using var server = new LoopbackHttpServer().Serving(root.Folder);
 
         var first = await Sync(server);
         var firstAnswers = server.Answered.Count;
@@ -48,7 +48,7 @@ public sealed class ContentSyncTests : IDisposable
     [Fact]
     public async Task A_sync_stopped_in_the_middle_leaves_the_old_content_and_the_next_run_completes_it_fetching_only_the_tables_again()
     {
-        using var server = new FaultServer { Delay = TimeSpan.FromMilliseconds(20) }.Serving(root.Folder);
+        using var server = new LoopbackHttpServer { Delay = TimeSpan.FromMilliseconds(20) }.Serving(root.Folder);
         using var stop = new CancellationTokenSource();
         var progress = new Stopper(stop, filesBeforeStop: 8);
 
@@ -72,7 +72,7 @@ public sealed class ContentSyncTests : IDisposable
     [Fact]
     public async Task A_kiosk_reading_the_folder_during_a_sync_never_finds_a_table_that_names_a_file_not_there_yet()
     {
-        using var server = new FaultServer().Serving(root.Folder);
+        using var server = new LoopbackHttpServer().Serving(root.Folder);
         await Sync(server);
         server.Delay = TimeSpan.FromMilliseconds(30);
         server.WithFile("ROUTE.csv", Encoding.UTF8.GetBytes(NewRoutes))
@@ -105,7 +105,7 @@ public sealed class ContentSyncTests : IDisposable
     [Fact]
     public async Task Without_delete_a_file_the_tables_no_longer_name_stays_and_nothing_outside_the_media_folders_is_removed()
     {
-        using var server = new FaultServer().Serving(root.Folder);
+        using var server = new LoopbackHttpServer().Serving(root.Folder);
         await Sync(server);
         File.WriteAllText(Path.Combine(mirror, "NOTES.txt"), "the park office's own");
         server.WithFile("ROUTE.csv", Encoding.UTF8.GetBytes(CorpusRoot.Routes.Replace("anello.gpx", "anello2.gpx", StringComparison.Ordinal)))
@@ -132,7 +132,7 @@ public sealed class ContentSyncTests : IDisposable
     [InlineData("ROUTE.csv", ServerFault.NoAnswer, "Request timeout", false)]
     public async Task A_server_fault_is_a_failed_file_named_with_its_reason_within_the_timeout_and_nothing_half_written_is_kept(string file, ServerFault fault, string reason, bool tablesReplaced)
     {
-        using var server = new FaultServer().Serving(root.Folder).With(file, fault);
+        using var server = new LoopbackHttpServer().Serving(root.Folder).With(file, fault);
 
         var syncing = Sync(server);
         Assert.True(await Task.WhenAny(syncing, Task.Delay(AppWalk.HangLimit)) == syncing, $"the sync still ran after {AppWalk.HangLimit.TotalSeconds} s");
@@ -152,7 +152,7 @@ public sealed class ContentSyncTests : IDisposable
     [Fact]
     public async Task A_picture_that_will_not_decode_is_mirrored_as_the_server_has_it_for_the_check_to_name()
     {
-        using var server = new FaultServer().Serving(root.Folder).With("Images/ponte.jpg", ServerFault.PictureBomb);
+        using var server = new LoopbackHttpServer().Serving(root.Folder).With("Images/ponte.jpg", ServerFault.PictureBomb);
 
         var report = await Sync(server);
         var check = await new ContentChecker(new LocalFolderAssetSource(mirror)).Check();
@@ -161,7 +161,7 @@ public sealed class ContentSyncTests : IDisposable
         Assert.Contains(check.Problems, problem => problem.Message.Contains("Images/ponte.jpg", StringComparison.Ordinal));
     }
 
-    private Task<SyncReport> Sync(FaultServer server, bool delete = false, IProgress<SyncProgress>? progress = null, CancellationToken cancellation = default) =>
+    private Task<SyncReport> Sync(LoopbackHttpServer server, bool delete = false, IProgress<SyncProgress>? progress = null, CancellationToken cancellation = default) =>
         new ContentSync(new HttpAssetSource(server.Root, timeout: ReadTimeout), mirror) { Delete = delete, Progress = progress }.Run(cancellation);
 
     private async Task AssertChecksClean()

@@ -24,7 +24,7 @@ public sealed class FaultServerTests
     [InlineData(ServerFault.PictureBomb, AssetKind.Picture, "larger than 8192 px a side")]
     public void A_remote_fault_ends_the_read_within_its_timeout_as_a_network_error(ServerFault fault, AssetKind kind, string error)
     {
-        using var server = new FaultServer().With("file", fault);
+        using var server = new LoopbackHttpServer().With("file", fault);
         using var app = new AssetReadHost(new HttpAssetSource(server.Root, timeout: ReadTimeout));
 
         var request = Within(() => app.Read(kind, "file"));
@@ -47,7 +47,7 @@ public sealed class FaultServerTests
     public void A_tile_server_fault_is_a_broken_tile_drawn_as_background_after_one_warning(ServerFault fault)
     {
         var key = new TileKey(14, 8580, 5733);
-        using var server = new FaultServer { TileFaults = _ => fault };
+        using var server = new LoopbackHttpServer { TileFaults = _ => fault };
         using var source = new HttpTileSource(server.TileTemplate, timeout: ReadTimeout);
         using var host = new HeadlessHost(new ScreenRegistry().Add("Map", _ => { }));
         host.Start("Map");

@@ -120,7 +120,7 @@ public sealed class HttpAssetReadTests : IDisposable
     [Fact]
     public void A_server_that_does_not_answer_in_time_is_a_network_error()
     {
-        using var silent = new FaultServer().With("Audio/Rifugio_Città_it.mp3", ServerFault.NoAnswer);
+        using var silent = new LoopbackHttpServer().With("Audio/Rifugio_Città_it.mp3", ServerFault.NoAnswer);
         using var slow = new AssetReadHost(new HttpAssetSource(silent.Root, timeout: TimeSpan.FromMilliseconds(300)));
 
         var request = slow.Read(AssetKind.Audio, "Audio/Rifugio_Città_it.mp3");
@@ -131,7 +131,7 @@ public sealed class HttpAssetReadTests : IDisposable
     [Fact]
     public void A_read_whose_component_goes_is_cancelled_and_its_result_dropped()
     {
-        using var silent = new FaultServer().With("BASE_TAB.csv", ServerFault.NoAnswer);
+        using var silent = new LoopbackHttpServer().With("BASE_TAB.csv", ServerFault.NoAnswer);
         using var slow = new AssetReadHost(new HttpAssetSource(silent.Root));
         var reader = slow.Host.Find<HeldRead>();
         reader.Start("BASE_TAB.csv");

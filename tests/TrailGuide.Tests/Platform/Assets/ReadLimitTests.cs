@@ -45,7 +45,7 @@ public sealed class ReadLimitTests : IDisposable
     [InlineData(ServerFault.HugeBody)]
     public void A_web_answer_over_the_cap_fails_by_its_header_or_as_it_streams_and_no_more_is_read(ServerFault fault)
     {
-        using var server = new FaultServer().With("BASE_TAB.csv", fault);
+        using var server = new LoopbackHttpServer().With("BASE_TAB.csv", fault);
         using var app = new AssetReadHost(new HttpAssetSource(server.Root));
 
         var request = app.Read(AssetKind.Text, "BASE_TAB.csv");

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace TrailGuide.Tests.Platform.Assets;
 
-/// <summary>One request to a <see cref="ScriptedHttpServer"/>: the path asked for, unescaped, and the connection to answer on.</summary>
+/// <summary>One request to a <see cref="LoopbackHttpServer"/>: the path asked for, unescaped, and the connection to answer on.</summary>
 internal sealed class ScriptedExchange(string path, Stream connection, Socket socket, CancellationToken stopping)
 {
     public string Path { get; } = path;

@@ -7,7 +7,7 @@ public sealed class HttpTileSourceTests : IDisposable
     private readonly LoopbackHttpServer server = new("tiles");
     private readonly string cacheFolder = Directory.CreateTempSubdirectory("tile-cache-").FullName;
 
-    private string Template => server.Root + "/{z}/{x}/{y}.png";
+    private string Template => server.Root + "{z}/{x}/{y}.png";
 
     public void Dispose()
     {

@@ -65,7 +65,7 @@ public sealed class TileRequestQueueTests : IDisposable
         try
         {
             server.With("10/5/7.png", "<html>busy</html>"u8.ToArray()).With("10/5/8.png", TinyPng.Solid(256, 256, 9, 9, 9));
-            using var source = new HttpTileSource(server.Root + "/{z}/{x}/{y}.png", new DiskTileCache(cache, host.Log));
+            using var source = new HttpTileSource(server.Root + "{z}/{x}/{y}.png", new DiskTileCache(cache, host.Log));
 
             ReadOne(source, Key, Key with { Y = 8 });
 
@@ -88,7 +88,7 @@ public sealed class TileRequestQueueTests : IDisposable
         try
         {
             for (var y = 0; y < 3; y++) server.With($"10/5/{y}.png", TinyPng.Solid(256, 256, 9, 9, 9));
-            using var source = new HttpTileSource(server.Root + "/{z}/{x}/{y}.png", new DiskTileCache(notAFolder, host.Log));
+            using var source = new HttpTileSource(server.Root + "{z}/{x}/{y}.png", new DiskTileCache(notAFolder, host.Log));
 
             ReadOne(source, Key with { Y = 0 }, Key with { Y = 1 }, Key with { Y = 2 });
 

@@ -18,7 +18,7 @@ public sealed class TileRevalidationTests : IDisposable
     [Fact]
     public async Task A_kept_tile_is_drawn_unasked_while_fresh_then_asked_for_with_its_validators_and_replaced_once_changed()
     {
-        using var server = new FaultServer { CacheControl = "max-age=60" }.WithTile(Key, [1, 1]);
+        using var server = new LoopbackHttpServer { CacheControl = "max-age=60" }.WithTile(Key, [1, 1]);
 
         var first = await Read(server);
         time.Now += TimeSpan.FromSeconds(30);
@@ -43,7 +43,7 @@ public sealed class TileRevalidationTests : IDisposable
     [InlineData(ServerFault.LyingLength)]
     public async Task A_kept_tile_is_drawn_when_the_server_fails_to_answer_for_it(ServerFault fault)
     {
-        using var server = new FaultServer().WithTile(Key, [1, 1]);
+        using var server = new LoopbackHttpServer().WithTile(Key, [1, 1]);
         await Read(server);
         server.TileFaults = _ => fault;
 
@@ -53,7 +53,7 @@ public sealed class TileRevalidationTests : IDisposable
     [Fact]
     public async Task A_tile_the_server_no_longer_has_is_missing_and_forgotten()
     {
-        using var server = new FaultServer().WithTile(Key, [1, 1]);
+        using var server = new LoopbackHttpServer().WithTile(Key, [1, 1]);
         await Read(server);
         server.TileFaults = _ => ServerFault.NotFound;
 
@@ -62,7 +62,7 @@ public sealed class TileRevalidationTests : IDisposable
     }
 
     // A new start: an empty memory over the same folder; a tile that arrives is kept, as after it decoded.
-    private async Task<byte[]?> Read(FaultServer server)
+    private async Task<byte[]?> Read(LoopbackHttpServer server)
     {
         using var source = new HttpTileSource(server.TileTemplate, new DiskTileCache(cacheFolder, time: time), timeout: ReadTimeout);
         var bytes = await source.ReadAsync(Key, CancellationToken.None);

@@ -21,7 +21,7 @@ public sealed class KeptCopyTests : IDisposable
         using var root = CorpusRoot.Create();
         var files = Directory.GetFiles(root.Folder, "*", SearchOption.AllDirectories).Length;
         Uri address;
-        using (var server = new FaultServer().Serving(root.Folder))
+        using (var server = new LoopbackHttpServer().Serving(root.Folder))
         {
             address = server.Root;
             AppWalk.Run(kept.Source(address)).AssertShows(Shown.Everything);
@@ -54,7 +54,7 @@ public sealed class KeptCopyTests : IDisposable
     public void A_walk_from_the_root_itself_shows_no_note_on_the_route_list()
     {
         using var root = CorpusRoot.Create();
-        using var server = new FaultServer().Serving(root.Folder);
+        using var server = new LoopbackHttpServer().Serving(root.Folder);
 
         Assert.Equal(("", ""), AppWalk.Run(kept.Source(server.Root)).KeptCopyNote);
     }
@@ -63,7 +63,7 @@ public sealed class KeptCopyTests : IDisposable
     public async Task A_file_changed_on_the_server_is_read_on_the_next_start_and_kept_in_place_of_the_old_one()
     {
         Uri address;
-        using (var server = new FaultServer().WithFile("ROUTE.csv", "old"u8.ToArray()))
+        using (var server = new LoopbackHttpServer().WithFile("ROUTE.csv", "old"u8.ToArray()))
         {
             address = server.Root;
             Assert.Equal("old", await Text(kept.Source(address), "ROUTE.csv"));
@@ -81,7 +81,7 @@ public sealed class KeptCopyTests : IDisposable
     public async Task A_file_fresh_by_its_max_age_is_not_asked_for_until_its_age_is_over()
     {
         var time = new ManualTime(new DateTimeOffset(2027, 1, 2, 10, 0, 0, TimeSpan.Zero));
-        using var server = new FaultServer { CacheControl = "max-age=60" }.WithFile("ROUTE.csv", "routes"u8.ToArray());
+        using var server = new LoopbackHttpServer { CacheControl = "max-age=60" }.WithFile("ROUTE.csv", "routes"u8.ToArray());
 
         await Text(kept.Source(server.Root, time: time), "ROUTE.csv");
         time.Now += TimeSpan.FromSeconds(59);
@@ -109,7 +109,7 @@ public sealed class KeptCopyTests : IDisposable
     public void A_server_fault_ends_within_the_timeout_keeps_nothing_half_written_and_falls_back_to_a_whole_copy(ServerFault fault, bool servedFromCopy)
     {
         var picture = Fixtures.Bytes("tiny.png");
-        using var server = new FaultServer().WithFile("Images/kept.png", picture).WithFile("Images/new.png", picture);
+        using var server = new LoopbackHttpServer().WithFile("Images/kept.png", picture).WithFile("Images/new.png", picture);
         using (var before = new AssetReadHost(kept.Source(server.Root))) Assert.Equal(4, before.Read(AssetKind.Picture, "Images/kept.png").Picture?.Width);
         server.With("Images/kept.png", fault).With("Images/new.png", fault);
         var log = new AppLog();
@@ -137,7 +137,7 @@ public sealed class KeptCopyTests : IDisposable
     public void A_kept_file_that_is_not_whole_or_does_not_decode_is_dropped_and_read_again(string damage)
     {
         var picture = Fixtures.Bytes("tiny.png");
-        using var server = new FaultServer { CacheControl = "max-age=600" }.WithFile("Images/p.png", damage == "cut short" ? picture : Fixtures.Bytes("broken.bin"));
+        using var server = new LoopbackHttpServer { CacheControl = "max-age=600" }.WithFile("Images/p.png", damage == "cut short" ? picture : Fixtures.Bytes("broken.bin"));
         using (var first = new AssetReadHost(kept.Source(server.Root))) first.Read(AssetKind.Picture, "Images/p.png");
         if (damage == "cut short")
         {
@@ -160,7 +160,7 @@ public sealed class KeptCopyTests : IDisposable
     [Fact]
     public async Task A_cache_folder_that_cannot_be_written_is_one_warning_and_files_come_from_the_web()
     {
-        using var server = new FaultServer().WithFile("ROUTE.csv", "routes"u8.ToArray());
+        using var server = new LoopbackHttpServer().WithFile("ROUTE.csv", "routes"u8.ToArray());
         var blocker = Path.Combine(kept.Folder, "a file");
         File.WriteAllText(blocker, "not a folder");
         var log = new AppLog();
