@@ -15,9 +15,16 @@ internal sealed class DesktopWindow : IDisposable
 
     private const string NoWindow = "The window could not be opened (is there a display?)";
 
-    private DesktopWindow(RaylibInputReader reader) => Input = reader;
+    private DesktopWindow(RaylibInputReader reader, X11Exposures? exposures)
+    {
+        Input = reader;
+        Exposures = exposures;
+    }
 
     public RaylibInputReader Input { get; }
+
+    /// <summary>Where the X server says when the window's picture went stale; null where the window is on no X display.</summary>
+    public X11Exposures? Exposures { get; }
 
     /// <summary>Opens the window; null when there is no display to open it on (logged).</summary>
     public static DesktopWindow? Open(LaunchOptions options, AppLog log)
@@ -45,11 +52,12 @@ internal sealed class DesktopWindow : IDisposable
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         else MonitorFit.Apply(options.Width, options.Height, log);
         reader.WatchWindow();
-        return new DesktopWindow(reader);
+        return new DesktopWindow(reader, OperatingSystem.IsLinux() ? X11Exposures.Open() : null);
     }
 
     public void Dispose()
     {
+        Exposures?.Dispose();
         Input.Dispose();
         Raylib.CloseWindow();
     }

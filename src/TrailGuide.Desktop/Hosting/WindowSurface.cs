@@ -12,7 +12,7 @@ namespace TrailGuide.Desktop.Hosting;
 /// <summary>
 /// The frame loop in a Raylib window. Each frame it waits until the frame is due, polls the window's
 /// events and maps them onto the canvas; at the end it draws the tree only when what it would show has
-/// changed (or the window was resized, refocused or restored), so an unchanged screen costs no drawing.
+/// changed (or the window was resized, refocused, restored or uncovered), so an unchanged screen costs no drawing.
 /// </summary>
 internal sealed class WindowSurface : IFrameSurface, IDisposable
 {
@@ -24,15 +24,18 @@ internal sealed class WindowSurface : IFrameSurface, IDisposable
     private readonly UiRenderer renderer;
     private readonly WindowInputMapper input = new();
     private readonly FramePacer pacer = new();
+    private readonly X11Exposures? exposures;
     private CanvasScaler scaler;
     private int? drawnShown;
     private bool focused;
     private bool drawn;
+    private int framesToRedraw;
 
     public WindowSurface(DesktopWindow window, AppRuntime runtime, string? screenshot, PainterRegistry painters)
     {
         this.runtime = runtime;
         reader = window.Input;
+        exposures = window.Exposures;
         this.screenshot = screenshot;
         fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "Fonts"));
         textures = new TextureCache<Texture2D>(runtime, new RaylibTextureUploader());
@@ -54,7 +57,8 @@ internal sealed class WindowSurface : IFrameSurface, IDisposable
     {
         var shown = HashCode.Combine(renderer.Describe(scaler), Field.ShakenView.Offset(runtime));
         var screenshotNow = last && screenshot is not null;
-        drawn = shown != drawnShown || screenshotNow || WindowWasDisturbed();
+        var disturbed = WindowWasDisturbed();
+        drawn = shown != drawnShown || screenshotNow || disturbed;
         if (!drawn) return;
         drawnShown = shown;
 
@@ -81,12 +85,17 @@ internal sealed class WindowSurface : IFrameSurface, IDisposable
         fonts.Dispose();
     }
 
-    // A window that was resized, refocused or restored may show stale or no content, so it is drawn anew.
+    // A window that was resized, refocused, restored or uncovered may show stale or no content, so it is drawn anew: in this
+    // frame and the next, since the X server may tell of a new size before the window's buffer has taken it.
     private bool WindowWasDisturbed()
     {
         var nowFocused = Raylib.IsWindowFocused();
         var refocused = nowFocused && !focused;
         focused = nowFocused;
-        return refocused || Raylib.IsWindowResized();
+        var stale = exposures?.TakeStale(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) ?? false;
+        if (refocused || stale || Raylib.IsWindowResized()) framesToRedraw = 2;
+        if (framesToRedraw == 0) return false;
+        framesToRedraw--;
+        return true;
     }
 }

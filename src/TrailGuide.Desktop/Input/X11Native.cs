@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace TrailGuide.Desktop.Input;
 
-/// <summary>The few Xlib and XInput 2 calls the raw button listener and the GL driver's preload need, with their structures as laid out on 64-bit Linux.</summary>
+/// <summary>The few Xlib and XInput 2 calls the raw button listener, the exposure watch and the GL driver's preload need, with their structures as laid out on 64-bit Linux.</summary>
 internal static unsafe partial class X11Native
 {
     public const int GenericEvent = 35;
@@ -14,8 +14,12 @@ internal static unsafe partial class X11Native
     public const int EnterNotify = 7;
     public const int LeaveNotify = 8;
     public const int NotifyInferior = 2;
+    public const int Expose = 12;
+    public const int ConfigureNotify = 22;
     public const long EnterWindowMask = 1 << 4;
     public const long LeaveWindowMask = 1 << 5;
+    public const long ExposureMask = 1 << 15;
+    public const long StructureNotifyMask = 1 << 17;
 
     private const string X11 = "libX11.so.6";
     private const string Xi = "libXi.so.6";
@@ -68,6 +72,22 @@ internal static unsafe partial class X11Native
         public int YRoot;
         public int Mode;
         public int Detail;
+    }
+
+    /// <summary>XConfigureEvent up to the fields read here.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct XConfigureEvent
+    {
+        public int Type;
+        public CULong Serial;
+        public int SendEvent;
+        public nint Display;
+        public CULong Event;
+        public CULong Window;
+        public int X;
+        public int Y;
+        public int Width;
+        public int Height;
     }
 
     [StructLayout(LayoutKind.Sequential)]

@@ -119,6 +119,10 @@ internal sealed class DesktopSession : IDisposable
 
     public void Thaw() => ExternalTool.Run(Display, "kill", "-CONT", process.Id.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>Sets the window's size in pixels, as a window manager or a user dragging its corner would.</summary>
+    public void Resize(int width, int height) =>
+        ExternalTool.Run(Display, "xdotool", "windowsize", windowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+
     public void Screenshot(string path) => ExternalTool.Run(Display, "import", "-window", windowId, path);
 
     /// <summary>Waits for the program to quit by itself and returns its exit code.</summary>

@@ -38,11 +38,16 @@ internal sealed class WindowPictures(DesktopSession program, string name, string
     public void WaitForColour(Vector2 canvasPoint, Rgba colour, string what) =>
         WaitUntil(picture => Near(At(picture, canvasPoint), colour), what);
 
+    /// <summary>Waits until the window's pixels in the window rectangle (in window pixels) are those of the earlier picture again.</summary>
+    public void WaitForSame(Picture before, RectF windowRect, string what) =>
+        WaitUntil(picture => picture.Width == before.Width && picture.Height == before.Height && Same(before, picture, windowRect), what);
+
     /// <summary>Waits until something in the canvas rectangle differs from the earlier picture.</summary>
     public void WaitForChange(Picture before, RectF canvasRect, string what) =>
         WaitUntil(picture => !Same(before, picture, program.Scaler.ToWindow(canvasRect)), what);
 
-    private void WaitUntil(Func<Picture, bool> condition, string what)
+    /// <summary>Waits until a picture of the window, at whatever size it has, meets the condition.</summary>
+    public void WaitUntil(Func<Picture, bool> condition, string what)
     {
         var watch = Stopwatch.StartNew();
         while (!condition(Grab()))
