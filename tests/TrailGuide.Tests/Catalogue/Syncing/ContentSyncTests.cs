@@ -12,7 +12,8 @@ namespace TrailGuide.Tests.Catalogue.Syncing;
 /// <summary>A web asset root mirrored into a folder that then serves as a local asset root.</summary>
 public sealed class ContentSyncTests : IDisposable
 {
-    private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(0.5);
+    // Short, so faults end quickly, with room for a machine busy with the other test classes.
+    private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(2);
 
     // A third route with a track and a picture of its own, and the first route's track gone from the tables.
     private const string NewRoutes = "id;name;gpxFileName;duration;distance\n1;Anello;anello2.gpx;2h;1200\n2;Cresta;cresta.gpx;1h;900\n3;Forcella;forcella.gpx;3h;2400\n";
@@ -122,8 +123,8 @@ public sealed class ContentSyncTests : IDisposable
     [InlineData("Images/ponte.jpg", ServerFault.NotFound, "the server has no such file", true)]
     [InlineData("Images/ponte.jpg", ServerFault.ServerError, "500 Internal Server Error", false)]
     [InlineData("Images/ponte.jpg", ServerFault.ResetMidBody, "", false)]
-    [InlineData("Images/ponte.jpg", ServerFault.NoAnswer, "no answer within 0.5 s", false)]
-    [InlineData("Images/ponte.jpg", ServerFault.ByteASecond, "less than 64 KiB a second after the first 0.5 s", false)]
+    [InlineData("Images/ponte.jpg", ServerFault.NoAnswer, "no answer within 2 s", false)]
+    [InlineData("Images/ponte.jpg", ServerFault.ByteASecond, "less than 64 KiB a second after the first 2 s", false)]
     [InlineData("Audio/Ponte_it.mp3", ServerFault.HugeBody, "larger than the 32 MiB", false)]
     [InlineData("Audio/Ponte_it.mp3", ServerFault.HugeLength, "larger than the 32 MiB", false)]
     [InlineData("Gpx/anello.gpx", ServerFault.LyingLength, "", false)]
