@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace TrailGuide.Map.Profile;
 
 /// <summary>How much a track climbs and descends, and its highest and lowest point, in metres.</summary>
@@ -12,6 +16,7 @@ public readonly record struct ClimbFigures(float Ascent, float Descent, float Hi
     public const float Hysteresis = 8;
 
     /// <summary>The figures of the heights in track order, passing over NaN (a point without a height); null when none is a number.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ClimbFigures? Of(ReadOnlySpan<float> heights)
     {
         var first = 0;
@@ -26,12 +31,33 @@ public readonly record struct ClimbFigures(float Ascent, float Descent, float Hi
         var turn = highest;
         var far = highest;
         var direction = 0;
-        for (var i = first + 1; i < heights.Length; i++)
+        var width = Vector<float>.Count;
+        var blocks = MemoryMarshal.Cast<float, Vector<float>>(heights);
+        for (var i = first + 1; i < heights.Length;)
         {
-            var height = heights[i];
+            // Most of a long track turns nowhere: a block of heights that cannot turn the swing moves its far end on at once.
+            if (direction != 0 && i % width == 0 && i / width < blocks.Length)
+            {
+                var block = blocks[i / width];
+                if (Vector.EqualsAll(block, block))
+                {
+                    var (low, high) = (LowestOf(block), HighestOf(block));
+                    var reach = direction > 0 ? Math.Max(far, high) : Math.Min(far, low);
+                    if (direction > 0 ? low > reach - Hysteresis : high < reach + Hysteresis)
+                    {
+                        far = reach;
+                        highest = Math.Max(highest, high);
+                        lowest = Math.Min(lowest, low);
+                        i += width;
+                        continue;
+                    }
+                }
+            }
+
+            var height = heights[i++];
             if (float.IsNaN(height)) continue;
-            highest = Math.Max(highest, height);
-            lowest = Math.Min(lowest, height);
+            highest = highest < height ? height : highest;
+            lowest = lowest > height ? height : lowest;
             if (direction == 0)
             {
                 // The first swing starts at the far end of the wobble before it.
@@ -39,23 +65,43 @@ public readonly record struct ClimbFigures(float Ascent, float Descent, float Hi
                 direction = height == highest ? 1 : -1;
                 turn = direction > 0 ? lowest : highest;
                 far = height;
+                continue;
             }
-            else if ((height - far) * direction > 0)
+
+            if (direction > 0)
             {
-                far = height;
+                far = height > far ? height : far;
+                if (far - height < Hysteresis) continue;
+                ascent += far - turn;
             }
-            else if ((far - height) * direction >= Hysteresis)
+            else
             {
-                if (direction > 0) ascent += far - turn;
-                else descent += turn - far;
-                turn = far;
-                far = height;
-                direction = -direction;
+                far = height < far ? height : far;
+                if (height - far < Hysteresis) continue;
+                descent += turn - far;
             }
+
+            turn = far;
+            far = height;
+            direction = -direction;
         }
 
         if (direction > 0) ascent += far - turn;
         else if (direction < 0) descent += turn - far;
         return new ClimbFigures(ascent, descent, highest, lowest);
+    }
+
+    private static float HighestOf(Vector<float> block)
+    {
+        var highest = block[0];
+        for (var lane = 1; lane < Vector<float>.Count; lane++) highest = Math.Max(highest, block[lane]);
+        return highest;
+    }
+
+    private static float LowestOf(Vector<float> block)
+    {
+        var lowest = block[0];
+        for (var lane = 1; lane < Vector<float>.Count; lane++) lowest = Math.Min(lowest, block[lane]);
+        return lowest;
     }
 }

@@ -1,3 +1,4 @@
+using CsCheck;
 using TrailGuide.Map.Profile;
 
 namespace TrailGuide.Tests.Map.Profile;
@@ -32,11 +33,58 @@ public sealed class ClimbFiguresTests
         Assert.True(Math.Abs(read.Lowest - expected[3]) <= tolerance, $"{track}: lowest {read.Lowest}");
     }
 
+    // Long tracks are read a block of heights at a time where they cannot turn; they must count as a plain walk point by point does.
+    [Fact]
+    public void Long_tracks_count_as_a_walk_over_their_heights_one_by_one_does()
+    {
+        var heights = Gen.Select(Gen.Float[-3, 3], Gen.Int[0, 40]).Select((step, hole) => hole == 0 ? float.NaN : step).Array[0, 3000]
+            .Select(steps => steps.Aggregate((List: new List<float>(), Height: 1000f), (walk, step) =>
+            {
+                if (float.IsNaN(step)) walk.List.Add(float.NaN);
+                else walk.List.Add(walk.Height += step * (walk.List.Count / 300 % 2 == 0 ? 1 : 4));
+                return walk;
+            }).List.ToArray());
+        heights.Sample(track => Assert.Equal(PointByPoint(track), ClimbFigures.Of(track)), time: FuzzBudget.Seconds);
+    }
+
     [Fact]
     public void A_track_without_heights_has_no_heights_and_one_with_some_has_one_per_point()
     {
         Assert.Empty(Read([null, null]));
         Assert.Equal([float.NaN, 1200.5f, float.NaN], Read([null, 1200.5, null]));
+    }
+
+    // The hysteresis from its definition: a swing counts from the turning point before it once the heights come back by 8 m.
+    private static ClimbFigures? PointByPoint(float[] track)
+    {
+        var heights = track.Where(height => !float.IsNaN(height)).ToArray();
+        if (heights.Length == 0) return null;
+        float ascent = 0, descent = 0, turn = heights[0], far = heights[0];
+        var direction = 0;
+        for (var i = 1; i < heights.Length; i++)
+        {
+            var height = heights[i];
+            if (direction == 0)
+            {
+                var (low, high) = (heights[..(i + 1)].Min(), heights[..(i + 1)].Max());
+                if (high - low < ClimbFigures.Hysteresis) continue;
+                (direction, turn, far) = height == high ? (1, low, height) : (-1, high, height);
+            }
+            else if (direction * (height - far) > 0)
+            {
+                far = height;
+            }
+            else if (direction * (far - height) >= ClimbFigures.Hysteresis)
+            {
+                if (direction > 0) ascent += far - turn;
+                else descent += turn - far;
+                (turn, far, direction) = (far, height, -direction);
+            }
+        }
+
+        if (direction > 0) ascent += far - turn;
+        if (direction < 0) descent += turn - far;
+        return new ClimbFigures(ascent, descent, heights.Max(), heights.Min());
     }
 
     // The heights of the route the track reader makes of a GPX file with these heights, 10 m apart.
