@@ -39,7 +39,7 @@ internal static class Program
 
     private static int RunApp(LaunchOptions options, GlDriverPreload? driver, string? startWarning)
     {
-        var painters = PainterRegistry.BuiltIn().Add(new MapPainter()).Add(new Field.CameraPlanePainter());
+        var painters = PainterRegistry.BuiltIn().Add(new MapPainter()).Add(new ElevationProfilePainter()).Add(new Field.CameraPlanePainter());
         return DesktopApp.Run(options, painters, driver, startWarning);
     }
 }

@@ -24,7 +24,7 @@ internal static class CodeWarmUp
         "TrailGuide.Platform.MapEngine", "TrailGuide.Platform.MapEngine.Tiles", "TrailGuide.Platform.MapEngine.Markers",
         "TrailGuide.Platform.MapEngine.Drawing", "TrailGuide.Platform.MapEngine.Gpx",
         "TrailGuide.Platform.Ui", "TrailGuide.Platform.Ui.Input", "TrailGuide.Platform.Ui.Pictures", "TrailGuide.Platform.Ui.Text",
-        "TrailGuide.Screens", "TrailGuide.Map",
+        "TrailGuide.Screens", "TrailGuide.Map", "TrailGuide.Screens.Profile", "TrailGuide.Map.Profile",
         "TrailGuide.Desktop.Rendering", "TrailGuide.Desktop.Rendering.Map", "TrailGuide.Desktop.Text",
     ];
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Screens.Profile;
 using TrailGuide.State;
 
 namespace TrailGuide.Screens;
@@ -9,13 +10,20 @@ namespace TrailGuide.Screens;
 /// The route page with the route's picture: the picture as a banner carrying the title, the map panel,
 /// the button back to the route list and the numbered POI buttons. In portrait they stand one under the
 /// other; in landscape the banner, with the back button over its corner, stands above the POIs on the
-/// left and the map takes the whole right-hand side.
+/// left and the map takes the whole right-hand side. Once the track is measured, the elevation profile and the
+/// line about the next POI come under the picture: above the map in portrait, above the POIs in landscape, where
+/// the banner gives up some height for them.
 /// </summary>
 public static class PercorsoImageLayout
 {
     private const float PortraitBanner = 400;
     private const float PortraitMapShare = 0.55f;
+    private const float PortraitBannerWithProfile = 300;
     private const float LandscapeBanner = 440;
+    private const float LandscapeBannerWithProfile = 320;
+    private const float ProfileHeight = 310;
+    private const float LandscapeProfileHeight = 250;
+    private const float Gap = 8;
     private const float LandscapeColumn = 0.5f;
     private const float TitleBand = 150;
     private const float LandscapeTitleBand = 110;
@@ -79,7 +87,55 @@ public static class PercorsoImageLayout
         controller.contentContainer = PoiButtonTemplate.List(list);
         controller.poiMenuButtonTemplate = PoiButtonTemplate.Build(root);
 
+        var profile = ProfileParts.Controller(root, gui.map!, ProfileParts.Panel(root), ProfileParts.NextLine(root));
+        profile.rearrange = () => Arrange(root, profile, layout.IsLandscape);
+        layout.Switch(landscape => Arrange(root, profile, landscape));
+
         FooterBar.Build(root);
         RouteMapPanel.AddFullScreen(root, gui);
+    }
+
+    // Until the track adds something, every part keeps the place the orientation gave it.
+    private static void Arrange(ScreenObject root, RouteProfileController profile, bool landscape)
+    {
+        if (!profile.ShowsProfile && !profile.ShowsNextLine) return;
+        var next = root.Find("Next")!;
+        next.SetActive(profile.ShowsNextLine);
+        var rows = new List<(ScreenObject Part, float Height)>();
+        var width = landscape ? root.WorldRect.Width * LandscapeColumn - 56 : root.WorldRect.Width - 56;
+        if (profile.ShowsNextLine) rows.Add((next, ProfileParts.NextLineHeight(next.GetComponent<Label>()!, width)));
+        if (profile.ShowsProfile) rows.Add((root.Find("Profile")!, landscape ? LandscapeProfileHeight : ProfileHeight));
+
+        if (landscape)
+        {
+            var banner = profile.ShowsProfile ? LandscapeBannerWithProfile : LandscapeBanner;
+            root.Find("Banner")!.Rect = Rects.Between(0, 0, LandscapeColumn, 0, 0, 0, 0, -banner);
+            var y = banner + Gap;
+            foreach (var (part, height) in rows)
+            {
+                part.Rect = Rects.Between(0, 0, LandscapeColumn, 0, 28, y, 28, -y - height);
+                y += height + Gap;
+            }
+
+            root.Find("Pois")!.Rect = Rects.Between(0, 0, LandscapeColumn, 1, 0, y, 0, FooterBar.Height);
+            return;
+        }
+
+        // The map keeps the height its column of controls needs, and the POIs take what is left.
+        var bannerHeight = profile.ShowsProfile ? PortraitBannerWithProfile : PortraitBanner;
+        root.Find("Banner")!.Rect = Rects.Top(0, bannerHeight);
+        var top = bannerHeight + 16f;
+        foreach (var (part, height) in rows)
+        {
+            part.Rect = Rects.Top(top, height, 28, 28);
+            top += height + Gap;
+        }
+
+        var map = Rects.Top(top + 16, RouteMapPanel.LeastHeight, 28, 28);
+        root.Find("SmallMapMask")!.Rect = map;
+        root.Find("SmallMapControls")!.Rect = map.Copy();
+        var below = top + 16 + RouteMapPanel.LeastHeight;
+        root.Find("BackButton")!.Rect = Rects.Top(below + 24, Theme.TouchHeight, 28, 28);
+        root.Find("Pois")!.Rect = Rects.Between(0, 0, 1, 1, 0, below + 24 + Theme.TouchHeight + 16, 0, FooterBar.Height);
     }
 }

@@ -14,6 +14,9 @@ namespace TrailGuide.Screens;
 /// </summary>
 internal static class RouteMapPanel
 {
+    /// <summary>The least height of the panel that leaves its column of four controls apart.</summary>
+    public const float LeastHeight = 2 * MapZoomButtons.Inset + 4 * MapZoomButtons.Side + 3 * MapZoomButtons.Spacing;
+
     private const float MapSide = 1024;
     private const float Inset = 24;
     private const float IconShare = 0.2f;

@@ -1,8 +1,11 @@
 using System.Numerics;
 using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Devices.Location;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 using TrailGuide.Screens;
+using TrailGuide.Screens.Profile;
+using TrailGuide.Tests.Screens;
 
 namespace TrailGuide.Tests.EndToEnd;
 
@@ -14,9 +17,15 @@ internal sealed class ScreenMirror : IDisposable
 {
     private readonly HeadlessHost host;
 
-    public ScreenMirror(CanvasScaler window)
+    /// <param name="location">The position the real program is given, which the route page's parts follow.</param>
+    public ScreenMirror(CanvasScaler window, ILocationService? location = null)
     {
-        host = new HeadlessHost(TrailGuideScreens.Create(), new AppServices { Assets = new LocalFolderAssetSource(SampleContent.RequiredFolder) });
+        host = new HeadlessHost(TrailGuideScreens.Create(), new AppServices
+        {
+            Assets = new LocalFolderAssetSource(SampleContent.RequiredFolder),
+            TextMeasurer = BundledFonts.Measurer,
+            Location = location ?? new NoLocationService(),
+        });
         host.SetWindowSize(window.WindowWidth, window.WindowHeight);
         host.Start(TrailGuideScreens.FirstScreen);
         host.Settle();
@@ -38,14 +47,42 @@ internal sealed class ScreenMirror : IDisposable
     {
         var centre = target.WorldRect.Center;
         host.ClickAt(centre);
-        host.Settle();
+        Settle();
         return centre;
     }
+
+    /// <summary>Taps the canvas point, as the real program is about to be tapped there, and lets the mirror settle.</summary>
+    public void Click(Vector2 point)
+    {
+        host.ClickAt(point);
+        Settle();
+    }
+
+    /// <summary>Opens the screen with the route chosen, as the program's --screen and --route options do.</summary>
+    public void Open(string screen, string route)
+    {
+        host.StepUntil(() => TrailGuide.State.GameManager.Instance.RouteDataList is not null);
+        TrailGuide.State.GameManager.Instance.currentPathName = route;
+        host.Runtime.LoadScreen(screen);
+        host.Step();
+        Settle();
+    }
+
+    public T Component<T>(string path) where T : class =>
+        Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on {path}");
 
     public void PressBack()
     {
         host.PressBack();
+        Settle();
+    }
+
+    // A route page places its parts again once it has measured its route's track.
+    private void Settle()
+    {
         host.Settle();
+        host.StepUntil(() => host.Runtime.FindComponent<RouteProfileController>() is not { Measured: null } && host.Runtime.Background.Pending == 0);
+        host.Step();
     }
 
     public void Dispose() => host.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrailGuide.Platform.Devices.Location;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Screens;
 
@@ -21,7 +22,7 @@ public sealed class VisitWalkTests(WideSharedDisplay display) : IClassFixture<Wi
     public void A_visitor_walks_to_a_commentary_and_back_home_with_quick_clicks_and_taps(int width, int height)
     {
         using var program = DesktopSession.Start(display.Display, folder, "--size", $"{width}x{height}", "--location", "fixed:46.0389,7.2286", "--grant", "location");
-        using var mirror = new ScreenMirror(program.Scaler);
+        using var mirror = new ScreenMirror(program.Scaler, new ReceiverLocationService(new FixedReceiver(46.0389f, 7.2286f)));
         var shots = new WindowPictures(program, $"walk-{width}x{height}", folder);
         shots.Take("home");
 

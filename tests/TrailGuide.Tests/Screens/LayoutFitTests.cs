@@ -33,6 +33,8 @@ public sealed class LayoutFitTests
             {
                 foreach (var screen in new[] { "Home", "Home asking", "Percorsi", "Percorso", "POI", "Credits", "QR", "Ipovedente", "Percorso full screen", "Percorso notice", "Percorso full screen notice" }) data.Add(screen, RoutePage.Details, width, height, english);
                 data.Add("Percorso", RoutePage.Picture, width, height, english);
+                data.Add("Percorso walking", RoutePage.Details, width, height, english);
+                data.Add("Percorso walking", RoutePage.Picture, width, height, english);
             }
         }
 
@@ -43,8 +45,10 @@ public sealed class LayoutFitTests
     [MemberData(nameof(Screens))]
     public void Nothing_is_cut_off_too_small_or_covered(string screen, RoutePage routePage, int width, int height, bool english)
     {
-        // "Home asking": the home with the location question over it, the first panel a visitor may meet.
+        // "Home asking": the home with the location question over it, the first panel a visitor may meet;
+        // "walking": a position on the route's track, so the route page says which POI is next.
         var asking = screen == "Home asking";
+        var walking = screen.EndsWith("walking", StringComparison.Ordinal);
         using var app = new ScreensHost(
             new AppServices
             {
@@ -52,7 +56,7 @@ public sealed class LayoutFitTests
                 TextMeasurer = BundledFonts.Measurer,
                 Permissions = asking ? new PromptedPermissions([], _ => !english) : new GrantedPermissions(),
                 // The longest of the notices "my position" may show.
-                Location = new ReceiverLocationService(new StubReceiver { State = ReceiverState.WaitingForFix }),
+                Location = walking ? new ReceiverLocationService(new FixedReceiver(46.0362f, 7.3174f)) : new ReceiverLocationService(new StubReceiver { State = ReceiverState.WaitingForFix }),
             },
             routePage);
         if (english) app.Host.Click(app.Component<Button>("Entries/Language"));
@@ -62,6 +66,7 @@ public sealed class LayoutFitTests
         if (fullScreen) app.Click("SmallMapControls/FullScreen");
         if (screen.EndsWith("notice", StringComparison.Ordinal)) app.Click(fullScreen ? "BigMap/MyPosition" : "SmallMapControls/MyPosition");
         app.Host.Step(3);
+        if (walking) Assert.True(app.Host.StepUntil(() => app.Runtime.ScreenRoot.Find("Next") is { ActiveInHierarchy: true }), "no line about the next POI");
 
         var problems = new List<string>();
         var buttons = new List<(ScreenObject Node, RectF Visible)>();

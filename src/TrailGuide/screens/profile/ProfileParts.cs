@@ -1,0 +1,55 @@
+using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Text;
+
+namespace TrailGuide.Screens.Profile;
+
+/// <summary>The parts both route pages add for the climb, the profile and the next POI, hidden until they have something to show.</summary>
+internal static class ProfileParts
+{
+    /// <summary>The elevation profile on a card of its own.</summary>
+    public static ElevationProfile Panel(ScreenObject root)
+    {
+        var panel = root.AddChild("Profile");
+        var card = panel.AddComponent<Image>();
+        card.Color = Theme.Card;
+        card.CornerRadius = 24;
+        var profile = panel.AddComponent<ElevationProfile>();
+        panel.SetActive(false);
+        return profile;
+    }
+
+    private const float OneLine = 56;
+
+    /// <summary>The line about the next POI ahead, in the facts' style; a long POI title takes it onto a second line.</summary>
+    public static Label NextLine(ScreenObject root)
+    {
+        var label = ScreenParts.Text(root, "Next", LayoutRect.Fill(), Theme.ReadingSize, Theme.Ink);
+        label.VerticalAlign = VerticalAlign.Middle;
+        label.LineSpacing = 1.1f;
+        label.Object.AddComponent<ShrinkToFit>(fit =>
+        {
+            fit.LargestSize = Theme.ReadingSize;
+            fit.SmallestOneLineSize = Theme.BodySize;
+        });
+        label.Object.SetActive(false);
+        return label;
+    }
+
+    /// <summary>The height the line about the next POI needs in a row <paramref name="width"/> wide: one line, or two at the smallest text.</summary>
+    public static float NextLineHeight(Label next, float width)
+    {
+        if (next.Object.Runtime.TextMeasurer is not { } measurer) return OneLine;
+        var oneLine = TextLayout.Layout(next.Runs, measurer, Theme.BodySize, next.LineSpacing, null);
+        return oneLine.Width <= width ? OneLine : 2 * Theme.BodySize * next.LineSpacing + 8;
+    }
+
+    /// <summary>The controller on the page's root, wired to the page's map and parts.</summary>
+    public static RouteProfileController Controller(ScreenObject root, ScreenObject map, ElevationProfile profile, Label next) =>
+        root.AddComponent<RouteProfileController>(controller =>
+        {
+            controller.map = map;
+            controller.profile = profile;
+            controller.nextText = next;
+        });
+}
