@@ -16,9 +16,10 @@ internal sealed class LongRoutesRoot : IDisposable
 
     public string Folder { get; }
 
-    public static LongRoutesRoot Create(int routes, int pointsPerRoute, string? routePictures = null)
+    /// <param name="folder">Where to make it; a new temporary folder when null.</param>
+    public static LongRoutesRoot Create(int routes, int pointsPerRoute, string? routePictures = null, string? folder = null)
     {
-        var root = new LongRoutesRoot(Directory.CreateTempSubdirectory("trailguide-routes-").FullName);
+        var root = new LongRoutesRoot(folder ?? Directory.CreateTempSubdirectory("trailguide-routes-").FullName);
         Directory.CreateDirectory(Path.Combine(root.Folder, "Gpx"));
         Directory.CreateDirectory(Path.Combine(root.Folder, "PercorsiImages"));
         var pictures = routePictures is null ? [] : Directory.GetFiles(routePictures, "*.jpg").Order(StringComparer.Ordinal).ToArray();

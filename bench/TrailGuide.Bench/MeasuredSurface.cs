@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui.Input;
 
@@ -20,19 +21,23 @@ internal sealed class MeasuredSurface(IFrameSurface window) : IFrameSurface
     /// <summary>Input added to each frame's own; null adds none.</summary>
     public Func<IReadOnlyList<PointerEvent>>? Script { get; set; }
 
+    /// <summary>Wheel steps added to each frame, and where the pointer stands; null adds none.</summary>
+    public Func<(float Steps, Vector2 At)>? WheelScript { get; set; }
+
     public DisplayFrame BeginFrame()
     {
         var frame = window.BeginFrame();
         started = Stopwatch.GetTimestamp();
-        if (Script is null) return frame;
+        if (Script is null && WheelScript is null) return frame;
+        var wheel = WheelScript?.Invoke() ?? (frame.Input.Wheel, frame.Input.WheelPosition);
         return frame with
         {
             Input = new InputFrame
             {
-                Pointer = [.. frame.Input.Pointer, .. Script()],
+                Pointer = Script is null ? frame.Input.Pointer : [.. frame.Input.Pointer, .. Script()],
                 BackKeyDown = frame.Input.BackKeyDown,
-                Wheel = frame.Input.Wheel,
-                WheelPosition = frame.Input.WheelPosition,
+                Wheel = wheel.Steps,
+                WheelPosition = wheel.At,
                 Hover = frame.Input.Hover,
             },
         };

@@ -9,6 +9,7 @@ if (args is ["qrscreen"]) return QrScreenRun.Run();
 if (args is ["commentaries", var scenario and ("taps" or "window")]) return CommentaryRun.Run(scenario);
 if (args is ["commentaries", var shortScenario and ("taps" or "window"), var seconds]) return CommentaryRun.Run(shortScenario, int.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
 if (args is ["offline"]) return OfflineStartRun.Run();
+if (args is ["network", .. var kept] && kept.Length <= 1) return NetworkRun.Run(kept.FirstOrDefault());
 if (args is ["routelist", .. var size] && size.Length <= 1) return RouteListRun.Run(size.FirstOrDefault());
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

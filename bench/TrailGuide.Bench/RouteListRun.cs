@@ -1,11 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using TrailGuide.Desktop.Diagnostics;
-using TrailGuide.Desktop.Hosting;
-using TrailGuide.Desktop.Rendering;
-using TrailGuide.Desktop.Rendering.Map;
-using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Log;
 using TrailGuide.Platform.MapEngine;
 using TrailGuide.Platform.Runtime;
@@ -37,7 +32,7 @@ internal static class RouteListRun
         var sample = Path.Combine(AppContext.BaseDirectory, "assets", "sample");
         using (var park = LongRoutesRoot.Create(Routes, 5000, Path.Combine(sample, "PercorsiImages")))
         {
-            MeasureInWindow(park.Folder, sample, options);
+            MeasureInWindow(park.Folder, options);
         }
 
         var memory = ProgramRun.Run("--screen", TrailGuideScreens.Percorsi, "--frames", "600", "--stats", "--size", $"{options.Width}x{options.Height}").Single(line => line.Contains("peak working set", StringComparison.Ordinal));
@@ -45,32 +40,10 @@ internal static class RouteListRun
         return 0;
     }
 
-    private static void MeasureInWindow(string parkRoot, string sample, LaunchOptions options)
+    private static void MeasureInWindow(string parkRoot, LaunchOptions options)
     {
-        // As the program does, so the first frames are not spent compiling what it compiles ahead; the profile is
-        // this bench's own, and from its second run on it compiles ahead what the first one needed.
-        using var profile = StartupJitProfile.Start("bench-routelist.jitprofile");
-        CodeWarmUp.Start(typeof(DesktopApp).Assembly, typeof(AppRuntime).Assembly);
-        var log = new AppLog();
-        var services = new AppServices
-        {
-            Log = log,
-            Assets = new LocalFolderAssetSource(parkRoot),
-            Tiles = BaseMapOption.Open(null, null, sample, log),
-        };
-        RaylibLog.RouteTo(log);
-        using var desktop = DesktopWindow.Open(options, log) ?? throw new InvalidOperationException("The window did not open: run under xvfb-run");
-        using var runtime = new AppRuntime(TrailGuideScreens.Create(), services);
-        using var window = new WindowSurface(desktop, runtime, null, PainterRegistry.BuiltIn().Add(new MapPainter()));
-        var surface = new MeasuredSurface(window);
-        runtime.Start(TrailGuideScreens.FirstScreen);
-        var sinceStart = Stopwatch.StartNew();
-        var loop = DesktopApp.WindowLoop(runtime, surface, new LaunchSequence(runtime, TrailGuideScreens.Percorsi, null, () => !runtime.FindComponents<Catalogue.TextReader>().Any(reader => reader.IsLoading), () => sinceStart.Elapsed), null);
-        while (runtime.CurrentScreenName != TrailGuideScreens.Percorsi) loop.RunFrame();
-
-        // The load happened at the end of the last frame; the list's first frame is the next.
-        surface.Frames.Clear();
-        surface.Drawing.Clear();
+        using var program = WindowedProgram.OpenRouteList(parkRoot, options, "bench-routelist.jitprofile");
+        var (runtime, surface, loop, log) = (program.Runtime, program.Surface, program.Loop, program.Log);
         var opened = Stopwatch.StartNew();
         var map = runtime.FindComponent<MapView>() ?? throw new InvalidOperationException("The route list has no map");
         while (!log.Lines.Any(line => line.Text.StartsWith("Routes drawn", StringComparison.Ordinal)) && opened.Elapsed < OpeningLimit) loop.RunFrame();
@@ -89,8 +62,8 @@ internal static class RouteListRun
         var culture = CultureInfo.InvariantCulture;
         Console.WriteLine($"Route list of {Routes} routes of 5,000 points, {options.Width} x {options.Height} window:");
         Console.WriteLine(string.Create(culture, $"  every track drawn {allDrawn.TotalSeconds:0.00} s after the list opened ({map.Elements.Items.Count} tracks; target within 3.5 s)"));
-        Console.WriteLine(string.Create(culture, $"  while it opened: {opening.Length} frames, longest {opening.Max().TotalMilliseconds:0.0} ms, median {Median(opening):0.00} ms (target no frame over 50 ms); drawing: median {Median(openingDrawing):0.00} ms"));
-        Console.WriteLine(string.Create(culture, $"  scrolling the cards: {scrolling.Length} frames, median {Median(scrolling):0.00} ms, 95th percentile {Percentile(scrolling, 0.95):0.00} ms, longest {scrolling.Max().TotalMilliseconds:0.00} ms (target under 4 ms); drawing: median {Median(scrollingDrawing):0.00} ms, longest {scrollingDrawing.Max().TotalMilliseconds:0.00} ms"));
+        Console.WriteLine(string.Create(culture, $"  while it opened: {opening.Length} frames, longest {opening.Max().TotalMilliseconds:0.0} ms, median {FrameTimes.Median(opening):0.00} ms (target no frame over 50 ms); drawing: median {FrameTimes.Median(openingDrawing):0.00} ms"));
+        Console.WriteLine(string.Create(culture, $"  scrolling the cards: {scrolling.Length} frames, median {FrameTimes.Median(scrolling):0.00} ms, 95th percentile {FrameTimes.Percentile(scrolling, 0.95):0.00} ms, longest {scrolling.Max().TotalMilliseconds:0.00} ms (target under 4 ms); drawing: median {FrameTimes.Median(scrollingDrawing):0.00} ms, longest {scrollingDrawing.Max().TotalMilliseconds:0.00} ms"));
         var errors = log.Lines.Count(line => line.Level == LogLevel.Error);
         if (errors > 0) Console.WriteLine($"  {errors} error lines in the log, the first: {log.Lines.First(line => line.Level == LogLevel.Error).Text}");
     }
@@ -108,13 +81,5 @@ internal static class RouteListRun
             at.Y += frame < ScrollFrames / 2 ? -12 : 12;
             return [new PointerEvent(PointerAction.Move, at)];
         };
-    }
-
-    private static double Median(TimeSpan[] frames) => Percentile(frames, 0.5);
-
-    private static double Percentile(TimeSpan[] frames, double fraction)
-    {
-        var sorted = frames.Select(frame => frame.TotalMilliseconds).Order().ToArray();
-        return sorted[Math.Clamp((int)Math.Ceiling(fraction * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 }
