@@ -52,7 +52,8 @@ internal sealed class UiRenderer
         var shown = new HashCode();
         shown.Add(scaler);
         shown.Add(runtime.Canvas);
-        foreach (var root in runtime.Roots) DescribeObject(root, runtime.Canvas, ref shown);
+        var canvas = scaler.ToWindow(runtime.Canvas);
+        foreach (var root in runtime.Roots) DescribeObject(root, runtime.Canvas, scaler, canvas, ref shown);
         return shown.ToHashCode();
     }
 
@@ -73,7 +74,7 @@ internal sealed class UiRenderer
         {
             foreach (var child in node.Children)
             {
-                if (!clips || NearClip(child.Rect.Resolve(rect))) DrawObject(child, rect);
+                if (!clips || NearClip(context.ToWindow(child.Rect.Resolve(rect)), context.Clip)) DrawObject(child, rect);
             }
         }
 
@@ -83,11 +84,10 @@ internal sealed class UiRenderer
     // Within a clipping parent (a list scrolled past most of its cards) a child whose rectangle lies out of view by
     // more than its own size is left out: whatever it draws would be cut away, and laying out the text of every
     // card of a long list made the list's first frame 7 ms longer.
-    private bool NearClip(RectF rect)
+    private static bool NearClip(RectF window, RectF clip)
     {
-        var window = context.ToWindow(rect);
         var reach = new RectF(window.X - window.Width, window.Y - window.Height, 3 * window.Width, 3 * window.Height);
-        var visible = context.Clip.Intersect(reach);
+        var visible = clip.Intersect(reach);
         return visible.Width > 0 && visible.Height > 0;
     }
 
@@ -102,8 +102,9 @@ internal sealed class UiRenderer
         foreach (var child in node.Children) PrepareObject(child);
     }
 
-    // The same walk as drawing, without the clip tests: a change in a hidden part only costs a redraw.
-    private void DescribeObject(ScreenObject node, RectF parentRect, ref HashCode shown)
+    // The same walk as drawing, with the same clip tests: what a drawing leaves out cannot change the picture, and
+    // a long list's cards out of view cost nothing while the screen stands still.
+    private void DescribeObject(ScreenObject node, RectF parentRect, CanvasScaler scaler, RectF clip, ref HashCode shown)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
         var rect = node.Rect.Resolve(parentRect);
@@ -116,6 +117,13 @@ internal sealed class UiRenderer
         }
 
         shown.Add(node.Children.Count);
-        foreach (var child in node.Children) DescribeObject(child, rect, ref shown);
+        if (node.Children.Count == 0) return;
+        var clips = HitTester.Clips(node);
+        if (clips) clip = clip.Intersect(scaler.ToWindow(rect));
+        if (clip.Width <= 0 || clip.Height <= 0) return;
+        foreach (var child in node.Children)
+        {
+            if (!clips || NearClip(scaler.ToWindow(child.Rect.Resolve(rect)), clip)) DescribeObject(child, rect, scaler, clip, ref shown);
+        }
     }
 }

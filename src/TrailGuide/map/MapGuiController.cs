@@ -31,12 +31,9 @@ public sealed class MapGuiController : Component
 
     public void ResizeMap(bool toFullScreen)
     {
-        var rect = map!.Rect;
-        map.SetParent(toFullScreen ? maskBigMap! : maskSmallMap!);
+        map!.SetParent(toFullScreen ? maskBigMap! : maskSmallMap!);
         var side = toFullScreen ? bigMapLenght : smallMapLenght;
-        rect.Width = side;
-        rect.Height = side;
-        rect.Position = Vector2.Zero;
+        map.Rect = map.Rect with { Size = new Vector2(side, side), Position = Vector2.Zero };
         bigMapContainer!.SetActive(toFullScreen);
         map.GetComponentInChildren<MapView>()?.RequestRedraw();
         closeByBack ??= () => ResizeMap(false);

@@ -16,6 +16,6 @@ public sealed class CoverParent : Component, ILayoutGroup
         var rect = Object.Rect;
         var room = parent.WorldRect;
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        rect.Scale = Math.Max(1, Math.Max(room.Width / rect.Width, room.Height / rect.Height));
+        Object.Rect = rect with { Scale = Math.Max(1, Math.Max(room.Width / rect.Width, room.Height / rect.Height)) };
     }
 }

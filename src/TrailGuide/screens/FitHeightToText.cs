@@ -20,7 +20,7 @@ public sealed class FitHeightToText : Component, ILayoutGroup
         if (key == measured || width <= 0) return;
         measured = key;
         var block = TextLayout.Of(label, measurer, label.FontSize, width);
-        Object.Rect.Height = block.Height + Padding;
+        Object.Rect = Object.Rect with { Height = block.Height + Padding };
         Object.Parent?.GetComponent<ScrollList>()?.ApplyLayout();
     }
 }

@@ -18,7 +18,7 @@ internal static class RoutePois
         {
             var clone = template.Clone(container);
             spawned[i] = clone;
-            clone.Rect.Scale = 1;
+            clone.Rect = clone.Rect with { Scale = 1 };
             clone.GetComponent<PoiMenuButton>()!.Assign(pois[i].id, pois[i].poiTitle);
         }
 

@@ -22,26 +22,46 @@ public sealed class RouteThumbnail : Component
     /// <summary>The picture's read has started.</summary>
     public bool Requested => requested;
 
-    protected override void OnUpdate()
+    private ScrollList? list;
+
+    // Checked when the card first runs and whenever its list is laid out anew, so a card standing still costs nothing.
+    protected override void OnStart()
     {
-        // Extra ticks of a display frame neither scroll nor lay out, so nothing has come near the view.
-        if (requested || Runtime.IsCatchingUp || !NearView()) return;
+        list = ListAround();
+        if (list is not null) list.LaidOut += Check;
+        if (list is null || list.IsLaidOut) Check();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (list is not null) list.LaidOut -= Check;
+    }
+
+    private void Check()
+    {
+        if (requested || !IsAlive || !NearView()) return;
         requested = true;
+        if (list is not null) list.LaidOut -= Check;
         StartStep(Load());
+    }
+
+    private ScrollList? ListAround()
+    {
+        for (var node = Object.Parent; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<ScrollList>() is { } found) return found;
+        }
+
+        return null;
     }
 
     // Within one screen height of the list's visible part, so pictures are there before they scroll in.
     private bool NearView()
     {
+        if (list is null) return true;
         var rect = Object.WorldRect;
-        for (var node = Object.Parent; node is not null; node = node.Parent)
-        {
-            if (node.GetComponent<ScrollList>() is null) continue;
-            var list = node.WorldRect;
-            return rect.Bottom >= list.Y - list.Height && rect.Y <= list.Bottom + list.Height;
-        }
-
-        return true;
+        var shown = list.Object.WorldRect;
+        return rect.Bottom >= shown.Y - shown.Height && rect.Y <= shown.Bottom + shown.Height;
     }
 
     private IEnumerator<Wait?> Load()

@@ -26,6 +26,9 @@ public sealed class ShownPictureTests : IDisposable
         var map = root.AddChild("Map", LayoutRect.At(0, 700, 1080, 800)).AddComponent<MapView>();
         map.SetCenter(7.25, 46.05);
         root.AddChild("Live").AddComponent<LiveImage>();
+        var list = root.AddChild("List", LayoutRect.At(0, 1500, 1080, 400));
+        list.AddComponent<ScrollList>();
+        for (var i = 0; i < 50; i++) list.AddChild($"Row {i}", LayoutRect.At(0, 0, 1080, 100)).AddComponent<Label>().Text = $"Row {i}";
     }));
 
     private readonly FontLibrary fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "Fonts"));
@@ -55,6 +58,8 @@ public sealed class ShownPictureTests : IDisposable
         ["object added"] = host => host.Runtime.ScreenRoot.AddChild("Extra").AddComponent<Label>().Text = "new",
         ["map moved"] = host => Find<MapView>(host).SetZoom(14),
         ["component marked as changed"] = host => Find<LiveImage>(host).MarkChanged(),
+        ["row in view"] = host => Row(host, 1).Text = "Sentiero",
+        ["list scrolled"] = host => host.Find<ScrollList>().ScrollOffset = 250,
     };
 
     public void Dispose()
@@ -85,6 +90,18 @@ public sealed class ShownPictureTests : IDisposable
         Assert.NotEqual(before, renderer.Describe(Window));
     }
 
+    // A long list's rows out of view are neither drawn nor summed, so a still list costs the same however long it is.
+    [Fact]
+    public void A_change_to_a_row_scrolled_far_out_of_its_list_leaves_the_sum()
+    {
+        var before = renderer.Describe(Window);
+
+        Row(host, 40).Text = "Sentiero";
+        host.Step();
+
+        Assert.Equal(before, renderer.Describe(Window));
+    }
+
     [Fact]
     public void Another_window_size_changes_the_sum()
     {
@@ -92,6 +109,8 @@ public sealed class ShownPictureTests : IDisposable
     }
 
     private static T Find<T>(HeadlessHost host) where T : class => host.Find<T>();
+
+    private static Label Row(HeadlessHost host, int index) => host.Runtime.ScreenRoot.Find($"List/Row {index}")!.GetComponent<Label>()!;
 
     private sealed class LiveImage : Component
     {

@@ -23,7 +23,7 @@ public sealed class MapPanelTests : IDisposable
     [InlineData(false, "SmallMask", 1024, false)]
     public void Resizing_moves_the_map_into_its_mask_at_its_size_and_shows_the_big_container_only_when_full_screen(bool full, string mask, float side, bool containerShown)
     {
-        panel.Map.Rect.Position = new Vector2(33, 44);
+        panel.Map.Rect = panel.Map.Rect with { Position = new Vector2(33, 44) };
         var redraws = panel.View.RedrawCount;
 
         panel.Gui.ResizeMap(full);

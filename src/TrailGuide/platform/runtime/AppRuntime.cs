@@ -176,7 +176,13 @@ public sealed class AppRuntime : IDisposable
     public void Quit() => QuitRequested = true;
 
     /// <summary>Called by the host before a frame when the window's shape gave the canvas another size.</summary>
-    public void SetCanvasSize(Vector2 size) => Canvas = new RectF(0, 0, size.X, size.Y);
+    public void SetCanvasSize(Vector2 size)
+    {
+        var canvas = new RectF(0, 0, size.X, size.Y);
+        if (canvas == Canvas) return;
+        Canvas = canvas;
+        Lifecycle.LayoutChanged();
+    }
 
     /// <summary>Called by the host before a frame with the window's size in pixels; the canvas follows its shape.</summary>
     public void SetWindowSize(float width, float height)

@@ -36,6 +36,9 @@ public abstract class Component
     /// </summary>
     public void MarkChanged() => ShownVersion++;
 
+    /// <summary>Tells the layouts that something they read on this component has changed (a label's text or font).</summary>
+    protected void LayoutChanged() => owner?.Runtime.Lifecycle.LayoutChanged();
+
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
 
     /// <summary>Starts a suspended step owned by this component; it runs at once up to its first wait.</summary>

@@ -9,25 +9,25 @@ namespace TrailGuide.Platform.Runtime;
 /// anchors 0 and 1 stretch with the parent. <see cref="Position"/> moves the pivot away from
 /// the anchor reference point.
 /// </summary>
-public sealed class LayoutRect
+public sealed record LayoutRect
 {
-    public Vector2 AnchorMin { get; set; }
-    public Vector2 AnchorMax { get; set; }
-    public Vector2 Pivot { get; set; }
-    public Vector2 Position { get; set; }
-    public Vector2 Size { get; set; }
-    public float Scale { get; set; } = 1;
+    public Vector2 AnchorMin { get; init; }
+    public Vector2 AnchorMax { get; init; }
+    public Vector2 Pivot { get; init; }
+    public Vector2 Position { get; init; }
+    public Vector2 Size { get; init; }
+    public float Scale { get; init; } = 1;
 
     public float Width
     {
         get => Size.X;
-        set => Size = Size with { X = value };
+        init => Size = Size with { X = value };
     }
 
     public float Height
     {
         get => Size.Y;
-        set => Size = Size with { Y = value };
+        init => Size = Size with { Y = value };
     }
 
     /// <summary>A fixed rectangle at (x, y) from the parent's top-left corner.</summary>
@@ -61,7 +61,7 @@ public sealed class LayoutRect
         Size = new Vector2(width, height),
     };
 
-    public LayoutRect Copy() => (LayoutRect)MemberwiseClone();
+    public LayoutRect Copy() => this with { };
 
     /// <summary>The rectangle in the parent's coordinate space, given the parent's rectangle.</summary>
     public RectF Resolve(RectF parent)

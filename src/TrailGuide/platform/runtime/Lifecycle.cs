@@ -16,6 +16,8 @@ internal sealed class Lifecycle(FailureReporter failures, Action<Component> dest
     private readonly List<Component> updating = [];
     private readonly List<Component> layoutGroups = [];
     private readonly SnapshotBuffer<Component> walk = new();
+    private int layoutVersion;
+    private (int Version, int Groups) laidOut = (-1, 0);
 
     public IReadOnlyList<Component> Live => live;
 
@@ -27,6 +29,7 @@ internal sealed class Lifecycle(FailureReporter failures, Action<Component> dest
         notStarted.Add(component);
         if (UpdateHooks.HasOwn(component)) updating.Add(component);
         if (component is ILayoutGroup) layoutGroups.Add(component);
+        LayoutChanged();
         Guard(component, static created => created.RunCreate());
         if (component.IsAlive && component.Object.ActiveInHierarchy) Activate(component);
     }
@@ -88,12 +91,26 @@ internal sealed class Lifecycle(FailureReporter failures, Action<Component> dest
             if (component.HasStarted && component.IsActive) lifecycle.Guard(component, static updated => updated.RunUpdate());
         });
 
-    /// <summary>Lays out every active layout group, in creation order.</summary>
-    public void ApplyLayouts() =>
+    /// <summary>
+    /// Something a layout reads has changed: an object's rectangle, activity, parent or children, a label's text or
+    /// font, the canvas, a new component.
+    /// </summary>
+    public void LayoutChanged() => layoutVersion++;
+
+    /// <summary>
+    /// Lays out every active layout group, in creation order, unless nothing they read has changed since they last
+    /// did: a route list of a thousand cards standing still costs no walk. What one pass moves is laid out again by the next.
+    /// </summary>
+    public void ApplyLayouts()
+    {
+        var current = (layoutVersion, layoutGroups.Count);
+        if (current == laidOut) return;
         walk.ForEach(layoutGroups, 0, static (component, _) =>
         {
             if (component.IsActive) ((ILayoutGroup)component).ApplyLayout();
         });
+        laidOut = current;
+    }
 
     private void Activate(Component component)
     {

@@ -6,19 +6,32 @@ public sealed class ScreenObject
     private readonly List<ScreenObject> children = [];
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private LayoutRect rect;
 
     internal ScreenObject(AppRuntime runtime, string name, LayoutRect rect)
     {
         Runtime = runtime;
         Name = name;
-        Rect = rect;
+        this.rect = rect;
     }
 
     public AppRuntime Runtime { get; }
 
     public string Name { get; set; }
 
-    public LayoutRect Rect { get; set; }
+    public LayoutRect Rect
+    {
+        get => rect;
+        set
+        {
+            if (rect == value) return;
+            rect = value;
+            Parent?.ChildChanged();
+        }
+    }
+
+    /// <summary>Grows whenever a child is added, removed, shown, hidden or given another rectangle, so a layout knows when to run again.</summary>
+    public int ChildrenVersion { get; private set; }
 
     public ScreenObject? Parent { get; private set; }
 
@@ -43,6 +56,7 @@ public sealed class ScreenObject
         var child = new ScreenObject(Runtime, name, rect ?? LayoutRect.Fill()) { IsLive = IsLive };
         child.Parent = this;
         children.Add(child);
+        ChildChanged();
         return child;
     }
 
@@ -110,6 +124,7 @@ public sealed class ScreenObject
     {
         if (activeSelf == active) return;
         activeSelf = active;
+        Parent?.ChildChanged();
         if (IsLive) Runtime.Lifecycle.RefreshActivity(this);
     }
 
@@ -119,8 +134,10 @@ public sealed class ScreenObject
         if (newParent == this || newParent.IsDescendantOf(this)) throw new InvalidOperationException("An object cannot become its own descendant.");
         var world = WorldRect;
         Parent?.children.Remove(this);
+        Parent?.ChildChanged();
         Parent = newParent;
         newParent.children.Add(this);
+        newParent.ChildChanged();
         if (keepWorldPosition)
         {
             var parentRect = newParent.WorldRect;
@@ -147,6 +164,7 @@ public sealed class ScreenObject
         }
 
         Parent?.children.Remove(this);
+        Parent?.ChildChanged();
         Parent = null;
     }
 
@@ -168,6 +186,12 @@ public sealed class ScreenObject
     {
         component.Attach(this);
         components.Add(component);
+    }
+
+    private void ChildChanged()
+    {
+        ChildrenVersion++;
+        Runtime.Lifecycle.LayoutChanged();
     }
 
     private bool IsDescendantOf(ScreenObject ancestor)
