@@ -160,7 +160,9 @@ public sealed class GpxReader : Component
     private void DrawGPXTrack()
     {
         var map = this.NearestMapView() ?? throw new InvalidOperationException("No map view on the screen");
-        route.routeDrawingLine = new MapPolyline(route.routePoints, trackColorById?.Invoke(route.id) ?? TrackColor, TrackWidth) { Casing = trackCasing };
+        // The route's points are complete and never change again, so the line draws from them rather than a copy.
+        route.routeDrawingLine = MapPolyline.OverFixedPoints(route.routePoints, trackColorById?.Invoke(route.id) ?? TrackColor, TrackWidth);
+        route.routeDrawingLine.Casing = trackCasing;
         map.Elements.Add(route.routeDrawingLine);
         route.routeDrawingLine.OnClick += route.OnRouteClicked;
         var count = route.routePoints.Count;

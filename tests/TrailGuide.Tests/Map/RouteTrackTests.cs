@@ -106,6 +106,7 @@ public sealed class RouteTrackTests : IDisposable
         var route = Assert.Single(host.Reader.Routes);
         Assert.Equal(expected, route.routePoints);
         Assert.Equal(expected, route.routeDrawingLine.Points);
+        Assert.Same(route.routePoints, route.routeDrawingLine.Points);
         Assert.Equal(expected[0], route.startRouteMarker.Position);
         Assert.Equal(expected[^1], route.endRouteMarker.Position);
         Assert.All([route.startRouteMarker, route.endRouteMarker], marker =>

@@ -30,6 +30,34 @@ public sealed class MapFrameSimplifyTests
         Assert.Equal(expected.LinePoints, spread.LinePoints);
     }
 
+    // The line keeps its mercator y in single precision from its box's top; even a 30 km track at the deepest zoom lands
+    // where the exact projection puts it, as near as the single-precision pixels of a drawing can say.
+    [Theory]
+    [InlineData(7.2f, 46.0f, 19)]
+    [InlineData(7.2f, 46.0f, 12)]
+    [InlineData(25.0f, 69.5f, 19)]
+    [InlineData(-120.0f, -40.0f, 17)]
+    public void The_compact_points_of_a_long_track_land_within_a_fiftieth_of_a_pixel_of_the_exact_projection(float longitude, float latitude, int zoom)
+    {
+        var random = new Random(3);
+        var at = new Vector2(longitude, latitude);
+        var points = Enumerable.Range(0, 20_000).Select(_ => at += new Vector2(random.NextSingle() * 0.00004f, random.NextSingle() * 0.00002f - 0.000005f)).ToArray();
+        var line = new MapPolyline(points, Rgba.FromFloats(1, 0.6f, 0, 0.5f), 2);
+
+        var track = line.Geometry.At(zoom);
+
+        var size = WebMercator.WorldSize(zoom);
+        var exact = points.Select(point => WebMercator.Project(point.X, point.Y)).Select(point => (X: point.X * size - track.OriginX, Y: point.Y * size - track.OriginY)).ToArray();
+        var next = 0;
+        foreach (var kept in track.Points)
+        {
+            while (next < exact.Length && Math.Abs(exact[next].X - kept.X) + Math.Abs(exact[next].Y - kept.Y) > 0.02) next++;
+            Assert.True(next < exact.Length, $"({kept.X}, {kept.Y}) is no point of the track, in order, to within 0.02 px");
+        }
+
+        Assert.True(track.Points.Length > 2);
+    }
+
     private static MapFrame Frame(DrawingElementList lines, MapViewport viewport)
     {
         var frame = new MapFrame();

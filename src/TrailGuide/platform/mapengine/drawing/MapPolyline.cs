@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Platform.MapEngine.Drawing;
@@ -16,23 +17,43 @@ public sealed class MapPolyline
 {
     private const int ProjectedInBackground = 1000;
 
-    private readonly Vector2[] points;
+    private readonly IReadOnlyList<Vector2> points;
     private readonly Lazy<PolylineGeometry> geometry;
 
     public MapPolyline(IEnumerable<Vector2> points, Rgba color, float width)
+        : this(points.ToArray(), color, width)
     {
-        this.points = [.. points];
+    }
+
+    private MapPolyline(Vector2[] points, Rgba color, float width)
+        : this(points, MercatorBounds.Around(points), color, width)
+    {
+    }
+
+    // The points are an array of the line's own or a list its owner keeps fixed.
+    private MapPolyline(IReadOnlyList<Vector2> points, MercatorBounds bounds, Rgba color, float width)
+    {
+        this.points = points;
         Color = color;
         Width = width;
-        Bounds = MercatorBounds.Around(this.points);
-        geometry = new(() => new PolylineGeometry(this.points, Bounds), LazyThreadSafetyMode.ExecutionAndPublication);
-        if (this.points.Length >= ProjectedInBackground) ThreadPool.UnsafeQueueUserWorkItem(line => _ = line.Value, geometry, preferLocal: false);
+        Bounds = bounds;
+        geometry = new(() => points is List<Vector2> list ? new PolylineGeometry(list, bounds) : new PolylineGeometry((Vector2[])points, bounds), LazyThreadSafetyMode.ExecutionAndPublication);
+        if (points.Count >= ProjectedInBackground) ThreadPool.UnsafeQueueUserWorkItem(line => _ = line.Value, geometry, preferLocal: false);
     }
 
     /// <summary>A line that is never shown: no points.</summary>
     public MapPolyline()
         : this([], Rgba.Transparent, 0)
     {
+    }
+
+    /// <summary>
+    /// A line over <paramref name="points"/> themselves rather than a copy, for a long track whose list its owner never
+    /// changes again: a region's network keeps each point once.
+    /// </summary>
+    public static MapPolyline OverFixedPoints(List<Vector2> points, Rgba color, float width)
+    {
+        return new MapPolyline(points, MercatorBounds.Around(CollectionsMarshal.AsSpan(points)), color, width);
     }
 
     public IReadOnlyList<Vector2> Points => points;

@@ -13,36 +13,42 @@ internal static class TrackSimplifier
     /// <summary>Half a map pixel: two canvas units at the default scale, below what a line's width shows.</summary>
     public const float Tolerance = 0.5f;
 
-    public static SimplifiedTrack Simplify(double[] xs, double[] ys, MercatorBounds bounds, int zoom)
+    /// <param name="lonLat">The line's points, x = longitude, y = latitude.</param>
+    /// <param name="ys">Each point's mercator y less the box's top.</param>
+    public static SimplifiedTrack Simplify(ReadOnlySpan<Vector2> lonLat, float[] ys, MercatorBounds bounds, int zoom)
     {
-        if (xs.Length == 0) return new SimplifiedTrack(0, 0, []);
+        if (ys.Length == 0) return new SimplifiedTrack(0, 0, []);
         var size = WebMercator.WorldSize(zoom);
         var originX = bounds.MinX * size;
         var originY = bounds.MinY * size;
-        var near = DropNearPoints(xs, ys, size, originX, originY);
+        var near = DropNearPoints(lonLat, ys, size, originX);
         return new SimplifiedTrack(originX, originY, DouglasPeucker(near));
     }
 
     // A long loop, compiled optimised from its first call so that the start-up warm-up compiles its final code off the main thread.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static List<Vector2> DropNearPoints(double[] xs, double[] ys, double size, double originX, double originY)
+    private static List<Vector2> DropNearPoints(ReadOnlySpan<Vector2> lonLat, float[] ys, double size, double originX)
     {
         var kept = new List<Vector2>();
-        var last = new Vector2((float)(xs[0] * size - originX), (float)(ys[0] * size - originY));
+        var last = Pixel(lonLat[0].X, ys[0], size, originX);
         kept.Add(last);
         const float minSquared = Tolerance * Tolerance;
-        for (var i = 1; i < xs.Length; i++)
+        for (var i = 1; i < ys.Length; i++)
         {
-            var point = new Vector2((float)(xs[i] * size - originX), (float)(ys[i] * size - originY));
+            var point = Pixel(lonLat[i].X, ys[i], size, originX);
             if (Vector2.DistanceSquared(point, last) < minSquared) continue;
             kept.Add(point);
             last = point;
         }
 
-        var final = new Vector2((float)(xs[^1] * size - originX), (float)(ys[^1] * size - originY));
+        var final = Pixel(lonLat[^1].X, ys[^1], size, originX);
         if (kept.Count == 1 || kept[^1] != final) kept.Add(final);
         return kept;
     }
+
+    // The projection's x is the longitude's share of the circle.
+    private static Vector2 Pixel(float longitude, float y, double size, double originX) =>
+        new((float)(((double)longitude + 180) / 360 * size - originX), (float)(y * size));
 
     // A long loop, compiled optimised from its first call so that the start-up warm-up compiles its final code off the main thread.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
