@@ -46,8 +46,7 @@ public static class PercorsoImageLayout
         picture.Cover = true;
         controller.picture = picture;
         var band = layout.Place(banner.AddChild("TitleBand"), Rects.Bottom(TitleBand), Rects.Bottom(LandscapeTitleBand));
-        controller.bannerImg = band.AddComponent<Image>();
-        controller.bannerImg.Color = Theme.Forest.WithAlpha(215);
+        band.AddComponent<Image>().Color = Theme.Forest.WithAlpha(215);
         var title = ScreenParts.Text(band, "Title", LayoutRect.Fill(Theme.Margin, 8, Theme.Margin, 8), Theme.HeadingSize, Theme.OnForest, bold: true);
         if (RouteTitle.Of(appState) is { } chosen) title.Text = chosen;
         else ScreenParts.Localize(title, "Percorso", "Route");

@@ -26,7 +26,6 @@ public sealed class Poi : Component
     public Sprite? playBtnIcon;
     public Sprite? stopBtnIcon;
     public Slider? volumeSlider;
-    public Sprite? poiSprite;
 
     private AudioSource? audioSource;
     private bool isAudioPlaying;
