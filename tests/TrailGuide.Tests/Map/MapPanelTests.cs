@@ -4,6 +4,7 @@ using TrailGuide.Platform.Devices.Location;
 using TrailGuide.Platform.Log;
 using TrailGuide.Platform.MapEngine;
 using TrailGuide.Platform.Runtime;
+using TrailGuide.Tests.Platform.Devices.Location;
 
 namespace TrailGuide.Tests.Map;
 

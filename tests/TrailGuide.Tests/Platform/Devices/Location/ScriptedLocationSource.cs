@@ -1,9 +1,10 @@
 using System.Numerics;
+using TrailGuide.Platform.Devices.Location;
 
-namespace TrailGuide.Platform.Devices.Location;
+namespace TrailGuide.Tests.Platform.Devices.Location;
 
-/// <summary>A fake device that reports given positions at given app times (seconds), for tests and demonstrations.</summary>
-public sealed class ScriptedLocationSource : ILocationSource
+/// <summary>A fake device that reports given positions at given app times (seconds).</summary>
+internal sealed class ScriptedLocationSource : ILocationSource
 {
     private readonly (double At, Vector2 Position)[] script;
 
