@@ -3,6 +3,7 @@ using TrailGuide.Desktop.Checking;
 using TrailGuide.Desktop.Hosting;
 using TrailGuide.Desktop.Rendering;
 using TrailGuide.Desktop.Rendering.Map;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Startup;
 
 namespace TrailGuide.Desktop;
@@ -39,6 +40,12 @@ internal static class Program
 
     private static int RunApp(LaunchOptions options, GlDriverPreload? driver, string? startWarning)
     {
+        if (options.Version)
+        {
+            Console.Out.WriteLine(ProgramVersion.Text);
+            return ExitCodes.Ok;
+        }
+
         var painters = PainterRegistry.BuiltIn().Add(new MapPainter()).Add(new ElevationProfilePainter()).Add(new Field.CameraPlanePainter());
         return DesktopApp.Run(options, painters, driver, startWarning);
     }

@@ -160,6 +160,10 @@ def write_tables(out, routes, placed):
         f.write("poiId;kind;fileName\n")
         for poi_id, key in enumerate(park.POIS, start=1):
             f.write(f"{poi_id};img;{picture_name(poi_id, key)}\n")
+    with open(os.path.join(out, "PARK.csv"), "w", encoding="utf-8", newline="\n") as f:
+        f.write("key\tit\ten\n")
+        for key, (italian, english) in park.PARK_TEXTS.items():
+            f.write(f"{key}\t{italian}\t{english}\n")
 
 
 def main():

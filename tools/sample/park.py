@@ -85,3 +85,13 @@ CLEARINGS = [(-5560, -1230, 450), (2680, 470, 380), (-6350, -1420, 200), (-1210,
 # The valley road keeps to the right bank, this far north of the river.
 ROAD_OFFSET = 110.0
 ROAD_X = (-9500.0, 5200.0)
+
+
+# The park's own name and credits (PARK.csv): key -> (Italian, English); a backslash and "n" make a line break.
+PARK_TEXTS = {
+    "homeTitle": ("TrailGuide", "TrailGuide"),
+    "homeSubtitle": ("Sentieri ed escursioni\\nnella Val Brenvo", "Trails and hikes\\nin Val Brenvo"),
+    "creditsMadeBy": ("Progetto realizzato da", "Project made by"),
+    "creditsProject": ("Progetto Brenvo- VELMORANDE\\n\\nCadmira", "Brenvo Project- VELMORANDE\\n\\nCadmira"),
+    "windowTitle": ("TrailGuide", "TrailGuide"),
+}

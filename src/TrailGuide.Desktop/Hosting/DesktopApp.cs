@@ -43,6 +43,12 @@ internal static class DesktopApp
         if (options.LogFile is not null && logFile is null) return ExitCodes.BadOptions;
         if (logFile is not null) log.AddSink(logFile);
         if (startWarning is not null) log.Warning(startWarning);
+        // A fault on another thread ends the program as one on the main thread does, so a supervisor restarts it.
+        AppDomain.CurrentDomain.UnhandledException += (_, fault) =>
+        {
+            log.Error($"TrailGuide stopped: {fault.ExceptionObject}");
+            Environment.Exit(ExitCodes.Failed);
+        };
 
         var assets = AssetSources.FromOption(options.Assets ?? DefaultAssets, options.ContentCache, options.ContentCacheSize, log);
         Func<TrailGuide.Platform.MapEngine.Tiles.ITileSource?> openTiles;
@@ -68,7 +74,9 @@ internal static class DesktopApp
         using var location = field.Location as IDisposable;
         try
         {
-            log.Info($"TrailGuide starting; asset root {assets.Root}");
+            log.Info($"{ProgramVersion.Text} starting; asset root {assets.Root}");
+            if (options.Kiosk) log.Info("Kiosk mode: full screen, no quit button, the back key does not quit; the operator quits with Ctrl+Alt+Q");
+            if (options.IdleReset > TimeSpan.Zero) log.Info($"Back to Home in Italian after {options.IdleReset.TotalSeconds:0} s without input");
             // The base map's database, the picture decoders and the fonts take about 100 ms to open between them;
             // they open on another thread while the window opens, which takes longer still.
             var parts = Task.Run(() => (
@@ -93,11 +101,14 @@ internal static class DesktopApp
                 Location = field.Location,
                 Permissions = field.Permissions,
                 TriggerWindowDegrees = options.TriggerWindow,
+                AssetsAreBundledSample = options.Assets is null,
+                Kiosk = options.Kiosk,
+                IdleReset = options.IdleReset,
                 TextMeasurer = opened.TextMeasurer,
                 Audio = options.Headless ? clock => new TrailGuide.Platform.Devices.Audio.SilentAudioDevice(clock) : clock => RaylibAudioDevice.OpenOrSilent(clock, log),
             };
             using var runtime = new AppRuntime(screens, services);
-            using var surface = window is null ? null : new WindowSurface(window, runtime, options.Screenshot, painters);
+            using var surface = window is null ? null : new WindowSurface(window, runtime, options.Screenshot, painters, options.Kiosk);
             var loop = Start(runtime, surface ?? (IFrameSurface)new HeadlessSurface(), options, sinceStart);
             var exitCode = loop.Run();
             if (loop.Stats is { } stats) StatsReport.Write(stats, log);

@@ -49,7 +49,7 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (options.Fullscreen || options.Kiosk) Raylib.ToggleBorderlessWindowed();
         else MonitorFit.Apply(options.Width, options.Height, log);
         reader.WatchWindow();
         return new DesktopWindow(reader, OperatingSystem.IsLinux() ? X11Exposures.Open() : null);

@@ -25,13 +25,17 @@ internal sealed class WindowSurface : IFrameSurface, IDisposable
     private readonly WindowInputMapper input = new();
     private readonly FramePacer pacer = new();
     private readonly X11Exposures? exposures;
+    private readonly WindowTitle title;
+    private readonly PointerVisibility? kioskPointer;
+    private bool pointerShown = true;
     private CanvasScaler scaler;
     private int? drawnShown;
     private bool focused;
     private bool drawn;
     private int framesToRedraw;
 
-    public WindowSurface(DesktopWindow window, AppRuntime runtime, string? screenshot, PainterRegistry painters)
+    /// <param name="kiosk">A kiosk: the window cannot be closed but by the operator's chord, and the pointer shows only while a mouse moves it.</param>
+    public WindowSurface(DesktopWindow window, AppRuntime runtime, string? screenshot, PainterRegistry painters, bool kiosk = false)
     {
         this.runtime = runtime;
         reader = window.Input;
@@ -40,6 +44,10 @@ internal sealed class WindowSurface : IFrameSurface, IDisposable
         fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "Fonts"));
         textures = new TextureCache<Texture2D>(runtime, new RaylibTextureUploader());
         renderer = new UiRenderer(runtime, fonts, textures, painters);
+        title = new WindowTitle(runtime);
+        if (!kiosk) return;
+        kioskPointer = new PointerVisibility();
+        ShowPointer(false);
     }
 
     public DisplayFrame BeginFrame()
@@ -49,8 +57,13 @@ internal sealed class WindowSurface : IFrameSurface, IDisposable
         Raylib.PollInputEvents();
         scaler = new CanvasScaler(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runtime.SetWindowSize(scaler.WindowWidth, scaler.WindowHeight);
-        var frame = input.Map(reader.Read(), scaler);
-        return new DisplayFrame(seconds, frame, scaler.CanvasSize, Raylib.WindowShouldClose());
+        var sample = reader.Read();
+        var frame = input.Map(sample, scaler);
+        title.Follow();
+        if (kioskPointer is null) return new DisplayFrame(seconds, frame, scaler.CanvasSize, Raylib.WindowShouldClose());
+        ShowPointer(kioskPointer.Visible(runtime.Clock.Time, sample.PointerPosition, sample.Pressed || sample.Held || sample.Released || sample.QuickClicks > 0));
+        // A window manager's close (Alt+F4) does not end a kiosk; its operator has Ctrl+Alt+Q.
+        return new DisplayFrame(seconds, frame, scaler.CanvasSize);
     }
 
     public void EndFrame(bool last)
@@ -83,6 +96,14 @@ internal sealed class WindowSurface : IFrameSurface, IDisposable
     {
         textures.Dispose();
         fonts.Dispose();
+    }
+
+    private void ShowPointer(bool shown)
+    {
+        if (shown == pointerShown) return;
+        pointerShown = shown;
+        if (shown) Raylib.ShowCursor();
+        else Raylib.HideCursor();
     }
 
     // A window that was resized, refocused, restored or uncovered may show stale or no content, so it is drawn anew: in this

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using TrailGuide.Platform.Log;
 using TrailGuide.Platform.Ui.Input;
@@ -13,6 +14,8 @@ namespace TrailGuide.Desktop.Input;
 /// </summary>
 internal sealed class RaylibInputReader : IDisposable
 {
+    private static readonly TimeSpan ChordSpan = TimeSpan.FromSeconds(1);
+
     private readonly AppLog log;
     private readonly X11Display? connection;
     private readonly ButtonChangeFolder primary = new();
@@ -20,6 +23,8 @@ internal sealed class RaylibInputReader : IDisposable
     private readonly X11OwnWindow? ownWindow;
     private X11RawButtons? raw;
     private bool rawPressSeen;
+    private long controlSeen;
+    private long altSeen;
 
     /// <param name="connection">The app's own connection to the window's display, which the reader then owns; null where there is no X.</param>
     public RaylibInputReader(AppLog log, X11Display? connection)
@@ -42,12 +47,14 @@ internal sealed class RaylibInputReader : IDisposable
     public WindowInputSample Read()
     {
         var inWindow = Raylib.IsCursorOnScreen();
+        var (back, quitChord) = KeysTapped();
         var sample = new WindowInputSample
         {
             PointerPosition = Raylib.GetMousePosition(),
             Wheel = Raylib.GetMouseWheelMove(),
             PointerInWindow = inWindow,
-            BackPressed = BackKeyTapped(),
+            BackPressed = back,
+            QuitChord = quitChord,
         };
         return raw is not null && FromRawEvents(sample, inWindow) is { } fromRaw ? fromRaw : Polled(sample);
     }
@@ -116,14 +123,27 @@ internal sealed class RaylibInputReader : IDisposable
         BackPressed = sample.BackPressed || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back),
     };
 
-    private static bool BackKeyTapped()
+    // A chord typed quickly may be split over two polls and released again by the second, so a modifier counts for the
+    // Q when it was pressed or held at most a second before it.
+    private (bool Back, bool QuitChord) KeysTapped()
     {
         var back = false;
+        var q = false;
+        var now = Stopwatch.GetTimestamp();
+        if (Held(KeyboardKey.LeftControl, KeyboardKey.RightControl)) controlSeen = now;
+        if (Held(KeyboardKey.LeftAlt, KeyboardKey.RightAlt)) altSeen = now;
         for (int key; (key = Raylib.GetKeyPressed()) != 0;)
         {
             back |= key is (int)KeyboardKey.Escape or (int)KeyboardKey.Backspace;
+            if (key is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl) controlSeen = now;
+            if (key is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt) altSeen = now;
+            q |= key == (int)KeyboardKey.Q;
         }
 
-        return back;
+        return (back, q && Recent(controlSeen, now) && Recent(altSeen, now));
     }
+
+    private static bool Recent(long seen, long now) => seen != 0 && Stopwatch.GetElapsedTime(seen, now) <= ChordSpan;
+
+    private static bool Held(KeyboardKey left, KeyboardKey right) => Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right);
 }

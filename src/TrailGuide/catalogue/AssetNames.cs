@@ -9,6 +9,9 @@ public static class AssetNames
     public const string MediaTable = "MEDIA.csv";
     public const string RouteTable = "ROUTE.csv";
 
+    /// <summary>The park's own name and credits; optional.</summary>
+    public const string ParkTable = "PARK.csv";
+
     public const string GpxFolder = "Gpx/";
     public const string PoiPictureFolder = "Images/";
     public const string RoutePictureFolder = "PercorsiImages/";

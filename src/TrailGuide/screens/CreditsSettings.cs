@@ -4,7 +4,7 @@ using TrailGuide.State;
 
 namespace TrailGuide.Screens;
 
-/// <summary>The credits: both labels rewritten every frame in the current language; the back key quits.</summary>
+/// <summary>The credits: both labels rewritten every frame from the park's texts in the current language; the back key quits.</summary>
 public sealed class CreditsSettings : Component
 {
     public Label? projectLabel;
@@ -15,21 +15,16 @@ public sealed class CreditsSettings : Component
     protected override void OnUpdate()
     {
         ChangeGuiTexts();
-        if (Runtime.Input.BackKeyDown) Quit();
+        if (Runtime.Input.BackKeyDown && !Runtime.Kiosk) Quit();
     }
 
+    // The park's own credits, from its park file, or the texts the app falls back on.
     private void ChangeGuiTexts()
     {
-        switch (GameManager.Instance.LangOptions)
-        {
-            case GameManager.LanguageOptions.It:
-                projectLabel?.Text = "Progetto Brenvo- VELMORANDE\n\nCadmira";
-                projectedByLabel?.Text = "Progetto realizzato da";
-                break;
-            case GameManager.LanguageOptions.En:
-                projectLabel?.Text = "Brenvo Project- VELMORANDE\n\nCadmira";
-                projectedByLabel?.Text = "Project made by";
-                break;
-        }
+        var appState = GameManager.Instance;
+        if (appState.LangOptions is not (GameManager.LanguageOptions.It or GameManager.LanguageOptions.En)) return;
+        var park = appState.Park ?? appState.ParkFallback;
+        projectLabel?.Text = park.CreditsProject.In(appState.LangOptions);
+        projectedByLabel?.Text = park.CreditsMadeBy.In(appState.LangOptions);
     }
 }

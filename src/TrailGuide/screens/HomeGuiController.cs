@@ -24,7 +24,8 @@ public sealed class HomeGuiController : Component
 
     protected override void OnUpdate()
     {
-        if (Runtime.Input.BackKeyDown) Quit();
+        // A kiosk's visitors cannot quit; its operator has a key chord of their own.
+        if (Runtime.Input.BackKeyDown && !Runtime.Kiosk) Quit();
     }
 
     private void ChangeGuiTexts()

@@ -22,6 +22,7 @@ public static class HomeLayout
         // The first screen carries the app state and loads the catalogue each time it is shown.
         root.AddChild("GameManager").AddComponent<GameManager>();
         root.AddChild("CatalogueLoader").AddComponent<Catalogue.TextReader>();
+        root.AddChild("ParkReader").AddComponent<Catalogue.ParkReader>();
         var layout = root.AddComponent<OrientationLayout>();
         root.AddComponent<Image>().Color = Theme.Background;
         var home = root.AddComponent<HomeGuiController>();
@@ -69,9 +70,17 @@ public static class HomeLayout
         ScreenParts.Localize(creditsCaption, "CREDITI", "CREDITS");
         credits.OnClick.AddListener(() => home.OpenScene(TrailGuideScreens.Credits));
 
-        var quit = Entry(entries, "Quit", Theme.Background, Theme.InkSoft, out var quitCaption);
-        ScreenParts.Localize(quitCaption, "ESCI", "QUIT");
-        quit.OnClick.AddListener(home.Quit);
+        if (!root.Runtime.Kiosk)
+        {
+            var quit = Entry(entries, "Quit", Theme.Background, Theme.InkSoft, out var quitCaption);
+            ScreenParts.Localize(quitCaption, "ESCI", "QUIT");
+            quit.OnClick.AddListener(home.Quit);
+        }
+
+        if (root.Runtime.IdleResetAfter > TimeSpan.Zero && root.Runtime.FindComponent<IdleReset>() is null)
+        {
+            root.AddChild("IdleReset").AddComponent<IdleReset>();
+        }
     }
 
     private static void BuildHero(ScreenObject root, OrientationLayout layout)
@@ -82,7 +91,7 @@ public static class HomeLayout
         ridges.Sprite = Icons.Ridges;
         ridges.PreserveAspect = false;
         var title = ScreenParts.Text(hero, "Title", Rects.Between(0, 0.42f, 1, 0.42f, Theme.Margin, -130, Theme.Margin, -10), 112, Theme.OnForest, bold: true);
-        title.Text = "TrailGuide";
+        title.Object.AddComponent<ParkName>(name => name.Text = texts => texts.HomeTitle);
         title.Align = TextAlign.Center;
         title.VerticalAlign = VerticalAlign.Bottom;
         title.WordWrap = false;
@@ -94,7 +103,14 @@ public static class HomeLayout
         var subtitle = ScreenParts.Text(hero, "Subtitle", Rects.Between(0, 0.42f, 1, 0.42f, Theme.Margin, 12, Theme.Margin, -130), Theme.ReadingSize, Theme.OnForest);
         subtitle.Align = TextAlign.Center;
         subtitle.LineSpacing = 1.2f;
-        ScreenParts.Localize(subtitle, "Sentieri ed escursioni\nnella Val Brenvo", "Trails and hikes\nin Val Brenvo");
+        subtitle.Object.AddComponent<ParkName>(name => name.Text = texts => texts.HomeSubtitle);
+        // A park's own line shrinks on its lines rather than breaking them anew in the narrow landscape panel.
+        subtitle.Object.AddComponent<ShrinkToFit>(fit =>
+        {
+            fit.LargestSize = Theme.ReadingSize;
+            fit.SmallestOneLineSize = Theme.BodySize;
+            fit.SmallestSize = Theme.BodySize;
+        });
     }
 
     private static Button Entry(ScreenObject entries, string name, Rgba face, Rgba ink, out Label caption) =>

@@ -55,6 +55,12 @@ public sealed class GameManager : Component
         }
     }
 
+    /// <summary>The park's own texts once its file has been read, or found missing; null before.</summary>
+    public ParkTexts? Park { get; set; }
+
+    /// <summary>The texts shown where the park file gives none: the sample's for the bundled sample, the app's neutral ones for any other root.</summary>
+    public ParkTexts ParkFallback => Runtime.AssetsAreBundledSample ? ParkTexts.Sample : ParkTexts.Neutral;
+
     /// <summary>How far the catalogue loader has come with each table, for screens that wait for the lists.</summary>
     public CatalogueStatus CatalogueStatus { get; } = new();
 

@@ -6,7 +6,7 @@ namespace TrailGuide.Tests.Corpus;
 
 /// <summary>
 /// A small asset root on disk that every check passes: two routes with their tracks and pictures, three
-/// POIs on those tracks with a picture and both commentaries each. The broken cases start from it.
+/// POIs on those tracks with a picture and both commentaries each, and the park's name. The broken cases start from it.
 /// </summary>
 internal static class CorpusRoot
 {
@@ -30,6 +30,7 @@ internal static class CorpusRoot
             .With("ROUTE.csv", Encoding.UTF8.GetBytes(Routes))
             .With("BASE_TAB.csv", Encoding.UTF8.GetBytes(Pois))
             .With("MEDIA.csv", Encoding.UTF8.GetBytes(Media))
+            .With("PARK.csv", Encoding.UTF8.GetBytes("key\tit\ten\nhomeTitle\tParco di Prova\tTest Park\n"))
             .With("Gpx/anello.gpx", Encoding.UTF8.GetBytes(GpxText.Line((46.10, 7.20), (46.11, 7.21), (46.12, 7.22))))
             .With("Gpx/cresta.gpx", Encoding.UTF8.GetBytes(GpxText.Line((46.20, 7.30), (46.21, 7.31))))
             .With("Images/fontana.png", Fixtures.Bytes("tiny.png"))

@@ -165,7 +165,32 @@ public sealed class LaunchOptionsParserTests
     {
         var lines = LaunchOptionsParser.Usage.Split('\n').Where(line => line.TrimStart().StartsWith("--", StringComparison.Ordinal)).ToArray();
 
-        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--size", "--tiles", "--tile-cache", "--content-cache", "--content-cache-size", "--route", "--poi", "--route-page", "--stats", "--camera", "--location", "--grant", "--trigger-window", "--help"],
+        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--kiosk", "--idle-reset", "--size", "--tiles", "--tile-cache", "--content-cache", "--content-cache-size", "--route", "--poi", "--route-page", "--stats", "--version", "--camera", "--location", "--grant", "--trigger-window", "--help"],
             lines.Select(line => line.Trim().Split(' ')[0]));
+    }
+
+    [Theory]
+    [InlineData(new string[0], false, 0)]
+    [InlineData(new[] { "--kiosk" }, true, 120)]
+    [InlineData(new[] { "--kiosk", "--idle-reset", "0" }, true, 0)]
+    [InlineData(new[] { "--idle-reset", "5" }, false, 5)]
+    [InlineData(new[] { "--idle-reset", "86400", "--kiosk" }, true, 86400)]
+    public void Kiosk_mode_resets_after_two_idle_minutes_unless_told_otherwise_and_the_reset_works_without_it(string[] args, bool kiosk, int seconds)
+    {
+        var options = LaunchOptionsParser.Parse(args);
+
+        Assert.Equal((kiosk, TimeSpan.FromSeconds(seconds)), (options.Kiosk, options.IdleReset));
+    }
+
+    [Theory]
+    [InlineData("-1")]
+    [InlineData("1.5")]
+    [InlineData("86401")]
+    [InlineData("soon")]
+    public void An_idle_reset_that_is_no_whole_number_of_seconds_up_to_a_day_is_refused(string value)
+    {
+        var refused = Assert.Throws<LaunchOptionsException>(() => LaunchOptionsParser.Parse(["--idle-reset", value]));
+
+        Assert.Equal($"--idle-reset needs a whole number of seconds from 0 (off) to 86400, not \"{value}\"", refused.Message);
     }
 }

@@ -13,11 +13,16 @@ internal static class DesktopProgram
         var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var framework = testOutput.Name;
         var configuration = testOutput.Parent!.Name;
-        var repository = testOutput;
-        while (repository is not null && !File.Exists(Path.Combine(repository.FullName, "TrailGuide.slnx"))) repository = repository.Parent;
-        if (repository is null) throw new InvalidOperationException($"No repository above {AppContext.BaseDirectory}");
-        var path = Path.Combine(repository.FullName, "src", "TrailGuide.Desktop", "bin", configuration, framework, "TrailGuide.Desktop.dll");
+        var path = Path.Combine(RepositoryRoot(), "src", "TrailGuide.Desktop", "bin", configuration, framework, "TrailGuide.Desktop.dll");
         return File.Exists(path) ? path : throw new FileNotFoundException("The desktop program has not been built", path);
+    }
+
+    /// <summary>The checkout these tests were built from: the folder that holds TrailGuide.slnx.</summary>
+    public static string RepositoryRoot()
+    {
+        var repository = new DirectoryInfo(AppContext.BaseDirectory);
+        while (repository is not null && !File.Exists(Path.Combine(repository.FullName, "TrailGuide.slnx"))) repository = repository.Parent;
+        return repository?.FullName ?? throw new InvalidOperationException($"No repository above {AppContext.BaseDirectory}");
     }
 
     public static Result Run(IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string> environment, TimeSpan limit, string? workingDirectory = null)

@@ -20,6 +20,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly StringBuilder output = new();
     private readonly string logPath;
     private readonly string windowId;
+    private (string X, string Y)? lastPointer;
 
     private DesktopSession(Process process, string display, string logPath)
     {
@@ -77,20 +78,26 @@ internal sealed class DesktopSession : IDisposable
     {
         var (x, y) = ScreenPixel(canvasPoint);
         ExternalTool.Run(Display, "xdotool", "mousemove", "--sync", x, y, "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+        lastPointer = (x, y);
     }
 
     /// <summary>Clicks a mouse button by its X number at the canvas point (8 is the thumb's back button).</summary>
     public void ClickButton(Vector2 canvasPoint, int button)
     {
         var (x, y) = ScreenPixel(canvasPoint);
-        ExternalTool.Run(Display, "xdotool", "mousemove", "--sync", x, y, "click", button.ToString(CultureInfo.InvariantCulture));
+        // A move to where the pointer already is sends no motion, and --sync would wait for one in vain.
+        if ((x, y) == lastPointer) ExternalTool.Run(Display, "xdotool", "click", button.ToString(CultureInfo.InvariantCulture));
+        else ExternalTool.Run(Display, "xdotool", "mousemove", "--sync", x, y, "click", button.ToString(CultureInfo.InvariantCulture));
+        lastPointer = (x, y);
     }
 
     /// <summary>Taps a key (an X key name such as Escape or BackSpace) with the pointer over the window, which has the focus then.</summary>
     public void TapKey(string key)
     {
         var (x, y) = ScreenPixel(new Vector2(Scaler.CanvasSize.X / 2, 10));
-        ExternalTool.Run(Display, "xdotool", "mousemove", "--sync", x, y, "key", key);
+        if ((x, y) == lastPointer) ExternalTool.Run(Display, "xdotool", "key", key);
+        else ExternalTool.Run(Display, "xdotool", "mousemove", "--sync", x, y, "key", key);
+        lastPointer = (x, y);
     }
 
     /// <summary>Waits until a log line after the first <paramref name="skip"/> lines contains the text, and returns its index.</summary>
@@ -124,6 +131,8 @@ internal sealed class DesktopSession : IDisposable
         ExternalTool.Run(Display, "xdotool", "windowsize", windowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
 
     public void Screenshot(string path) => ExternalTool.Run(Display, "import", "-window", windowId, path);
+
+    public bool HasExited => process.HasExited;
 
     /// <summary>Waits for the program to quit by itself and returns its exit code.</summary>
     public int WaitForExit()

@@ -18,13 +18,15 @@ internal sealed class ScreenMirror : IDisposable
     private readonly HeadlessHost host;
 
     /// <param name="location">The position the real program is given, which the route page's parts follow.</param>
-    public ScreenMirror(CanvasScaler window, ILocationService? location = null)
+    /// <param name="kiosk">Lays the screens out as the program's kiosk mode does.</param>
+    public ScreenMirror(CanvasScaler window, ILocationService? location = null, bool kiosk = false)
     {
         host = new HeadlessHost(TrailGuideScreens.Create(), new AppServices
         {
             Assets = new LocalFolderAssetSource(SampleContent.RequiredFolder),
             TextMeasurer = BundledFonts.Measurer,
             Location = location ?? new NoLocationService(),
+            Kiosk = kiosk,
         });
         host.SetWindowSize(window.WindowWidth, window.WindowHeight);
         host.Start(TrailGuideScreens.FirstScreen);

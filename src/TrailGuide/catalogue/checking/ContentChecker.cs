@@ -25,6 +25,7 @@ public sealed class ContentChecker(IAssetSource source)
         var tableProblems = names.Select(_ => new List<CheckProblem>()).ToArray();
         var tables = await Task.WhenAll(names.Select((name, index) => reader.ReadTable(name, tableProblems[index], token))).ConfigureAwait(false);
         foreach (var found in tableProblems) problems.AddRange(found);
+        await ParkFileCheck.Check(reader, problems, token).ConfigureAwait(false);
         progress?.Report(new CheckProgress(tables.Length, tables.Length));
 
         var poiRows = CatalogueRows.Pois(tables[0], problems);

@@ -53,4 +53,16 @@ public enum ProblemKind
 
     /// <summary>A route title that occurs in another route's title, so its page also lists that route's POIs.</summary>
     RouteTitleInAnother,
+
+    /// <summary>A row of the park file whose key the app does not know.</summary>
+    UnknownParkKey,
+
+    /// <summary>A key of the park file given on a second row.</summary>
+    RepeatedParkKey,
+
+    /// <summary>A park text given in one language only, or in none.</summary>
+    MissingLanguage,
+
+    /// <summary>A park text longer than the screen that shows it holds.</summary>
+    TextTooLong,
 }

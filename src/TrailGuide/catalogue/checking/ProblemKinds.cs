@@ -31,6 +31,10 @@ public static class ProblemKinds
         ProblemKind.MissingRows => "missing-rows",
         ProblemKind.UnmatchedPathTitle => "path-title-unmatched",
         ProblemKind.RouteTitleInAnother => "route-title-inside-another",
+        ProblemKind.UnknownParkKey => "park-unknown-key",
+        ProblemKind.RepeatedParkKey => "park-repeated-key",
+        ProblemKind.MissingLanguage => "park-missing-language",
+        ProblemKind.TextTooLong => "park-text-too-long",
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 }

@@ -6,12 +6,14 @@ internal sealed record TableForm(string Table, char Separator, int Fields)
     public static readonly TableForm Poi = new(AssetNames.PoiTable, CatalogueParser.PoiSeparator, CatalogueParser.PoiFields);
     public static readonly TableForm Media = new(AssetNames.MediaTable, CatalogueParser.Separator, CatalogueParser.MediaFields);
     public static readonly TableForm Route = new(AssetNames.RouteTable, CatalogueParser.Separator, CatalogueParser.RouteFields);
+    public static readonly TableForm Park = new(AssetNames.ParkTable, ParkTable.Separator, 3);
 
     public static TableForm? Of(string table) => table switch
     {
         AssetNames.PoiTable => Poi,
         AssetNames.MediaTable => Media,
         AssetNames.RouteTable => Route,
+        AssetNames.ParkTable => Park,
         _ => null,
     };
 

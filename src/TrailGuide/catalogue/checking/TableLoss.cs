@@ -10,6 +10,7 @@ internal static class TableLoss
     {
         AssetNames.PoiTable => $"the loader stores no POI: {NoPoi}",
         AssetNames.RouteTable => "the loader stores no route: no route shows anywhere",
+        AssetNames.ParkTable => "the home screen and the credits keep their default texts",
         _ => "no POI gets its picture",
     };
 

@@ -46,6 +46,9 @@ public sealed class AppRuntime : IDisposable
         QrDecoders = services.QrDecoders;
         Vibration = services.Vibration;
         TriggerWindowDegrees = services.TriggerWindowDegrees;
+        AssetsAreBundledSample = services.AssetsAreBundledSample;
+        Kiosk = services.Kiosk;
+        IdleResetAfter = services.IdleReset;
         TextMeasurer = services.TextMeasurer;
         Failures = new FailureReporter(Log);
         Steps = new StepScheduler(Clock, Failures);
@@ -108,6 +111,15 @@ public sealed class AppRuntime : IDisposable
 
     /// <summary>How far from a POI, in degrees on each axis, a position still lies on it.</summary>
     public double TriggerWindowDegrees { get; }
+
+    /// <summary>A kiosk, which visitors cannot quit.</summary>
+    public bool Kiosk { get; }
+
+    /// <summary>How long without input before the app goes back to its start; zero for never.</summary>
+    public TimeSpan IdleResetAfter { get; }
+
+    /// <summary>Whether the asset root is the program's own sample.</summary>
+    public bool AssetsAreBundledSample { get; }
 
     /// <summary>The renderer's text measure, or null when no fonts are loaded (tests).</summary>
     public ITextMeasurer? TextMeasurer { get; }
@@ -228,6 +240,12 @@ public sealed class AppRuntime : IDisposable
         {
             backKeyPanels[^1]();
             input = input.WithoutBackKey();
+        }
+
+        if (input.OperatorQuit)
+        {
+            Log.Info("Quit by the operator's key chord (Ctrl+Alt+Q)");
+            Quit();
         }
 
         Input = input;

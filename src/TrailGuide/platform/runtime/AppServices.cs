@@ -50,6 +50,18 @@ public sealed class AppServices
     /// <summary>How far from a POI, in degrees on each axis, a position still lies on it for location-triggered audio.</summary>
     public double TriggerWindowDegrees { get; init; } = DefaultTriggerWindow;
 
+    /// <summary>
+    /// Whether the asset root is the sample the program comes with, whose own name and credits show when it has no
+    /// park file; any other root then shows the app's neutral texts. Tests read the sample's tables, so it is the default.
+    /// </summary>
+    public bool AssetsAreBundledSample { get; init; } = true;
+
+    /// <summary>A kiosk: the home and credits screens neither offer quitting nor quit on the back key.</summary>
+    public bool Kiosk { get; init; }
+
+    /// <summary>How long without input before the app goes back to its start ; zero for never.</summary>
+    public TimeSpan IdleReset { get; init; }
+
     /// <summary>About one metre.</summary>
     public const double DefaultTriggerWindow = 0.00001;
 }

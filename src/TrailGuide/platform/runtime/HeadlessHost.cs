@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IDisposable, IFrameSurface
     private readonly List<PointerEvent> queuedPointer = [];
     private readonly FrameLoop loop;
     private bool queuedBack;
+    private bool queuedQuitChord;
     private float queuedWheel;
     private Vector2 queuedWheelAt;
 
@@ -49,6 +50,7 @@ public sealed class HeadlessHost : IDisposable, IFrameSurface
         var input = new InputFrame
         {
             BackKeyDown = queuedBack,
+            OperatorQuit = queuedQuitChord,
             Pointer = [.. queuedPointer],
             Wheel = queuedWheel,
             WheelPosition = queuedWheelAt,
@@ -56,6 +58,7 @@ public sealed class HeadlessHost : IDisposable, IFrameSurface
         };
         queuedPointer.Clear();
         queuedBack = false;
+        queuedQuitChord = false;
         queuedWheel = 0;
         return new DisplayFrame(FrameSeconds, input);
     }
@@ -102,6 +105,9 @@ public sealed class HeadlessHost : IDisposable, IFrameSurface
     public void SetWindowSize(float width, float height) => Runtime.SetWindowSize(width, height);
 
     public void PressBack() => queuedBack = true;
+
+    /// <summary>Presses the operator's quit chord (Ctrl+Alt+Q) in the next frame.</summary>
+    public void PressQuitChord() => queuedQuitChord = true;
 
     /// <summary>Presses and releases at the centre of the button's rectangle in the next frame, as a visitor's tap would.</summary>
     public void Click(Button button) => ClickAt(button.Object.WorldRect.Center);

@@ -27,11 +27,23 @@ public sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>A kiosk: full screen, no quitting but by the operator's key chord, and back to the start after a while without input.</summary>
+    public bool Kiosk { get; init; }
+
+    /// <summary>Seconds without input before the app goes back to its start; null for the default (on in kiosk mode only), 0 for never.</summary>
+    public int? IdleResetSeconds { get; init; }
+
+    /// <summary>The idle reset in force: the one given, else <see cref="Screens.IdleReset.KioskDefaultSeconds"/> in kiosk mode, else none.</summary>
+    public TimeSpan IdleReset => TimeSpan.FromSeconds(IdleResetSeconds ?? (Kiosk ? Screens.IdleReset.KioskDefaultSeconds : 0));
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;
 
     public bool Help { get; init; }
+
+    /// <summary>Print the version and the commit, then exit.</summary>
+    public bool Version { get; init; }
 
     /// <summary>The base map: "none", an MBTiles file, a z/x/y.png folder or an http(s) template; null for the asset root's own.</summary>
     public string? Tiles { get; init; }

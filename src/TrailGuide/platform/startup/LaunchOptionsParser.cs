@@ -14,6 +14,9 @@ public static class LaunchOptionsParser
     /// <summary>The narrowest trigger window: single precision holds a latitude to about a millionth of a degree, and a finer window is zero.</summary>
     public const double MinTriggerWindow = 0.000001;
 
+    /// <summary>A day: a kiosk that waits longer than that for its reset never resets in practice.</summary>
+    public const int MaxIdleResetSeconds = 86400;
+
     public static OptionTable<LaunchOptions> Table { get; } = new OptionTable<LaunchOptions>("TrailGuide", "Unknown option", new LaunchOptions(), options => options with { Help = true })
     {
         Header = "Usage: TrailGuide [options]",
@@ -25,6 +28,14 @@ public static class LaunchOptionsParser
         .Value("--screenshot", "FILE", "save the last frame as a PNG before quitting", PngPath, (options, path) => options with { Screenshot = path })
         .Value("--log", "FILE", "also write the log to FILE", OptionValues.FileInExistingFolder, (options, path) => options with { LogFile = path })
         .Flag("--fullscreen", "fill the whole screen, for kiosks", options => options with { Fullscreen = true })
+        .Flag("--kiosk", """
+            full screen, no quit button, the back key never quits; the operator
+            leaves with Ctrl+Alt+Q; back to Home after --idle-reset seconds
+            """, options => options with { Kiosk = true })
+        .Value("--idle-reset", "SECONDS", """
+            back to Home in Italian after SECONDS without input (default 120
+            with --kiosk, else off; 0 turns it off)
+            """, IdleSeconds, (options, seconds) => options with { IdleResetSeconds = seconds })
         .Value("--size", "WxH", "window size in pixels (default 540x960)", WindowSize, (options, size) => options with { Width = size.Width, Height = size.Height })
         .Value("--tiles", "SOURCE", """
             the base map: none, an .mbtiles file, a z/x/y.png folder or an
@@ -43,6 +54,7 @@ public static class LaunchOptionsParser
             or picture (the route's picture)
             """, RoutePageKind, (options, page) => options with { RoutePage = page })
         .Flag("--stats", "print frame times, start-up time and peak memory when the program ends", options => options with { Stats = true })
+        .Flag("--version", "print the version and the commit it was built from, and exit", options => options with { Version = true })
         .Value("--camera", "SOURCE", """
             the QR scanner's camera: webcam (default: the first one found),
             file:PATH (a picture, or a folder of pictures shown 2 s each) or none
@@ -106,6 +118,11 @@ public static class LaunchOptionsParser
             _ => throw new LaunchOptionsException($"{name} knows the permissions camera and location, not {Log.LogText.Quote(permission)}"),
         }).Distinct()];
     }
+
+    private static int IdleSeconds(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) && seconds <= MaxIdleResetSeconds
+            ? seconds
+            : throw OptionValues.Refused(name, $"a whole number of seconds from 0 (off) to {MaxIdleResetSeconds}", value);
 
     private static double TriggerWindow(string name, string value) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var degrees) && degrees is >= MinTriggerWindow and <= 1

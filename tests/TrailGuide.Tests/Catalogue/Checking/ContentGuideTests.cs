@@ -54,6 +54,9 @@ public sealed class ContentGuideTests
         ("picture-decodes", root => root.With("Images/ponte_gravo.jpg", Fixtures.Bytes("tone.mp3")), "MEDIA.csv:3:fileName undecodable-file"),
         ("audio-both", root => File.Delete(Path.Combine(root.Folder, "Audio", "Lago_Verde_en.mp3")), "BASE_TAB.csv:2:poiTitle missing-file"),
         ("missing-rows", root => Write(root, "ROUTE.csv", "id;name;gpxFileName;duration;distance\n"), "ROUTE.csv:0: missing-rows"),
+        ("park-keys", root => Replace(root, "PARK.csv", "\nwindowTitle\t", "\nwindowTitel\t"), "PARK.csv:6:key park-unknown-key"),
+        ("park-languages", root => Replace(root, "PARK.csv", "\tProject made by\n", "\t\n"), "PARK.csv:4:en park-missing-language"),
+        ("park-length", root => Replace(root, "PARK.csv", "homeTitle\tParco del Lago\t", "homeTitle\tParco Naturale Regionale del Lago Verde\t"), "PARK.csv:2:it park-text-too-long"),
     ];
 
     public static TheoryData<string> Rules() => [.. Walk.Select(rule => rule.Rule)];

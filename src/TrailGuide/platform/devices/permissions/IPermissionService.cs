@@ -7,4 +7,9 @@ public interface IPermissionService
 
     /// <summary>Asks the user; returns at once.</summary>
     void RequestUserPermission(string permission);
+
+    /// <summary>Forgets what the user answered and closes a question still open unanswered, as for the next visitor of a kiosk; what was granted in advance stays.</summary>
+    void ForgetAnswers()
+    {
+    }
 }

@@ -78,6 +78,12 @@ public sealed class PermissionPrompt : Component
         if (denyByBack is not null) Runtime.CloseBackKeyPanel(denyByBack);
     }
 
+    /// <summary>Takes the panel away without an answer.</summary>
+    internal void Dismiss()
+    {
+        if (IsAlive) Object.Destroy();
+    }
+
     private void Close(bool allowed)
     {
         if (!IsAlive) return;

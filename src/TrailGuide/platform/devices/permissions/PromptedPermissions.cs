@@ -10,6 +10,7 @@ namespace TrailGuide.Platform.Devices.Permissions;
 public sealed class PromptedPermissions : IPermissionService, IRuntimeAware
 {
     private readonly Dictionary<string, bool> answers = new(StringComparer.Ordinal);
+    private readonly string[] grantedInAdvance;
     private readonly Queue<string> waiting = new();
     private readonly Func<AppRuntime, bool> inItalian;
     private AppRuntime? runtime;
@@ -19,7 +20,8 @@ public sealed class PromptedPermissions : IPermissionService, IRuntimeAware
     /// <param name="inItalian">Whether the panel speaks Italian (the language of the runtime's app) or English.</param>
     public PromptedPermissions(IEnumerable<string> grantedInAdvance, Func<AppRuntime, bool> inItalian)
     {
-        foreach (var permission in grantedInAdvance) answers[permission] = true;
+        this.grantedInAdvance = [.. grantedInAdvance];
+        foreach (var permission in this.grantedInAdvance) answers[permission] = true;
         this.inItalian = inItalian;
     }
 
@@ -33,6 +35,14 @@ public sealed class PromptedPermissions : IPermissionService, IRuntimeAware
         if (answers.ContainsKey(permission) || waiting.Contains(permission) || shown?.Permission == permission) return;
         waiting.Enqueue(permission);
         ShowNext();
+    }
+
+    public void ForgetAnswers()
+    {
+        waiting.Clear();
+        shown?.Dismiss();
+        shown = null;
+        foreach (var permission in answers.Keys.Except(grantedInAdvance).ToArray()) answers.Remove(permission);
     }
 
     private void ShowNext()

@@ -10,6 +10,9 @@ public sealed class InputFrame
     /// <summary>The device back key (Escape, Backspace, the mouse's back button) went down in this frame.</summary>
     public bool BackKeyDown { get; init; }
 
+    /// <summary>The operator's quit chord (Ctrl+Alt+Q) was pressed in this frame.</summary>
+    public bool OperatorQuit { get; init; }
+
     public IReadOnlyList<PointerEvent> Pointer { get; init; } = [];
 
     /// <summary>Wheel or pinch steps: positive away from the user (scroll up, zoom in).</summary>
@@ -21,10 +24,10 @@ public sealed class InputFrame
     public Vector2? Hover { get; init; }
 
     /// <summary>The user pressed, dragged, scrolled or went back in this frame.</summary>
-    public bool HasEvents => Pointer.Count > 0 || Wheel != 0 || BackKeyDown;
+    public bool HasEvents => Pointer.Count > 0 || Wheel != 0 || BackKeyDown || OperatorQuit;
 
     /// <summary>The same frame with the back key taken out.</summary>
-    public InputFrame WithoutBackKey() => new() { Pointer = Pointer, Wheel = Wheel, WheelPosition = WheelPosition, Hover = Hover };
+    public InputFrame WithoutBackKey() => new() { Pointer = Pointer, Wheel = Wheel, WheelPosition = WheelPosition, Hover = Hover, OperatorQuit = OperatorQuit };
 
     /// <summary>The same frame without its presses, keys and wheel, for further ticks of one display frame: the pointer still hovers.</summary>
     public InputFrame WithoutEvents() => Hover is null ? None : new InputFrame { Hover = Hover };

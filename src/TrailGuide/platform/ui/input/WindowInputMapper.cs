@@ -52,6 +52,7 @@ public sealed class WindowInputMapper
             WheelPosition = position,
             Hover = sample.PointerInWindow ? position : null,
             BackKeyDown = sample.BackPressed,
+            OperatorQuit = sample.QuitChord,
         };
     }
 }

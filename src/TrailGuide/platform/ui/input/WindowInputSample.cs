@@ -25,6 +25,9 @@ public readonly record struct WindowInputSample
 
     public bool BackPressed { get; init; }
 
+    /// <summary>Ctrl+Alt+Q, the operator's way out of a kiosk.</summary>
+    public bool QuitChord { get; init; }
+
     /// <summary>Whether the pointer is over the window, so it can hover.</summary>
     public bool PointerInWindow { get; init; }
 }
