@@ -20,7 +20,7 @@ internal static class FieldDevices
             "none" => new NoCameraService(),
             var file => PictureCameraService.Open(file[LaunchOptions.PictureCameraPrefix.Length..], log),
         };
-        var location = options.Location.Open(log);
+        var location = options.Location.Open(log, SerialNmeaPort.Open);
         var permissions = new PromptedPermissions(options.Grant, InItalian);
         return (camera, location, permissions);
     }

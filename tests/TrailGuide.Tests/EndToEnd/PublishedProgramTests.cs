@@ -19,7 +19,7 @@ public sealed class PublishedProgramTests : IDisposable
     public void The_linux_folder_holds_the_program_its_native_libraries_and_the_sample_and_runs_without_dotnet()
     {
         var published = Publish("linux-x64");
-        foreach (var file in new[] { "TrailGuide", "libcoreclr.so", "libhostfxr.so", "libraylib.so", "libSkiaSharp.so", "libe_sqlite3.so", "assets/sample/ROUTE.csv", "assets/sample/Tiles/basemap.mbtiles" })
+        foreach (var file in new[] { "TrailGuide", "libcoreclr.so", "libhostfxr.so", "libraylib.so", "libSkiaSharp.so", "libe_sqlite3.so", "libSystem.IO.Ports.Native.so", "assets/sample/ROUTE.csv", "assets/sample/Tiles/basemap.mbtiles" })
         {
             Assert.True(File.Exists(Path.Combine(published, file)), $"{file} is not in the published folder");
         }

@@ -61,7 +61,9 @@ public static class LaunchOptionsParser
             """, CameraSource, (options, camera) => options with { Camera = camera })
         .Value("--location", "SOURCE", """
             where positions come from: gpsd[:HOST[:PORT]] (default 127.0.0.1:2947),
+            nmea:DEVICE[@BAUD] (a serial receiver, 4800 baud unless told),
             replay:FILE.gpx[@SPEED] (walks the track at 1.2 m/s × SPEED),
+            replay:FILE.nmea[@SPEED] (a recorded NMEA log at its own pace),
             fixed:LAT,LON or none
             """, Location, (options, location) => options with { Location = location })
         .Value("--grant", "LIST", "answer Allow in advance for these permissions: camera, location", Permissions, (options, granted) => options with { Grant = granted })

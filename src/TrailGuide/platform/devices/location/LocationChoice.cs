@@ -6,12 +6,18 @@ using TrailGuide.Platform.MapEngine.Gpx;
 namespace TrailGuide.Platform.Devices.Location;
 
 /// <summary>
-/// Where the location comes from, as the command line names it: <c>gpsd[:HOST[:PORT]]</c>,
-/// <c>replay:FILE.gpx[@SPEED]</c>, <c>fixed:LAT,LON</c> or <c>none</c>.
+/// Where the location comes from, as the command line names it: <c>gpsd[:HOST[:PORT]]</c>, <c>nmea:DEVICE[@BAUD]</c>,
+/// <c>replay:FILE.gpx[@SPEED]</c>, <c>replay:FILE.nmea[@SPEED]</c>, <c>fixed:LAT,LON</c> or <c>none</c>.
 /// </summary>
 public sealed record LocationChoice
 {
-    public const string Help = "gpsd[:HOST[:PORT]], replay:FILE.gpx[@SPEED], fixed:LAT,LON or none";
+    public const string Help = "gpsd[:HOST[:PORT]], nmea:DEVICE[@BAUD], replay:FILE.gpx[@SPEED], replay:FILE.nmea[@SPEED], fixed:LAT,LON or none";
+
+    /// <summary>The baud rates a serial GPS receiver is read at; NMEA 0183 sets 4800, and many receivers send at 9600.</summary>
+    public static readonly IReadOnlyList<int> BaudRates = [4800, 9600, 19200, 38400, 57600, 115200];
+
+    /// <summary>The largest NMEA log replayed: a day of sentences at ten a second.</summary>
+    public const long MaxNmeaLogBytes = 128L * 1024 * 1024;
 
     /// <summary>The slowest and fastest replay, as a multiple of walking: slower never seems to move, faster jumps past every POI.</summary>
     public const double MinReplaySpeed = 0.01;
@@ -26,8 +32,10 @@ public sealed record LocationChoice
 
     public int Port { get; init; } = GpsdReceiver.DefaultPort;
 
-    /// <summary>The GPX file of a replay, made absolute.</summary>
+    /// <summary>The GPX or NMEA file of a replay, made absolute, or the serial device of an NMEA receiver.</summary>
     public string Path { get; init; } = "";
+
+    public int Baud { get; init; } = Nmea.NmeaSerialReceiver.DefaultBaud;
 
     public double Speed { get; init; } = 1;
 
@@ -44,6 +52,7 @@ public sealed record LocationChoice
             "none" when rest is null => new LocationChoice { Kind = LocationKind.None },
             "gpsd" => Gpsd(rest),
             "replay" when !string.IsNullOrWhiteSpace(rest) => Replay(rest),
+            "nmea" when !string.IsNullOrWhiteSpace(rest) => SerialNmea(rest),
             "fixed" when rest is not null => Fixed(rest),
             _ => throw new FormatException($"--location needs {Help}, not {LogText.Quote(text)}"),
         };
@@ -53,13 +62,31 @@ public sealed record LocationChoice
     /// The location service this choice names; a replay reads its track now, as a regular file within the GPX cap, and
     /// throws <see cref="ArgumentException"/> when it cannot.
     /// </summary>
-    public ILocationService Open(AppLog log) => Kind switch
+    /// <param name="openSerial">Opens a serial device at a baud rate, where the host has serial ports.</param>
+    public ILocationService Open(AppLog log, Func<string, int, Stream>? openSerial = null) => Kind switch
     {
         LocationKind.None => new NoLocationService(),
         LocationKind.Gpsd => new ReceiverLocationService(new GpsdReceiver(Host, Port, log)),
         LocationKind.Fixed => new ReceiverLocationService(new FixedReceiver(Latitude, Longitude)),
+        LocationKind.Nmea => new ReceiverLocationService(new Nmea.NmeaSerialReceiver(Path, Baud, openSerial ?? throw new ArgumentException("This host reads no serial ports"), log)),
+        LocationKind.NmeaReplay => new ReceiverLocationService(OpenNmeaReplay(log)),
         _ => new ReceiverLocationService(OpenReplay(log)),
     };
+
+    private Nmea.NmeaReplayReceiver OpenNmeaReplay(AppLog log)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = LocalFileRead.ReadRegular(Path, MaxNmeaLogBytes);
+        }
+        catch (IOException exception)
+        {
+            throw new ArgumentException($"Cannot read the NMEA log to replay, {Path}: {exception.Message}", exception);
+        }
+
+        return Nmea.NmeaReplayReceiver.Read(System.IO.Path.GetFileName(Path), bytes, Speed, log);
+    }
 
     private ReplayReceiver OpenReplay(AppLog log)
     {
@@ -101,7 +128,7 @@ public sealed record LocationChoice
         var at = rest.LastIndexOf('@');
         var speed = 1.0;
         // An "@" inside the file's own name is no speed.
-        if (at >= 0 && !rest[at..].EndsWith(".gpx", StringComparison.OrdinalIgnoreCase) && !rest[at..].Contains('/'))
+        if (at >= 0 && !rest[at..].EndsWith(".gpx", StringComparison.OrdinalIgnoreCase) && !rest[at..].EndsWith(".nmea", StringComparison.OrdinalIgnoreCase) && !rest[at..].Contains('/'))
         {
             if (!double.TryParse(rest[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out speed) || !(speed is >= MinReplaySpeed and <= MaxReplaySpeed))
             {
@@ -111,8 +138,27 @@ public sealed record LocationChoice
             rest = rest[..at];
         }
 
-        if (string.IsNullOrWhiteSpace(rest)) throw new FormatException("--location replay: needs a GPX file");
-        return new LocationChoice { Kind = LocationKind.Replay, Path = System.IO.Path.GetFullPath(rest), Speed = speed };
+        if (string.IsNullOrWhiteSpace(rest)) throw new FormatException("--location replay: needs a GPX file or an NMEA log");
+        var kind = rest.EndsWith(".nmea", StringComparison.OrdinalIgnoreCase) ? LocationKind.NmeaReplay : LocationKind.Replay;
+        return new LocationChoice { Kind = kind, Path = System.IO.Path.GetFullPath(rest), Speed = speed };
+    }
+
+    private static LocationChoice SerialNmea(string rest)
+    {
+        var at = rest.LastIndexOf('@');
+        var baud = Nmea.NmeaSerialReceiver.DefaultBaud;
+        if (at >= 0)
+        {
+            if (!int.TryParse(rest[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out baud) || !BaudRates.Contains(baud))
+            {
+                throw new FormatException($"--location nmea:DEVICE@BAUD needs a baud rate of {string.Join(", ", BaudRates)}, not {LogText.Quote(rest.AsSpan(at + 1))}");
+            }
+
+            rest = rest[..at];
+        }
+
+        if (string.IsNullOrWhiteSpace(rest)) throw new FormatException("--location nmea: needs a serial device, such as /dev/ttyUSB0");
+        return new LocationChoice { Kind = LocationKind.Nmea, Path = System.IO.Path.GetFullPath(rest), Baud = baud };
     }
 
     private static LocationChoice Fixed(string rest)

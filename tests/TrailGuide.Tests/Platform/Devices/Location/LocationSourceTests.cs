@@ -147,6 +147,10 @@ public sealed class LocationSourceTests
     [InlineData("replay:walk.gpx@2.5", LocationKind.Replay, "walk.gpx", 2.5)]
     [InlineData("replay:my@trail.gpx", LocationKind.Replay, "my@trail.gpx", 1)]
     [InlineData("fixed:45.9,7.3", LocationKind.Fixed, "", 0)]
+    [InlineData("nmea:/dev/ttyUSB0", LocationKind.Nmea, "/dev/ttyUSB0", 4800)]
+    [InlineData("nmea:/dev/ttyACM0@9600", LocationKind.Nmea, "/dev/ttyACM0", 9600)]
+    [InlineData("replay:walk.nmea", LocationKind.NmeaReplay, "walk.nmea", 1)]
+    [InlineData("replay:Walk.NMEA@2", LocationKind.NmeaReplay, "Walk.NMEA", 2)]
     public void A_location_choice_is_read(string text, LocationKind kind, string hostOrFile, double portOrSpeed)
     {
         var choice = LocationChoice.Parse(text);
@@ -157,8 +161,11 @@ public sealed class LocationSourceTests
             case LocationKind.Gpsd:
                 Assert.Equal((hostOrFile, (int)portOrSpeed), (choice.Host, choice.Port));
                 break;
-            case LocationKind.Replay:
+            case LocationKind.Replay or LocationKind.NmeaReplay:
                 Assert.Equal((Path.GetFullPath(hostOrFile), portOrSpeed), (choice.Path, choice.Speed));
+                break;
+            case LocationKind.Nmea:
+                Assert.Equal((hostOrFile, (int)portOrSpeed), (choice.Path, choice.Baud));
                 break;
             case LocationKind.Fixed:
                 Assert.Equal((45.9f, 7.3f), (choice.Latitude, choice.Longitude));
@@ -178,6 +185,10 @@ public sealed class LocationSourceTests
     [InlineData("fixed:45.9")]
     [InlineData("fixed:NaN,7")]
     [InlineData("none:x")]
+    [InlineData("nmea:")]
+    [InlineData("nmea:@9600")]
+    [InlineData("nmea:/dev/ttyUSB0@1234")]
+    [InlineData("nmea:/dev/ttyUSB0@fast")]
     public void A_malformed_location_choice_is_refused(string text) => Assert.Throws<FormatException>(() => LocationChoice.Parse(text));
 
     [Theory]
