@@ -29,9 +29,9 @@ public sealed class SyncCommandTests : IDisposable
         var second = Run("sync", "--assets", server.Root.AbsoluteUri, "--to", mirror);
 
         Assert.True(first.ExitCode == 0, first.Output);
-        Assert.StartsWith($"Synced {server.Root} into {mirror}: 16 files fetched (", first.Output.Trim());
+        Assert.StartsWith($"Synced {server.Root} into {mirror}: 17 files fetched (", first.Output.Trim());
         Assert.Equal(0, second.ExitCode);
-        Assert.Contains(": 0 files fetched (0.0 MiB), 16 unchanged; the server has no base map", second.Output);
+        Assert.Contains(": 0 files fetched (0.0 MiB), 17 unchanged; the server has no base map", second.Output);
     }
 
     [Fact]

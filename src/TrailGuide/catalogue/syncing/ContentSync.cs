@@ -69,7 +69,9 @@ public sealed class ContentSync
 
         var bytesOf = Tables.Zip(tables, (name, table) => (name, table!.Value.Bytes)).ToDictionary(pair => pair.name, pair => pair.Bytes);
         var derived = DerivedFiles.Of(bytesOf[AssetNames.PoiTable], bytesOf[AssetNames.RouteTable], bytesOf[AssetNames.MediaTable]);
-        var files = derived.Select(file => (file.Name, file.MaxBytes, Optional: false)).Append((TileSources.DefaultBaseMap, BaseMapBytes, Optional: true)).ToArray();
+        var files = derived.Select(file => (Name: file.Name, file.MaxBytes, Optional: false))
+            .Append((TileSources.DefaultBaseMap, BaseMapBytes, Optional: true))
+            .Append((AssetNames.ParkTable, AssetLimits.TableBytes, Optional: true)).ToArray();
         Interlocked.Add(ref total, files.Length);
         var outcomes = new (string Name, Outcome Outcome)[files.Length];
         await Parallel.ForEachAsync(Enumerable.Range(0, files.Length), new ParallelOptions { MaxDegreeOfParallelism = ReadsAtOnce, CancellationToken = cancellation }, async (index, token) =>
@@ -87,8 +89,8 @@ public sealed class ContentSync
         // A kiosk that read the tables in place a moment ago may still ask for the files they name.
         var namedBefore = NamedInPlace();
         foreach (var (name, table) in Tables.Zip(tables)) PlaceTable(name, table!.Value);
-        var baseMap = outcomes.Single(file => file.Name == TileSources.DefaultBaseMap).Outcome;
-        var removed = Delete ? RemoveUnnamed([.. derived.Select(file => file.Name).Concat(namedBefore)], baseMap == Outcome.Missing) : 0;
+        string[] gone = [.. Enumerable.Range(0, files.Length).Where(index => files[index].Optional && outcomes[index].Outcome == Outcome.Missing).Select(index => outcomes[index].Name)];
+        var removed = Delete ? RemoveUnnamed([.. derived.Select(file => file.Name).Concat(namedBefore)], gone) : 0;
         SaveState();
         return Report(true, removed, File.Exists(InPlace(TileSources.DefaultBaseMap)));
     }
@@ -239,8 +241,9 @@ public sealed class ContentSync
         return DerivedFiles.Of(bytes[1], bytes[2], bytes[0]).Select(file => file.Name);
     }
 
-    // Files that neither the new tables nor the ones before them name, in the media folders only: nothing else in the folder is this command's to remove.
-    private int RemoveUnnamed(HashSet<string> named, bool baseMapGone)
+    // Files that neither the new tables nor the ones before them name, in the media folders only: nothing else in the folder is this command's to remove;
+    // and the optional files at the top (the base map, the park file) that the server no longer has.
+    private int RemoveUnnamed(HashSet<string> named, string[] optionalGone)
     {
         var removed = 0;
         foreach (var mediaFolder in MediaFolders)
@@ -257,10 +260,10 @@ public sealed class ContentSync
             }
         }
 
-        if (baseMapGone && File.Exists(InPlace(TileSources.DefaultBaseMap)))
+        foreach (var name in optionalGone.Where(name => File.Exists(InPlace(name))))
         {
-            File.Delete(InPlace(TileSources.DefaultBaseMap));
-            state.Remove(TileSources.DefaultBaseMap);
+            File.Delete(InPlace(name));
+            state.Remove(name);
             removed++;
         }
 
