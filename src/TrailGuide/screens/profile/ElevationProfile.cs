@@ -97,15 +97,18 @@ public sealed class ElevationProfile : Component, IPointerTarget, ILayoutGroup
         MarkChanged();
     }
 
-    public float XOf(double along) => Heights is { } heights ? Plot.X + (float)(Math.Clamp(along / heights.Length, 0, 1) * Plot.Width) : Plot.X;
+    /// <summary>Where distances and heights fall on the canvas now; until the heights are shown, a scale of one metre either way.</summary>
+    public ProfileScale Scale => new(Plot, Heights?.Length ?? 1, Axes?.Floor ?? 0, Axes?.Ceiling ?? 1);
 
-    public float YOf(float height) => Axes is { } axes ? Plot.Bottom - (height - axes.Floor) / (axes.Ceiling - axes.Floor) * Plot.Height : Plot.Bottom;
+    public float XOf(double along) => Scale.XOf(along);
+
+    public float YOf(float height) => Scale.YOf(height);
 
     /// <summary>The point of the line <paramref name="along"/> metres into the track, on the canvas.</summary>
-    public Vector2 PointAt(double along) => new(XOf(along), YOf(Heights?.HeightAt(along) ?? 0));
+    public Vector2 PointAt(double along) => Scale.At(along, Heights?.HeightAt(along) ?? 0);
 
     /// <summary>The distance along the track under the canvas x coordinate, kept within the track.</summary>
-    public double AlongAt(float x) => Heights is { } heights ? Math.Clamp((x - Plot.X) / Plot.Width, 0, 1) * heights.Length : 0;
+    public double AlongAt(float x) => Scale.AlongAt(x);
 
     /// <summary>Where the number of stop <paramref name="index"/> of <see cref="Stops"/> stands, on the canvas.</summary>
     public RectF NumberRect(int index) => numbers[index].Object.WorldRect;
@@ -146,7 +149,8 @@ public sealed class ElevationProfile : Component, IPointerTarget, ILayoutGroup
     /// <summary>Places the labels and numbers again when the profile's rectangle has changed.</summary>
     public void ApplyLayout()
     {
-        var plot = Plot;
+        var scale = Scale;
+        var plot = scale.Plot;
         if (Heights is null || plot == arranged) return;
         arranged = plot;
         var origin = Object.WorldRect;
@@ -155,7 +159,7 @@ public sealed class ElevationProfile : Component, IPointerTarget, ILayoutGroup
         {
             // The first and last labels keep inside the plot's ends, the others are centred on their ticks; a label
             // that would touch the one before it is left out, its tick still drawn.
-            var x = XOf(along);
+            var x = scale.XOf(along);
             // Without the fonts (a server with no window) a label is taken to be as wide as its characters at 0.6 em.
             var width = 2 * NumberGap + (Runtime.TextMeasurer is { } measurer ? TextLayout.Of(label, measurer, label.FontSize, float.MaxValue).Width : 0.6f * label.FontSize * label.Text.Length);
             var left = Math.Clamp(x - width / 2, plot.X - NumberGap, plot.Right + RightRoom - width);
@@ -169,7 +173,7 @@ public sealed class ElevationProfile : Component, IPointerTarget, ILayoutGroup
         var shownDownTo = float.PositiveInfinity;
         foreach (var (label, height) in heightLabels)
         {
-            var top = YOf(height) - HeightLabelHeight / 2;
+            var top = scale.YOf(height) - HeightLabelHeight / 2;
             label.Align = TextAlign.Right;
             label.VerticalAlign = VerticalAlign.Middle;
             label.Object.Rect = LayoutRect.At(0, top - origin.Y, HeightLabelsWidth - 2 * NumberGap, HeightLabelHeight);
@@ -177,7 +181,7 @@ public sealed class ElevationProfile : Component, IPointerTarget, ILayoutGroup
             if (top + HeightLabelHeight <= shownDownTo) shownDownTo = top;
         }
 
-        var centres = SpreadNumbers(plot);
+        var centres = SpreadNumbers(scale);
         for (var i = 0; i < numbers.Count; i++)
         {
             var side = numbers[i].Object.Rect.Width;
@@ -219,11 +223,12 @@ public sealed class ElevationProfile : Component, IPointerTarget, ILayoutGroup
     }
 
     // Each number above its place, pushed apart just enough that none covers another, and kept over the plot.
-    private float[] SpreadNumbers(RectF plot)
+    private float[] SpreadNumbers(ProfileScale scale)
     {
+        var plot = scale.Plot;
         var order = Enumerable.Range(0, numbers.Count).OrderBy(i => numbers[i].Stop.Nearest.Along).ToArray();
         var centres = new float[numbers.Count];
-        foreach (var i in order) centres[i] = XOf(numbers[i].Stop.Nearest.Along);
+        foreach (var i in order) centres[i] = scale.XOf(numbers[i].Stop.Nearest.Along);
         float Half(int i) => numbers[i].Object.Rect.Width / 2;
         for (var k = 1; k < order.Length; k++)
         {
