@@ -16,6 +16,7 @@ internal sealed class ImagePainter : ComponentPainter<Image>
         shown.Add(image.Sprite);
         shown.Add(image.PreserveAspect);
         shown.Add(image.Cover);
+        shown.Add(image.CoverFocus);
         shown.Add(image.CornerRadius);
     }
 
@@ -47,10 +48,7 @@ internal sealed class ImagePainter : ComponentPainter<Image>
         if (image.Cover)
         {
             // Crop the source instead of overflowing, so nothing spills outside the rectangle.
-            var scale = Math.Max(rect.Width / source.Width, rect.Height / source.Height);
-            var width = rect.Width / scale;
-            var height = rect.Height / scale;
-            source = new RectF(source.X + (source.Width - width) / 2, source.Y + (source.Height - height) / 2, width, height);
+            source = CoverCrop.Of(source, rect, image.CoverFocus);
         }
         else if (image.PreserveAspect)
         {

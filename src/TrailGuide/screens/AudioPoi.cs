@@ -6,11 +6,14 @@ using TrailGuide.State;
 
 namespace TrailGuide.Screens;
 
-/// <summary>Reads the chosen POI's commentary in the current language and holds the clip for the POI page.</summary>
+/// <summary>Reads the chosen POI's commentary in the current language and holds the clip for the POI page, or tells that there is none.</summary>
 public sealed class AudioPoi : Component
 {
-    /// <summary>The commentary read last; null until a read has succeeded.</summary>
+    /// <summary>The commentary read last; null until a read has succeeded, and again once one has failed.</summary>
     public AudioClip? AudioDescription;
+
+    /// <summary>The last read found no commentary in its language.</summary>
+    public bool IsMissing { get; private set; }
 
     private StepHandle? reading;
 
@@ -25,10 +28,17 @@ public sealed class AudioPoi : Component
     public void LoadAudioFile(string fileName)
     {
         reading?.Stop();
+        IsMissing = false;
         reading = StartStep(LoadAudioTask(AssetPaths.Location(Runtime, fileName)));
     }
 
     protected override void OnStart() => FindAudioFile();
 
-    private IEnumerator<Wait?> LoadAudioTask(string url) => CommentaryRead.Into(this, url, clip => AudioDescription = clip);
+    // A failed read lets go of the clip it was to replace, so the other language's commentary never plays under this page.
+    private IEnumerator<Wait?> LoadAudioTask(string url) => CommentaryRead.Into(this, url, clip => AudioDescription = clip, () =>
+    {
+        AudioDescription = null;
+        IsMissing = true;
+        return true;
+    });
 }

@@ -4,9 +4,15 @@ using TrailGuide.Platform.Ui;
 
 namespace TrailGuide.Screens;
 
-/// <summary>Under the POI page's player: the time played and the clip's length (m:ss) once a clip is read, and the play button faded until then.</summary>
+/// <summary>
+/// Under the POI page's player: the time played and the clip's length (m:ss) once a clip is read, or that there is no
+/// commentary in the current language, and the play button faded while there is no clip.
+/// </summary>
 public sealed class ClipProgress : Component
 {
+    public const string MissingIt = "Commento audio non disponibile";
+    public const string MissingEn = "Audio commentary not available";
+
     public Poi? poi;
     public Label? line;
     public Image? playFace;
@@ -24,7 +30,9 @@ public sealed class ClipProgress : Component
         var source = poi.AudioSource;
         var playing = poi.IsAudioPlaying && source is { IsPlaying: true, Clip: not null };
         var clip = playing ? source!.Clip : poi.audioPoi?.AudioDescription;
-        line?.Text = clip is null ? "" : $"{Format(playing ? source!.Time : 0)} / {Format(clip.LengthSeconds)}";
+        line?.Text = clip is not null ? $"{Format(playing ? source!.Time : 0)} / {Format(clip.LengthSeconds)}"
+            : poi.audioPoi?.IsMissing == true ? (LanguageSubscription.IsItalian ? MissingIt : MissingEn)
+            : "";
         playFace?.Color = clip is null ? Theme.ForestLight.WithAlpha(120) : Theme.Forest;
     }
 }

@@ -46,6 +46,20 @@ public static class Icons
         .Stroke(0.07f, Theme.Forest, Arc(0.54f, 0.5f, 0.3f, -45, 45))
         .ToPicture("icon volume")));
 
+    private static readonly Lazy<Sprite> SharedVolumeOff = new(() => Whole(new IconCanvas(Size)
+        .RoundRect(0.1f, 0.37f, 0.32f, 0.63f, 0.02f, Theme.Forest)
+        .Polygon(Theme.Forest, new Vector2(0.26f, 0.37f), new Vector2(0.52f, 0.16f), new Vector2(0.52f, 0.84f), new Vector2(0.26f, 0.63f))
+        .Stroke(0.07f, Theme.Forest, new Vector2(0.64f, 0.36f), new Vector2(0.9f, 0.64f))
+        .Stroke(0.07f, Theme.Forest, new Vector2(0.9f, 0.36f), new Vector2(0.64f, 0.64f))
+        .ToPicture("icon volume off")));
+
+    // Quiet shades of the placeholder's own colour, so a missing picture reads as a gap rather than as a picture.
+    private static readonly Lazy<Sprite> SharedNoPicture = new(() => Whole(new IconCanvas(Size)
+        .Stroke(0.05f, Theme.InkSoft.WithAlpha(110), new(0.14f, 0.22f), new(0.86f, 0.22f), new(0.86f, 0.78f), new(0.14f, 0.78f), new(0.14f, 0.22f))
+        .Circle(new Vector2(0.66f, 0.38f), 0.07f, Theme.InkSoft.WithAlpha(110))
+        .Polygon(Theme.InkSoft.WithAlpha(110), new Vector2(0.18f, 0.74f), new Vector2(0.4f, 0.42f), new Vector2(0.56f, 0.62f), new Vector2(0.66f, 0.52f), new Vector2(0.82f, 0.74f))
+        .ToPicture("icon no picture")));
+
     private static readonly Lazy<Sprite> SharedRidges = new(DrawRidges);
 
     private static readonly Lazy<Sprite> SharedFullScreen = new(() => Whole(new IconCanvas(Size)
@@ -79,6 +93,12 @@ public static class Icons
     public static Sprite Info => SharedInfo.Value;
 
     public static Sprite Volume => SharedVolume.Value;
+
+    /// <summary>The speaker crossed out: the commentary is muted.</summary>
+    public static Sprite VolumeOff => SharedVolumeOff.Value;
+
+    /// <summary>A framed landscape in faint lines: where a picture is missing.</summary>
+    public static Sprite NoPicture => SharedNoPicture.Value;
 
     /// <summary>Four corners pointing outwards: show the map full screen.</summary>
     public static Sprite FullScreen => SharedFullScreen.Value;

@@ -10,7 +10,8 @@ namespace TrailGuide.Screens;
 
 /// <summary>
 /// The POI page: the chosen POI's picture, title and description in the current language, the
-/// description's text size, and the play/stop button and volume of its commentary.
+/// description's text size, and the play/stop button, volume and mute of its commentary. The text
+/// size and the volume are kept for the whole visit, so the next POI opens as the visitor left this one.
 /// </summary>
 public sealed class Poi : Component
 {
@@ -27,8 +28,17 @@ public sealed class Poi : Component
     public Sprite? stopBtnIcon;
     public Slider? volumeSlider;
 
+    /// <summary>The speaker icon, which mutes and unmutes, and its two faces.</summary>
+    public Image? volumeIcon;
+    public Sprite? volumeOnIcon;
+    public Sprite? volumeOffIcon;
+
+    /// <summary>Shown over the picture's place until a picture arrives.</summary>
+    public ScreenObject? picturePlaceholder;
+
     private AudioSource? audioSource;
     private bool isAudioPlaying;
+    private float initialVolume = 1;
 
     /// <summary>The page's audio source, made when the page first runs.</summary>
     public AudioSource? AudioSource => audioSource;
@@ -54,16 +64,24 @@ public sealed class Poi : Component
 
     public void GetImage(string imgFileName) => StartStep(GetImageTask(AssetPaths.Location(Runtime, imgFileName)));
 
-    public void AssignImage(Sprite sprite) => picture?.Sprite = sprite;
+    public void AssignImage(Sprite sprite)
+    {
+        picture?.Sprite = sprite;
+        picturePlaceholder?.SetActive(false);
+    }
 
     public void EnlargeText()
     {
-        if (poiDescription is not null && poiDescription.FontSize < LargestTextSize) poiDescription.FontSize += TextSizeStep;
+        if (poiDescription is null || poiDescription.FontSize >= LargestTextSize) return;
+        poiDescription.FontSize += TextSizeStep;
+        Kept.TextSize = poiDescription.FontSize;
     }
 
     public void ReduceText()
     {
-        if (poiDescription is not null && poiDescription.FontSize > SmallestTextSize) poiDescription.FontSize -= TextSizeStep;
+        if (poiDescription is null || poiDescription.FontSize <= SmallestTextSize) return;
+        poiDescription.FontSize -= TextSizeStep;
+        Kept.TextSize = poiDescription.FontSize;
     }
 
     /// <summary>Starts the commentary from its beginning, or stops it; does nothing before a clip is read.</summary>
@@ -90,9 +108,20 @@ public sealed class Poi : Component
         if (isAudioPlaying) PlayAudio();
     }
 
+    /// <summary>The slider's value becomes the volume, for this POI and the next; moving it unmutes.</summary>
     public void OnVolumeChange()
     {
-        if (audioSource is not null && volumeSlider is not null) audioSource.Volume = volumeSlider.Value;
+        if (audioSource is null || volumeSlider is null) return;
+        Kept.Volume = volumeSlider.Value;
+        Kept.Muted = false;
+        ApplyVolume();
+    }
+
+    /// <summary>The speaker icon: silences the commentary, or gives it back its volume.</summary>
+    public void ToggleMute()
+    {
+        Kept.Muted = !Kept.Muted;
+        ApplyVolume();
     }
 
     public void GoBack() => Runtime.LoadScreen(TrailGuideScreens.Percorso);
@@ -112,14 +141,34 @@ public sealed class Poi : Component
     protected override void OnStart()
     {
         audioSource = Object.AddComponent<AudioSource>(source => source.PlayOnAwake = false);
+        initialVolume = audioSource.Volume;
+        if (Kept.TextSize is { } size) poiDescription?.FontSize = size;
+        if (Kept.Volume is { } volume) volumeSlider?.SetValueWithoutNotify(volume);
+        ApplyVolume();
         Populate();
     }
 
     protected override void OnUpdate()
     {
+        // A commentary missing in the language now chosen takes the other language's clip out of the player too.
+        if (audioSource is { Clip: not null } && audioPoi is { AudioDescription: null })
+        {
+            audioSource.Stop();
+            audioSource.Clip = null;
+            ShowStopped();
+        }
+
         // A commentary that has played to its end leaves the player stopped, so the next press plays it again.
         if (isAudioPlaying && audioSource is { IsPlaying: false }) ShowStopped();
         if (Runtime.Input.BackKeyDown) GoBack();
+    }
+
+    private static PoiPageSettings Kept => GameManager.Instance.PoiPage;
+
+    private void ApplyVolume()
+    {
+        audioSource?.Volume = Kept.Muted ? 0 : Kept.Volume ?? initialVolume;
+        volumeIcon?.Sprite = Kept.Muted ? volumeOffIcon : volumeOnIcon;
     }
 
     private void ShowStopped()

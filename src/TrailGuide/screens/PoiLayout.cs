@@ -40,7 +40,12 @@ public static class PoiLayout
             Rects.Between(0, 0, LandscapeColumn, 1, 24, landscapeTop, 12, landscapePictureBottom)).AddComponent<Image>();
         picture.Color = Theme.Placeholder;
         picture.Cover = true;
+        // The peaks are at the top of a landscape: a picture cut in height loses its foreground instead.
+        picture.CoverFocus = new Vector2(0.5f, 0);
         poi.picture = picture;
+        var placeholder = picture.Object.AddChild("Placeholder", LayoutRect.Fill(24, 24, 24, 24)).AddComponent<Image>();
+        placeholder.Sprite = Icons.NoPicture;
+        poi.picturePlaceholder = placeholder.Object;
 
         var playerTop = top + PortraitPicture + 24;
         var player = layout.Place(
@@ -98,7 +103,14 @@ public static class PoiLayout
         poi.playBtnIcon = Icons.Play;
         poi.stopBtnIcon = Icons.Stop;
 
-        player.AddChild("VolumeIcon", Rects.Box(new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(PlayerHeight + 28, 0))).AddComponent<Image>().Sprite = Icons.Volume;
+        // The speaker mutes and unmutes; its touch area is larger than the icon it shows.
+        var mute = player.AddChild("VolumeIcon", Rects.Box(new Vector2(0, 0.5f), new Vector2(Theme.TouchHeight, Theme.TouchHeight), new Vector2(PlayerHeight + 10, 0)));
+        mute.AddComponent<Button>().OnClick.AddListener(poi.ToggleMute);
+        var speaker = mute.AddChild("Icon", LayoutRect.Centered(0.5f, 0.5f, 84, 84)).AddComponent<Image>();
+        speaker.Sprite = Icons.Volume;
+        poi.volumeIcon = speaker;
+        poi.volumeOnIcon = Icons.Volume;
+        poi.volumeOffIcon = Icons.VolumeOff;
         // The handle is drawn centred on the value, so the slider keeps its radius clear at both ends.
         var slider = player.AddChild("Volume", Rects.Between(0, 0, 1, 1, PlayerHeight + 28 + 84 + 64, 10, 56, 10)).AddComponent<Slider>();
         slider.Min = 0;
@@ -118,9 +130,17 @@ public static class PoiLayout
         caption.WordWrap = false;
         ScreenParts.Localize(caption, "Testo", "Text");
         var size = new Vector2(132, Theme.TouchHeight);
-        ScreenParts.TextButton(row, "Smaller", Rects.Box(new Vector2(1, 0.5f), size, new Vector2(-size.X - 12, 0)), Theme.Card, Theme.Forest, out var smaller).OnClick.AddListener(poi.ReduceText);
-        smaller.Text = "A\u2013";
-        ScreenParts.TextButton(row, "Larger", Rects.Box(new Vector2(1, 0.5f), size), Theme.Card, Theme.Forest, out var larger).OnClick.AddListener(poi.EnlargeText);
-        larger.Text = "A+";
+        var smaller = ScreenParts.TextButton(row, "Smaller", Rects.Box(new Vector2(1, 0.5f), size, new Vector2(-size.X - 12, 0)), Theme.Card, Theme.Forest, out var smallerCaption);
+        smaller.OnClick.AddListener(poi.ReduceText);
+        smallerCaption.Text = "A\u2013";
+        var larger = ScreenParts.TextButton(row, "Larger", Rects.Box(new Vector2(1, 0.5f), size), Theme.Card, Theme.Forest, out var largerCaption);
+        larger.OnClick.AddListener(poi.EnlargeText);
+        largerCaption.Text = "A+";
+        row.AddComponent<TextSizeLimits>(limits =>
+        {
+            limits.poi = poi;
+            limits.larger = larger;
+            limits.smaller = smaller;
+        });
     }
 }

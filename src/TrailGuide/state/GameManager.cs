@@ -61,6 +61,9 @@ public sealed class GameManager : Component
     /// <summary>The texts shown where the park file gives none: the sample's for the bundled sample, the app's neutral ones for any other root.</summary>
     public ParkTexts ParkFallback => Runtime.AssetsAreBundledSample ? ParkTexts.Sample : ParkTexts.Neutral;
 
+    /// <summary>The POI page's text size and volume, as the visitor last left them.</summary>
+    public PoiPageSettings PoiPage { get; } = new();
+
     /// <summary>How far the catalogue loader has come with each table, for screens that wait for the lists.</summary>
     public CatalogueStatus CatalogueStatus { get; } = new();
 

@@ -175,6 +175,53 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal("0:00 / " + length, app.Text("Time/Text"));
 
         app.Open(TrailGuideScreens.Poi, poi: "Lago Nero");
-        Assert.Equal("", app.Text("Time/Text"));
+        Assert.Equal(ClipProgress.MissingIt, app.Text("Time/Text"));
+    }
+
+    [Fact]
+    public void A_commentary_missing_in_the_language_chosen_says_so_plays_nothing_and_keeps_no_clip_of_the_other_language()
+    {
+        using var italianOnly = new ScreensHost(TestCatalogue.Files().Without("Audio/Fontana_Fredda_en.mp3"), audio: clock => device = new RecordingAudioDevice(clock));
+        italianOnly.Open(TrailGuideScreens.Poi, poi: "Fontana Fredda").Click("Player/Play");
+        var page = italianOnly.Host.Find<Poi>();
+        Assert.True(page.IsAudioPlaying);
+
+        italianOnly.Click("Footer/Language");
+        italianOnly.Host.Settle();
+        italianOnly.Host.Step();
+        italianOnly.Click("Player/Play");
+
+        Assert.Equal(ClipProgress.MissingEn, italianOnly.Text("Time/Text"));
+        Assert.Equal((null, null, false), (page.audioPoi!.AudioDescription, page.AudioSource!.Clip, page.IsAudioPlaying));
+        Assert.Single(device!.Started);
+        Assert.Same(page.playBtnIcon, page.playAudioBtn!.Sprite);
+
+        italianOnly.Click("Footer/Language");
+        italianOnly.Host.Settle();
+        italianOnly.Click("Player/Play");
+        Assert.True(page.IsAudioPlaying);
+        Assert.StartsWith("0:00 / ", italianOnly.Text("Time/Text"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Text_size_volume_and_mute_are_kept_from_one_POI_to_the_next_for_the_visit()
+    {
+        Reach(State.Stopped);
+        app.Click("TextSize/Larger").Click("TextSize/Larger");
+        Page.volumeSlider!.Value = 0.4f;
+
+        app.Open(TrailGuideScreens.Poi, poi: "Ponte Vecchio");
+        Assert.Equal(PoiLayout.DescriptionSize + 4, Page.poiDescription!.FontSize);
+        Assert.Equal((0.4f, 0.4f), (Page.volumeSlider!.Value, Page.AudioSource!.Volume));
+        app.Click("Player/VolumeIcon");
+
+        app.Open(TrailGuideScreens.Poi, poi: "Fontana Fredda").Click("Player/Play");
+        Assert.Equal((0f, Page.volumeOffIcon), (device!.Started[^1].Volume, Page.volumeIcon!.Sprite));
+        app.Click("Player/VolumeIcon");
+        Assert.Equal((0.4f, Page.volumeOnIcon), (Page.AudioSource!.Volume, Page.volumeIcon!.Sprite));
+
+        app.Click("Player/VolumeIcon");
+        Page.volumeSlider!.Value = 0.7f;
+        Assert.Equal((0.7f, Page.volumeOnIcon), (Page.AudioSource.Volume, Page.volumeIcon.Sprite));
     }
 }

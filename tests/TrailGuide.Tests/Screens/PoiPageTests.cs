@@ -43,8 +43,11 @@ public sealed class PoiPageTests : IDisposable
         Assert.NotNull(Page.picture!.Sprite);
         Assert.Empty(app.Errors);
 
+        Assert.False(app.Object("Picture/Placeholder").ActiveSelf);
+
         app.Open(TrailGuideScreens.Poi, poi: "Baita Rossa");
         Assert.Null(Page.picture!.Sprite);
+        Assert.True(app.Object("Picture/Placeholder").ActiveInHierarchy);
         Assert.Contains("Error in request", app.Errors);
         Assert.Contains(app.Host.Log.Lines, line => line.Text.StartsWith("Poi: memory://assets/Images/ could not be shown: No file Images/", StringComparison.Ordinal));
     }
@@ -81,13 +84,34 @@ public sealed class PoiPageTests : IDisposable
     }
 
     [Fact]
-    public void Each_visit_starts_from_the_layout_text_size()
+    public void A_new_visit_starts_from_the_layout_text_size_and_the_next_POI_of_the_same_visit_from_the_size_left()
     {
-        app.Open(TrailGuideScreens.Poi, poi: "Fontana Fredda").Click("TextSize/Larger");
+        app.Open(TrailGuideScreens.Poi, poi: "Fontana Fredda");
+        Assert.Equal(PoiLayout.DescriptionSize, Page.poiDescription!.FontSize);
+        app.Click("TextSize/Larger");
 
         app.Open(TrailGuideScreens.Poi, poi: "Fontana Fredda");
 
-        Assert.Equal(PoiLayout.DescriptionSize, Page.poiDescription!.FontSize);
+        Assert.Equal(PoiLayout.DescriptionSize + Poi.TextSizeStep, Page.poiDescription!.FontSize);
+    }
+
+    [Theory]
+    [InlineData(Poi.LargestTextSize, false, true)]
+    [InlineData(Poi.LargestTextSize - 2, true, true)]
+    [InlineData(Poi.SmallestTextSize, true, false)]
+    public void At_a_limit_of_the_text_size_its_button_looks_disabled_and_takes_no_press(float size, bool largerUsable, bool smallerUsable)
+    {
+        app.Open(TrailGuideScreens.Poi, poi: "Fontana Fredda");
+        Page.poiDescription!.FontSize = size;
+        app.Host.Step();
+
+        foreach (var (name, usable) in new[] { ("TextSize/Larger", largerUsable), ("TextSize/Smaller", smallerUsable) })
+        {
+            var button = app.Component<TrailGuide.Platform.Ui.Button>(name);
+            Assert.Equal(usable, button.Interactable);
+            Assert.Equal(usable ? 255 : 120, app.Component<TrailGuide.Platform.Ui.Image>(name).Color.A);
+            Assert.Equal(usable, app.Component<TrailGuide.Platform.Ui.Label>(name + "/Text").Color.A == 255);
+        }
     }
 
     [Theory]

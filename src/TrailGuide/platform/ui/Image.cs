@@ -1,3 +1,4 @@
+using System.Numerics;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui.Pictures;
 
@@ -16,6 +17,9 @@ public sealed class Image : Component
 
     /// <summary>Covers the whole rectangle keeping proportions, cropping what overflows.</summary>
     public bool Cover { get; set; }
+
+    /// <summary>Where a covering sprite is cropped from, as fractions of what overflows: (0.5, 0.5) keeps its centre, y 0 its top.</summary>
+    public Vector2 CoverFocus { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Rounded corners, in layout units.</summary>
     public float CornerRadius { get; set; }
