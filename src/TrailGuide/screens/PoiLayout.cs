@@ -61,7 +61,8 @@ public static class PoiLayout
             Rects.Between(0, 1, LandscapeColumn, 1, 24, -landscapeTimeBottom - LandscapeTimeHeight, 12, landscapeTimeBottom));
         var timeText = ScreenParts.Text(time, "Text", LayoutRect.Fill(), Theme.BodySize, Theme.InkSoft);
         timeText.VerticalAlign = VerticalAlign.Middle;
-        timeText.WordWrap = false;
+        // The times fit one line; the note of a missing commentary may take two beside the text size buttons.
+        timeText.LineSpacing = 1.05f;
         var progress = root.AddComponent<ClipProgress>();
         progress.poi = poi;
         progress.line = timeText;

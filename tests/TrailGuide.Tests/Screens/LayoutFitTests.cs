@@ -31,7 +31,7 @@ public sealed class LayoutFitTests
         {
             foreach (var english in new[] { false, true })
             {
-                foreach (var screen in new[] { "Home", "Home asking", "Percorsi", "Percorso", "POI", "Credits", "QR", "Ipovedente", "Percorso full screen", "Percorso notice", "Percorso full screen notice" }) data.Add(screen, RoutePage.Details, width, height, english);
+                foreach (var screen in new[] { "Home", "Home asking", "Percorsi", "Percorso", "POI", "POI without commentary", "Credits", "QR", "Ipovedente", "Percorso full screen", "Percorso notice", "Percorso full screen notice" }) data.Add(screen, RoutePage.Details, width, height, english);
                 data.Add("Percorso", RoutePage.Picture, width, height, english);
                 data.Add("Percorso walking", RoutePage.Details, width, height, english);
                 data.Add("Percorso walking", RoutePage.Picture, width, height, english);
@@ -46,13 +46,16 @@ public sealed class LayoutFitTests
     public void Nothing_is_cut_off_too_small_or_covered(string screen, RoutePage routePage, int width, int height, bool english)
     {
         // "Home asking": the home with the location question over it, the first panel a visitor may meet;
-        // "walking": a position on the route's track, so the route page says which POI is next.
+        // "walking": a position on the route's track, so the route page says which POI is next;
+        // "without commentary": a POI page that says its commentary is missing.
         var asking = screen == "Home asking";
         var walking = screen.EndsWith("walking", StringComparison.Ordinal);
+        var withoutCommentary = screen.EndsWith("without commentary", StringComparison.Ordinal);
+        IAssetSource sample = new LocalFolderAssetSource(SampleContent.RequiredFolder);
         using var app = new ScreensHost(
             new AppServices
             {
-                Assets = new LocalFolderAssetSource(SampleContent.RequiredFolder),
+                Assets = withoutCommentary ? new WithoutCommentaries(sample) : sample,
                 TextMeasurer = BundledFonts.Measurer,
                 Permissions = asking ? new PromptedPermissions([], _ => !english) : new GrantedPermissions(),
                 // The longest of the notices "my position" may show.
@@ -83,7 +86,7 @@ public sealed class LayoutFitTests
 
         foreach (var map in app.Runtime.ScreenRoot.GetComponentsInChildren<MapView>().Where(map => map.Object.ActiveInHierarchy)) CheckMap(map, buttons, problems);
         Assert.True(problems.Count == 0, string.Join('\n', problems));
-        Assert.Empty(app.Errors);
+        Assert.DoesNotContain(app.Errors, error => !withoutCommentary || !error.StartsWith("Error in request: ", StringComparison.Ordinal));
     }
 
     private static void Walk(ScreenObject node, RectF clip, bool insideList, List<string> problems, List<(ScreenObject, RectF)> buttons)
@@ -164,4 +167,13 @@ public sealed class LayoutFitTests
     }
 
     private static string Path(ScreenObject node) => node.Parent is null ? node.Name : Path(node.Parent) + "/" + node.Name;
+
+    // The sample with no commentary at all, so the POI page says that there is none.
+    private sealed class WithoutCommentaries(IAssetSource sample) : IAssetSource
+    {
+        public string Root => sample.Root;
+
+        public Task<AssetResponse> FetchAsync(string location, long maxBytes, CancellationToken cancellation) =>
+            location.Contains("/Audio/", StringComparison.Ordinal) ? Task.FromResult(AssetResponse.Status([], "404 Not Found")) : sample.FetchAsync(location, maxBytes, cancellation);
+    }
 }
