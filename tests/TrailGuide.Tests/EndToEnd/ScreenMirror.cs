@@ -39,6 +39,9 @@ internal sealed class ScreenMirror : IDisposable
     public ScreenObject Find(string path) =>
         host.Runtime.ScreenRoot.Find(path) is { ActiveInHierarchy: true } found ? found : throw new InvalidOperationException($"No {path} shown on {Screen}");
 
+    /// <summary>Whether the object at the path is there and shown.</summary>
+    public bool Shows(string path) => host.Runtime.ScreenRoot.Find(path) is { ActiveInHierarchy: true };
+
     /// <summary>The first button shown among the object's children, such as a list's first card.</summary>
     public ScreenObject FirstButtonIn(string path) =>
         Find(path).Children.FirstOrDefault(child => child.ActiveInHierarchy && child.GetComponent<Button>() is not null)
@@ -70,12 +73,21 @@ internal sealed class ScreenMirror : IDisposable
         Settle();
     }
 
+    /// <summary>Turns the wheel at the canvas point by <paramref name="steps"/> (negative: down), as the real program's wheel is about to turn.</summary>
+    public void Wheel(Vector2 point, float steps)
+    {
+        host.Wheel(point, steps);
+        Settle();
+    }
+
     public T Component<T>(string path) where T : class =>
         Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on {path}");
 
+    // The key is taken in the next frame, which loads the screen it opens; that screen's first run comes a frame later.
     public void PressBack()
     {
         host.PressBack();
+        host.Step();
         Settle();
     }
 
