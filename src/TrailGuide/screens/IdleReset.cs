@@ -9,10 +9,11 @@ namespace TrailGuide.Screens;
 
 /// <summary>
 /// Brings a kiosk back to its start for the next visitor once nobody has touched it for the runtime's idle time:
-/// the commentary stops, a panel closes unanswered, the language goes back to Italian and the home screen loads
-/// anew, with its lists at the top. A commentary that plays, or the location aid's screen, counts as a visitor
-/// still there. An app already as at start (the home screen in Italian, its list at the top, perhaps asking for
-/// the location as it does at start) is left alone. Lives across screens.
+/// the commentary stops, a panel closes unanswered, the language goes back to Italian, the POI page's text size and
+/// volume go back to the page's own, and the home screen loads anew, with its lists at the top. A commentary that
+/// plays, or the location aid's screen, counts as a visitor still there. An app already as at start (the home
+/// screen in Italian, its list at the top, the POI page as it was, perhaps asking for the location as it does at
+/// start) is left alone. Lives across screens.
 /// </summary>
 public sealed class IdleReset : Component
 {
@@ -42,7 +43,7 @@ public sealed class IdleReset : Component
 
     private bool IsAsAtStart() =>
         Runtime.CurrentScreenName == TrailGuideScreens.Home && GameManager.Instance.LangOptions == GameManager.LanguageOptions.It
-        && Runtime.FindComponents<ScrollList>().All(list => list.ScrollOffset == 0);
+        && GameManager.Instance.PoiPage.IsAsAtStart && Runtime.FindComponents<ScrollList>().All(list => list.ScrollOffset == 0);
 
     private void Reset()
     {
@@ -52,6 +53,7 @@ public sealed class IdleReset : Component
         var appState = GameManager.Instance;
         appState.currentPathName = null;
         appState.currentPoiName = null;
+        appState.PoiPage.Reset();
         if (appState.LangOptions != GameManager.LanguageOptions.It) appState.LangOptions = GameManager.LanguageOptions.It;
         Runtime.LoadScreen(TrailGuideScreens.Home);
     }

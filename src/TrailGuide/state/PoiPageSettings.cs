@@ -11,4 +11,15 @@ public sealed class PoiPageSettings
 
     /// <summary>The commentary is muted.</summary>
     public bool Muted { get; set; }
+
+    /// <summary>Nothing has been set since the start, or since <see cref="Reset"/>.</summary>
+    public bool IsAsAtStart => TextSize is null && Volume is null && !Muted;
+
+    /// <summary>Back to the page's own size and volume, for the next visitor of a kiosk.</summary>
+    public void Reset()
+    {
+        TextSize = null;
+        Volume = null;
+        Muted = false;
+    }
 }

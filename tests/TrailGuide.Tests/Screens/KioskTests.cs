@@ -89,6 +89,26 @@ public sealed class KioskTests
     }
 
     [Fact]
+    public void The_next_visitor_finds_the_POI_page_at_its_own_text_size_and_volume_even_when_home_looked_as_at_start()
+    {
+        var idle = TimeSpan.FromSeconds(2);
+        using var app = Kiosk(idle: idle);
+        app.Open(TrailGuideScreens.Poi, route: "Anello del Lago", poi: "Fontana Fredda");
+        app.Click("TextSize/Larger").Click("Player/VolumeIcon");
+        app.Host.Find<Poi>().volumeSlider!.Value = 0.3f;
+        app.Click("Player/VolumeIcon");
+        app.Open(TrailGuideScreens.Home);
+        var generation = app.Runtime.ScreenGeneration;
+
+        app.Host.StepSeconds(2 * idle.TotalSeconds);
+        Assert.NotEqual(generation, app.Runtime.ScreenGeneration);
+        app.Open(TrailGuideScreens.Poi, route: "Anello del Lago", poi: "Fontana Fredda");
+
+        var page = app.Host.Find<Poi>();
+        Assert.Equal((PoiLayout.DescriptionSize, 1f, 1f, page.volumeOnIcon), (page.poiDescription!.FontSize, page.volumeSlider!.Value, page.AudioSource!.Volume, page.volumeIcon!.Sprite));
+    }
+
+    [Fact]
     public void The_reset_closes_a_permission_question_unanswered_and_the_next_visitor_is_asked_again()
     {
         var permissions = new PromptedPermissions([], _ => true);
