@@ -34,13 +34,14 @@ public sealed class HeightProfile
     public float[] Outline { get; }
 
     /// <summary>
-    /// The profile of <paramref name="heights"/> (one per point of <paramref name="line"/>, NaN where a point has none);
-    /// null unless two points with heights lie apart, since a profile needs some length.
+    /// The profile of <paramref name="heights"/> (one per point of <paramref name="line"/>, NaN where a point has none),
+    /// whose <paramref name="climb"/> is counted already; null unless two points with heights lie apart, since a profile
+    /// needs some length.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static HeightProfile? Of(TrackLine line, float[] heights)
+    public static HeightProfile? Of(TrackLine line, float[] heights, ClimbFigures climb)
     {
-        if (heights.Length != line.Count || ClimbFigures.Of(heights) is not { } climb) return null;
+        if (heights.Length != line.Count) return null;
         var count = 0;
         foreach (var height in heights) count += float.IsNaN(height) ? 0 : 1;
         // Where every point has a height, as a logger writes them, the track's own arrays serve.

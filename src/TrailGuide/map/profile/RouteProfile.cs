@@ -29,7 +29,18 @@ public sealed class RouteProfile
     /// <param name="heights">One per point, NaN where a point has none; empty for a track without heights.</param>
     public static RouteProfile Of(IReadOnlyList<Vector2> points, float[] heights, IReadOnlyList<PathData> pois)
     {
-        var line = TrackLine.Of(points);
+        // The climb needs only the heights, and the POIs only the track: each goes beside the other work.
+        TrackLine? line = null;
+        ClimbFigures? climb = null;
+        Parallel.Invoke(() => line = TrackLine.Of(points), () => climb = ClimbFigures.Of(heights));
+        HeightProfile? profile = null;
+        var stops = new List<PoiStop>();
+        Parallel.Invoke(() => profile = climb is { } figures ? HeightProfile.Of(line!, heights, figures) : null, () => stops = StopsAlong(line!, pois));
+        return new RouteProfile(line!, profile, stops);
+    }
+
+    private static List<PoiStop> StopsAlong(TrackLine line, IReadOnlyList<PathData> pois)
+    {
         var stops = new List<PoiStop>();
         foreach (var poi in line.Count == 0 ? [] : pois)
         {
@@ -37,6 +48,6 @@ public sealed class RouteProfile
             stops.Add(new PoiStop(poi, line.Nearest(place)!.Value, line.Passes(place, PassMargin)));
         }
 
-        return new RouteProfile(line, HeightProfile.Of(line, heights), stops);
+        return stops;
     }
 }
