@@ -3,8 +3,8 @@ using System.Text;
 namespace TrailGuide.Catalogue.Authoring;
 
 /// <summary>
-/// A new, empty park root: the three tables with their header rows, the four media folders, and a
-/// README.txt that points to the content guide. It is made only where nothing is yet, so nothing of
+/// A new, empty park root: the three tables and the park file with their header rows, the four media folders,
+/// and a README.txt that points to the content guide. It is made only where nothing is yet, so nothing of
 /// an existing root is ever overwritten.
 /// </summary>
 public static class ParkSkeleton
@@ -17,6 +17,7 @@ public static class ParkSkeleton
         (AssetNames.PoiTable, "id\tpoiTitle\tlatitude\tlongitude\tcontent1\tcontent2\tcontentEn1\tcontentEn2\tpathTitle"),
         (AssetNames.MediaTable, "poiId;kind;fileName"),
         (AssetNames.RouteTable, "id;name;gpxFileName;duration;distance"),
+        (AssetNames.ParkTable, "key\tit\ten"),
     ];
 
     private const string ReadMe = """
@@ -25,6 +26,9 @@ public static class ParkSkeleton
         BASE_TAB.csv     the points of interest, one row each (cells separated by TAB)
         MEDIA.csv        the picture of each point of interest (cells separated by ";")
         ROUTE.csv        the routes, one row each (cells separated by ";")
+        PARK.csv         the park's name and credits, a row per text: key, Italian, English
+                         (cells separated by TAB; keys homeTitle, homeSubtitle, creditsMadeBy,
+                         creditsProject, windowTitle; a row left out keeps the app's own text)
         Gpx/             one GPX track per route
         PercorsiImages/  one picture per route
         Images/          one picture per point of interest
