@@ -33,6 +33,7 @@ internal sealed class LoopbackHttpServer : IDisposable
     private readonly ConcurrentQueue<(string Path, string UserAgent)> requests = new();
     private readonly ConcurrentQueue<(string Path, int Status)> answered = new();
     private long sent;
+    private int turned;
 
     public LoopbackHttpServer(string folder = "assets")
     {
@@ -59,6 +60,12 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     /// <summary>Bytes sent to clients so far, whatever they did with them.</summary>
     public long Sent => Interlocked.Read(ref sent);
+
+    /// <summary>While set, every connection is reset before its request is read, as when the server behind the address has gone; counted in <see cref="Turned"/>.</summary>
+    public bool Down { get; set; }
+
+    /// <summary>Connections reset while <see cref="Down"/>.</summary>
+    public int Turned => Volatile.Read(ref turned);
 
     /// <summary>How long each file waits before it is answered, for a reader to look on while its reads go on; none unless told.</summary>
     public TimeSpan Delay { get; set; }
@@ -161,6 +168,13 @@ internal sealed class LoopbackHttpServer : IDisposable
     private async Task Exchange(Socket socket)
     {
         using var connection = socket;
+        if (Down)
+        {
+            Interlocked.Increment(ref turned);
+            socket.LingerState = new LingerOption(true, 0);
+            return;
+        }
+
         await using var counted = new CountingStream(new NetworkStream(socket, ownsSocket: false), bytes => Interlocked.Add(ref sent, bytes));
         try
         {

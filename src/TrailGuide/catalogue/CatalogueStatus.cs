@@ -15,4 +15,11 @@ public sealed class CatalogueStatus
 
     /// <summary>Counts the loads started; a load that a newer one has replaced drops what it reads.</summary>
     internal int Generation { get; set; }
+
+    /// <summary>Tables that failed for want of the web server and wait to be read again once it answers.</summary>
+    internal int RetriesWaiting { get; set; }
+
+    /// <summary>Whether the table's list may still come: a load has begun, and the table is being read or will be read again.</summary>
+    public bool IsOnItsWay(CatalogueLoadState table) =>
+        Generation > 0 && (table == CatalogueLoadState.Loading || (table == CatalogueLoadState.Failed && RetriesWaiting > 0));
 }

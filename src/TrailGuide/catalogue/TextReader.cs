@@ -12,7 +12,8 @@ namespace TrailGuide.Catalogue;
 /// steps of the app state, which survives screen changes, so a visitor who leaves the screen before
 /// a slow read ends still gets the catalogue; a load that a newer one replaces drops what it reads.
 /// The app state's <see cref="GameManager.CatalogueStatus"/> tells how far each table has come, and
-/// a read cancelled before it ends is logged.
+/// a read cancelled before it ends is logged. A table the web server could not give is read again once
+/// the server answers (<see cref="AssetRootWatch"/>).
 /// </summary>
 public sealed class TextReader : Component
 {
@@ -80,6 +81,7 @@ public sealed class TextReader : Component
     {
         var log = Runtime.Log;
         var ended = false;
+        RetryTicket? retry = null;
         readsInFlight++;
         try
         {
@@ -90,25 +92,43 @@ public sealed class TextReader : Component
             if (IsReplaced)
             {
                 log.Info($"TextReader: {table} arrived for a catalogue load that a newer one replaced, so it is dropped");
-                yield break;
             }
-
-            if (request.NetworkError)
+            else if (request.NetworkError)
             {
                 log.Error("Netwok error");
                 log.Info($"TextReader: {location} could not be read: {request.Error}");
                 SetState(fileTypeIndex, CatalogueLoadState.Failed);
-                yield break;
+                retry = (appState ?? GameManager.Instance).RootWatch.Failed();
             }
-
-            if (request.StatusError) log.Info($"TextReader: {location} answered {request.Error}; the answer is read as the table");
-            SetState(fileTypeIndex, Parse(fileTypeIndex, request.Text, log));
+            else
+            {
+                if (request.StatusError) log.Info($"TextReader: {location} answered {request.Error}; the answer is read as the table");
+                SetState(fileTypeIndex, Parse(fileTypeIndex, request.Text, log));
+            }
         }
         finally
         {
             readsInFlight--;
             if (!ended) log.Warning($"TextReader: the read of {table} was cancelled before it ended, so that table is not loaded");
         }
+
+        // A table the server could not give is read again once it answers, while no newer load has replaced this one.
+        if (retry is null) yield break;
+        var status = (appState ?? GameManager.Instance).CatalogueStatus;
+        status.RetriesWaiting++;
+        try
+        {
+            yield return Wait.Until(() => retry.IsDecided);
+        }
+        finally
+        {
+            status.RetriesWaiting--;
+        }
+
+        if (!retry.TryAgain || IsReplaced) yield break;
+        log.Info($"TextReader: {table} is read again");
+        SetState(fileTypeIndex, CatalogueLoadState.Loading);
+        GetData(table, fileTypeIndex);
     }
 
     // A bad row ends the parse with its line in the log, as a failure of the loader's own step would.

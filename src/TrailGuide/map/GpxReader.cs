@@ -40,6 +40,7 @@ public sealed class GpxReader : Component
     private string trackName = "";
     private int routeIndex;
     private bool readingFile;
+    private bool unreadable;
 
     /// <summary>Every route drawn so far, in drawing order.</summary>
     internal IReadOnlyList<Route> Routes => routes ?? [];
@@ -88,8 +89,20 @@ public sealed class GpxReader : Component
 
     private IEnumerator<Wait?> LoadData(string fileName, Action Callback)
     {
-        StartStep(ReadFileTask(AssetPaths.Location(Runtime, fileName)));
-        while (readingFile) yield return null;
+        var location = AssetPaths.Location(Runtime, fileName);
+        while (true)
+        {
+            StartStep(ReadFileTask(location));
+            while (readingFile) yield return null;
+            if (!unreadable) break;
+
+            // A track the server could not give is read again once it answers; the chain waits for it meanwhile.
+            var retry = GameManager.Instance.RootWatch.Failed();
+            yield return Wait.Until(() => retry.IsDecided);
+            if (!retry.TryAgain) break;
+            Log.Info($"GpxReader: {location} is read again");
+        }
+
         if (data != "")
         {
             LoadGpx();
@@ -102,6 +115,7 @@ public sealed class GpxReader : Component
     private IEnumerator<Wait?> ReadFileTask(string url)
     {
         data = "";
+        unreadable = false;
         readingFile = true;
         try
         {
@@ -112,6 +126,7 @@ public sealed class GpxReader : Component
             {
                 Log.Error("Netwok error");
                 Log.Info($"GpxReader: {url} could not be read: {request.Error}");
+                unreadable = true;
                 yield break;
             }
 

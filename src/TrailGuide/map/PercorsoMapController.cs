@@ -45,9 +45,12 @@ public sealed class PercorsoMapController : Component
     protected override void OnStart()
     {
         poiMarkers = [];
-        AddRoute();
-        AddPois();
-        SetMapsView();
+        LateCatalogue.Then(this, () =>
+        {
+            AddRoute();
+            AddPois();
+            SetMapsView();
+        });
     }
 
     protected override void OnUpdate()

@@ -34,11 +34,21 @@ public sealed class AudioPoi : Component
 
     protected override void OnStart() => FindAudioFile();
 
-    // A failed read lets go of the clip it was to replace, so the other language's commentary never plays under this page.
-    private IEnumerator<Wait?> LoadAudioTask(string url) => CommentaryRead.Into(this, url, clip => AudioDescription = clip, () =>
-    {
-        AudioDescription = null;
-        IsMissing = true;
-        return true;
-    });
+    // A failed read lets go of the clip it was to replace, so the other language's commentary never plays under this page;
+    // one the web server could not give is read again once it answers.
+    private IEnumerator<Wait?> LoadAudioTask(string url) => CommentaryRead.Into(
+        this,
+        url,
+        clip =>
+        {
+            AudioDescription = clip;
+            IsMissing = false;
+        },
+        () =>
+        {
+            AudioDescription = null;
+            IsMissing = true;
+            return true;
+        },
+        againOnceAnswered: true);
 }

@@ -66,10 +66,7 @@ public static class PercorsiLayout
             cards.layout = layout;
         });
         ScrollIndicator.AddTo(list);
-        var status = ScreenParts.Text(listArea, "Status", LayoutRect.Fill(Theme.Margin, Theme.Margin, Theme.Margin, Theme.Margin), Theme.ReadingSize, Theme.InkSoft);
-        status.Align = TextAlign.Center;
-        status.VerticalAlign = VerticalAlign.Middle;
-        listArea.AddComponent<RouteListStatus>().line = status;
+        listArea.AddComponent<RouteListStatus>().line = RouteListStatus.Line(listArea);
 
         FooterBar.Build(root);
     }

@@ -79,11 +79,11 @@ public static class PercorsoImageLayout
         controller.tornaAiPercorsiText = caption;
 
         var listTop = 24 + Theme.TouchHeight + 16;
-        var list = layout.Place(
-            root.AddChild("Pois"),
-            Rects.Between(0, PortraitMapShare, 1, 1, 0, listTop, 0, FooterBar.Height),
-            Rects.Between(0, 0, LandscapeColumn, 1, 0, LandscapeBanner + 8, 0, FooterBar.Height));
+        var portraitList = Rects.Between(0, PortraitMapShare, 1, 1, 0, listTop, 0, FooterBar.Height);
+        var landscapeList = Rects.Between(0, 0, LandscapeColumn, 1, 0, LandscapeBanner + 8, 0, FooterBar.Height);
+        var list = layout.Place(root.AddChild("Pois"), portraitList, landscapeList);
         controller.contentContainer = PoiButtonTemplate.List(list);
+        CatalogueStatusLine.AddTo(layout.Place(root.AddChild("PoisStatus"), portraitList, landscapeList));
         controller.poiMenuButtonTemplate = PoiButtonTemplate.Build(root);
 
         var profile = ProfileParts.Controller(root, gui.map!, ProfileParts.Panel(root), ProfileParts.NextLine(root));

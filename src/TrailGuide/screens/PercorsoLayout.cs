@@ -64,11 +64,11 @@ public static class PercorsoLayout
         ScreenParts.Localize(headingText, "Punti di interesse", "Points of interest");
 
         var listTop = headingTop + HeadingHeight + 4;
-        var list = layout.Place(
-            root.AddChild("Pois"),
-            Rects.Between(0, PortraitMapShare, 1, 1, 0, listTop, 0, FooterBar.Height),
-            Rects.Between(LandscapeMapShare, 0, 1, 1, 8, landscapeTop + listTop - 16, 0, FooterBar.Height));
+        var portraitList = Rects.Between(0, PortraitMapShare, 1, 1, 0, listTop, 0, FooterBar.Height);
+        var landscapeList = Rects.Between(LandscapeMapShare, 0, 1, 1, 8, landscapeTop + listTop - 16, 0, FooterBar.Height);
+        var list = layout.Place(root.AddChild("Pois"), portraitList, landscapeList);
         controller.contentContainer = PoiButtonTemplate.List(list);
+        CatalogueStatusLine.AddTo(layout.Place(root.AddChild("PoisStatus"), portraitList, landscapeList));
         controller.poiMenuButtonTemplate = PoiButtonTemplate.Build(root);
 
         var profile = ProfileParts.Controller(root, gui.map!, ProfileParts.Panel(root), ProfileParts.NextLine(root));

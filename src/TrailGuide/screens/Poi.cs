@@ -145,7 +145,7 @@ public sealed class Poi : Component
         if (Kept.TextSize is { } size) poiDescription?.FontSize = size;
         if (Kept.Volume is { } volume) volumeSlider?.SetValueWithoutNotify(volume);
         ApplyVolume();
-        Populate();
+        LateCatalogue.Then(this, Populate);
     }
 
     protected override void OnUpdate()

@@ -92,6 +92,7 @@ public static class PoiLayout
         description.Object.AddComponent<FitHeightToText>();
         poi.poiDescription = description;
         ScrollIndicator.AddTo(list);
+        CatalogueStatusLine.AddTo(scroll);
 
         FooterBar.Build(root);
     }

@@ -17,6 +17,15 @@ public sealed class RouteListStatus : Component
 
     public Label? line;
 
+    /// <summary>The status line's label over the whole of <paramref name="area"/>, centred, in the soft ink of secondary text.</summary>
+    public static Label Line(ScreenObject area)
+    {
+        var label = ScreenParts.Text(area, "Status", LayoutRect.Fill(Theme.Margin, Theme.Margin, Theme.Margin, Theme.Margin), Theme.ReadingSize, Theme.InkSoft);
+        label.Align = TextAlign.Center;
+        label.VerticalAlign = VerticalAlign.Middle;
+        return label;
+    }
+
     protected override void OnUpdate()
     {
         var routes = GameManager.Instance.RouteDataList;

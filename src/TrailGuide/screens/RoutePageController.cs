@@ -46,7 +46,7 @@ public abstract class RoutePageController : Component
     {
         datiPercorso = [];
         ChangeGuiLanguage();
-        Populate();
+        LateCatalogue.Then(this, Populate);
     }
 
     protected override void OnUpdate()

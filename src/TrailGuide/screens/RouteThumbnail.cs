@@ -3,12 +3,14 @@ using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
 using TrailGuide.Platform.Ui.Pictures;
+using TrailGuide.State;
 
 namespace TrailGuide.Screens;
 
 /// <summary>
 /// A route card's picture, read only once the card comes near the visible part of its list and
-/// decoded small, so a list of many routes opens at once and stays light.
+/// decoded small, so a list of many routes opens at once and stays light. A picture the web server could not give is
+/// read again once it answers.
 /// </summary>
 public sealed class RouteThumbnail : Component
 {
@@ -67,13 +69,23 @@ public sealed class RouteThumbnail : Component
     private IEnumerator<Wait?> Load()
     {
         var name = AssetNames.RoutePicture(routeName);
-        using var request = AssetRequest.ForThumbnail(Runtime, AssetPaths.Location(Runtime, name), Width, Height);
-        request.Send();
-        yield return Wait.For(request);
-        if (request.NetworkError || request.StatusError || request.Picture is not { } picture)
+        Picture picture;
+        while (true)
         {
+            using var request = AssetRequest.ForThumbnail(Runtime, AssetPaths.Location(Runtime, name), Width, Height);
+            request.Send();
+            yield return Wait.For(request);
+            if (!request.NetworkError && !request.StatusError && request.Picture is { } read)
+            {
+                picture = read;
+                break;
+            }
+
             Log.Warning($"No picture for the route card \"{routeName}\" ({name}): {request.Error}");
-            yield break;
+            if (!request.NetworkError) yield break;
+            var retry = GameManager.Instance.RootWatch.Failed();
+            yield return Wait.Until(() => retry.IsDecided);
+            if (!retry.TryAgain) yield break;
         }
 
         if (GetComponent<Image>() is not { } image) yield break;

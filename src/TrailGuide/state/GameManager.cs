@@ -24,6 +24,7 @@ public sealed class GameManager : Component
     private List<PathData>? pathDataList;
 
     private List<RouteData>? routeDataList;
+    private AssetRootWatch? rootWatch;
 
 
     public enum LanguageOptions
@@ -66,6 +67,9 @@ public sealed class GameManager : Component
 
     /// <summary>How far the catalogue loader has come with each table, for screens that wait for the lists.</summary>
     public CatalogueStatus CatalogueStatus { get; } = new();
+
+    /// <summary>Whether reads that failed are made again once the asset root's server answers.</summary>
+    public AssetRootWatch RootWatch => rootWatch ??= new AssetRootWatch(this);
 
     /// <summary>Every POI of the catalogue in file order; null until the catalogue loader stores it.</summary>
     public List<PathData>? PathDataList
