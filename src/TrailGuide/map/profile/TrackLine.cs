@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace TrailGuide.Map.Profile;
 
@@ -19,7 +20,8 @@ public sealed class TrackLine
     // Mean Earth radius × π / 180.
     private const double MetresPerDegree = 6_371_008.8 * Math.PI / 180;
 
-    private readonly Vector2[] places;
+    // The drawn line's own points, which their owner keeps fixed: an array, or a list read as one.
+    private readonly IReadOnlyList<Vector2> points;
     // Summed in double precision, kept in single: a centimetre at a hundred kilometres.
     private readonly float[] along;
     private readonly (Vector2 Min, Vector2 Max)[] boxes;
@@ -31,8 +33,8 @@ public sealed class TrackLine
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private TrackLine(IReadOnlyList<Vector2> points)
     {
-        // A drawn line's points are an array nobody changes; they are read as they are.
-        places = points as Vector2[] ?? [.. points];
+        this.points = points is Vector2[] or List<Vector2> ? points : points.ToArray();
+        var places = Places;
         along = new float[places.Length];
         // Stretch k holds the segments that end at points k·StretchPoints + 1 to (k + 1)·StretchPoints, and the point they start at.
         boxes = new (Vector2, Vector2)[places.Length <= 1 ? 0 : (places.Length - 2) / StretchPoints + 1];
@@ -78,7 +80,7 @@ public sealed class TrackLine
     /// <summary>How far along the track each point lies, in metres.</summary>
     internal float[] Alongs => along;
 
-    public int Count => places.Length;
+    public int Count => points.Count;
 
     /// <summary>The track's length in metres.</summary>
     public double Length => along.Length == 0 ? 0 : along[^1];
@@ -89,6 +91,7 @@ public sealed class TrackLine
     /// <summary>The place <paramref name="metres"/> along the track (x = longitude, y = latitude), kept within its ends.</summary>
     public Vector2 PlaceAt(double metres)
     {
+        var places = Places;
         if (places.Length == 0) throw new InvalidOperationException("A track without points has no places.");
         var index = Array.BinarySearch(along, (float)metres);
         if (index >= 0) return places[index];
@@ -104,6 +107,7 @@ public sealed class TrackLine
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public TrackFix? Nearest(Vector2 place)
     {
+        var places = Places;
         if (places.Length == 0) return null;
         var point = ToPlane(place);
         var best = new TrackFix(0, Vector2.Distance(point, ToPlane(places[0])));
@@ -136,6 +140,7 @@ public sealed class TrackLine
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public List<TrackFix> Passes(Vector2 place, double margin)
     {
+        var places = Places;
         var passes = new List<TrackFix>();
         if (Nearest(place) is not { } nearest) return passes;
         var point = ToPlane(place);
@@ -184,8 +189,10 @@ public sealed class TrackLine
         return best;
     }
 
+    private ReadOnlySpan<Vector2> Places => points is Vector2[] array ? array : CollectionsMarshal.AsSpan((List<Vector2>)points);
+
     private (int First, int Last) Ends(int stretch) =>
-        (stretch * StretchPoints, Math.Min(places.Length - 1, (stretch + 1) * StretchPoints));
+        (stretch * StretchPoints, Math.Min(points.Count - 1, (stretch + 1) * StretchPoints));
 
     private double BoxDistance(int stretch, Vector2 point)
     {
@@ -196,6 +203,7 @@ public sealed class TrackLine
     // The nearest point to `point` of the segment that ends at point `index`.
     private TrackFix OnSegment(int index, Vector2 point)
     {
+        var places = Places;
         var a = ToPlane(places[index - 1]);
         var segment = ToPlane(places[index]) - a;
         var lengthSquared = segment.LengthSquared();
