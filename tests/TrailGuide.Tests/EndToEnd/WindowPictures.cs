@@ -52,7 +52,13 @@ internal sealed class WindowPictures(DesktopSession program, string name, string
         var watch = Stopwatch.StartNew();
         while (!condition(Grab()))
         {
-            if (watch.Elapsed > WaitLimit) throw new TimeoutException($"The window did not show {what} within {WaitLimit.TotalSeconds} s");
+            if (watch.Elapsed > WaitLimit)
+            {
+                // The window as it was when the wait gave up, to look at beside the screenshots.
+                File.Copy(Path.Combine(scratch, "grab.png"), Path.Combine(kept, $"{name}-{++taken:00}-timeout.png"), overwrite: true);
+                throw new TimeoutException($"The window did not show {what} within {WaitLimit.TotalSeconds} s");
+            }
+
             Thread.Sleep(50);
         }
     }
