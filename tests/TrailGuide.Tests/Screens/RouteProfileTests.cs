@@ -1,9 +1,11 @@
 using System.Numerics;
+using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Devices.Location;
 using TrailGuide.Platform.Devices.Permissions;
 using TrailGuide.Platform.MapEngine;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Text;
 using TrailGuide.Screens;
 using TrailGuide.Screens.Profile;
 using TrailGuide.Tests.Map;
@@ -54,6 +56,35 @@ public sealed class RouteProfileTests
             app.Click("Footer/Language");
             Assert.Equal("<b>Height: </b>1000\u20131300 m", app.Text("Facts/Height"));
         }
+    }
+
+    public static TheoryData<RoutePage, int, int> SampleShapes()
+    {
+        var data = new TheoryData<RoutePage, int, int>();
+        foreach (var page in new[] { RoutePage.Details, RoutePage.Picture })
+        {
+            foreach (var (width, height) in new[] { (540, 960), (1080, 1920), (1280, 800), (1920, 1080) }) data.Add(page, width, height);
+        }
+
+        return data;
+    }
+
+    // The sample's loop of 4.4 km has a tick every kilometre, more labels than a narrow profile has room for.
+    [Theory]
+    [MemberData(nameof(SampleShapes))]
+    public void The_distance_labels_stand_at_evenly_spaced_ticks_from_the_start_and_keep_apart(RoutePage page, int width, int height)
+    {
+        using var app = new ScreensHost(new AppServices { Assets = new LocalFolderAssetSource(SampleContent.RequiredFolder), TextMeasurer = BundledFonts.Measurer, Permissions = new GrantedPermissions() }, page);
+        app.Host.SetWindowSize(width, height);
+        app.Open(TrailGuideScreens.Percorso, route: "Anello di Velmorande");
+        Assert.True(app.Host.StepUntil(() => app.Host.Find<RouteProfileController>().Measured is not null), "the track was not measured in time");
+        app.Host.Step();
+        var labels = app.Host.Find<ElevationProfile>().Object.Children.Where(child => child.Name == "Km").Select(child => child.GetComponent<Label>()!).ToArray();
+
+        var shown = Enumerable.Range(0, labels.Length).Where(i => labels[i].Object.ActiveSelf).ToArray();
+        Assert.True(shown.Length >= 2 && shown[0] == 0 && shown.Zip(shown.Skip(1), (a, b) => b - a).Distinct().Count() == 1, $"labels shown: {string.Join(", ", shown.Select(i => labels[i].Text))}");
+        var texts = shown.Select(i => TextBox(labels[i])).ToArray();
+        Assert.All(texts.Zip(texts.Skip(1)), pair => Assert.True(pair.Second.Left - pair.First.Right >= labels[0].FontSize / 2, $"{pair.First} and {pair.Second} crowd each other"));
     }
 
     [Theory]
@@ -219,6 +250,15 @@ public sealed class RouteProfileTests
 
     private static string[] Labels(ElevationProfile profile, string name) =>
         [.. profile.Object.Children.Where(child => child.Name == name && child.ActiveSelf).Select(child => child.GetComponent<Label>()!.Text)];
+
+    // Where a label's text runs across its rectangle, as its alignment puts it.
+    private static (float Left, float Right) TextBox(Label label)
+    {
+        var rect = label.Object.WorldRect;
+        var text = TextLayout.Of(label, BundledFonts.Measurer, label.FontSize, float.MaxValue).Width;
+        var left = label.Align switch { TextAlign.Left => rect.X, TextAlign.Right => rect.Right - text, _ => rect.Center.X - text / 2 };
+        return (left, left + text);
+    }
 
     private static RectF[] Places(ScreensHost app) =>
         [.. new[] { "SmallMapMask", "Facts", "PoisHeading", "Pois", "Banner", "BackButton" }.Select(path => app.Runtime.ScreenRoot.Find(path)).OfType<ScreenObject>().Select(part => part.WorldRect)];

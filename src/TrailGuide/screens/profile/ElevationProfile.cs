@@ -154,21 +154,24 @@ public sealed class ElevationProfile : Component, IPointerTarget, ILayoutGroup
         if (Heights is null || plot == arranged) return;
         arranged = plot;
         var origin = Object.WorldRect;
-        var shownUpTo = float.NegativeInfinity;
-        foreach (var (label, along) in distanceLabels)
+        var places = new (float Left, float Width)[distanceLabels.Count];
+        for (var i = 0; i < places.Length; i++)
         {
-            // The first and last labels keep inside the plot's ends, the others are centred on their ticks; a label
-            // that would touch the one before it is left out, its tick still drawn.
+            // The first and last labels keep inside the plot's ends, the others are centred on their ticks.
+            var (label, along) = distanceLabels[i];
             var x = scale.XOf(along);
             // Without the fonts (a server with no window) a label is taken to be as wide as its characters at 0.6 em.
             var width = 2 * NumberGap + (Runtime.TextMeasurer is { } measurer ? TextLayout.Of(label, measurer, label.FontSize, float.MaxValue).Width : 0.6f * label.FontSize * label.Text.Length);
             var left = Math.Clamp(x - width / 2, plot.X - NumberGap, plot.Right + RightRoom - width);
+            places[i] = (left, width);
             label.Align = left > x - width / 2 ? TextAlign.Left : left < x - width / 2 ? TextAlign.Right : TextAlign.Center;
             label.Object.Rect = LayoutRect.At(left - origin.X, plot.Bottom + NumberGap - origin.Y, width, DistanceLabelsHeight - NumberGap);
-            var shown = left + NumberGap >= shownUpTo;
-            label.Object.SetActive(shown);
-            if (shown) shownUpTo = left + width - NumberGap;
         }
+
+        // Every label, or every second, third… one where they would crowd: one left out here and there reads as a gap in the scale.
+        var stride = 1;
+        while (!ApartEnough(places, stride)) stride++;
+        for (var i = 0; i < places.Length; i++) distanceLabels[i].Label.Object.SetActive(i % stride == 0);
 
         var shownDownTo = float.PositiveInfinity;
         foreach (var (label, height) in heightLabels)
@@ -220,6 +223,18 @@ public sealed class ElevationProfile : Component, IPointerTarget, ILayoutGroup
         }
 
         return nearest;
+    }
+
+    // Whether the labels at every stride-th tick keep a gap of half a letter's height between their texts.
+    private static bool ApartEnough((float Left, float Width)[] places, int stride)
+    {
+        for (var i = stride; i < places.Length; i += stride)
+        {
+            var (before, here) = (places[i - stride], places[i]);
+            if (here.Left + NumberGap - (before.Left + before.Width - NumberGap) < LabelSize / 2) return false;
+        }
+
+        return true;
     }
 
     // Each number above its place, pushed apart just enough that none covers another, and kept over the plot.
