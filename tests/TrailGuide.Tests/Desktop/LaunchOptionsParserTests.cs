@@ -100,6 +100,7 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--trigger-window needs a number of degrees above 0", "--trigger-window", "0.0000009")]
     [InlineData("--assets needs a folder or an http(s):// address", "--assets", "http://")]
     [InlineData("--assets needs a folder or an http(s):// address", "--assets", "https://127.0.0.1:99999/")]
+    [InlineData("--assets needs a folder or an http(s):// address", "--assets", "https://127.0.0.1:0/")]
     [InlineData("--log needs a file in a folder that exists, not \"/nonexistent/run.log\"", "--log", "/nonexistent/run.log")]
     [InlineData("--log needs a file in a folder that exists", "--log", "/")]
     [InlineData("--location replay:FILE.gpx@SPEED needs a speed from 0.01 to 1000", "--location", "replay:walk.gpx@1e-300")]

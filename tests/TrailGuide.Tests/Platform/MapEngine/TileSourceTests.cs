@@ -166,6 +166,7 @@ public sealed class TileSourceTests : IDisposable
     [InlineData("https://tiles.example/tile.png")]
     [InlineData("http:///{z}/{x}/{y}.png")]
     [InlineData("http://tiles.example:99999/{z}/{x}/{y}.png")]
+    [InlineData("http://tiles.example:0/{z}/{x}/{y}.png")]
     [InlineData("/no/such/tiles.mbtiles")]
     public void An_option_that_names_nothing_usable_is_refused(string option) =>
         Assert.Throws<ArgumentException>(() => TileSources.FromOption(option, null, null));
