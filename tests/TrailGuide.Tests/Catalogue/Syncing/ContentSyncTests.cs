@@ -12,8 +12,11 @@ namespace TrailGuide.Tests.Catalogue.Syncing;
 /// <summary>A web asset root mirrored into a folder that then serves as a local asset root.</summary>
 public sealed class ContentSyncTests : IDisposable
 {
-    // Short, so faults end quickly, with room for a machine busy with the other test classes.
-    private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(2);
+    // Short, so the faults that wait for it end quickly.
+    private static readonly TimeSpan FaultTimeout = TimeSpan.FromSeconds(2);
+
+    // A healthy file must never run out of time, however busy the machine is with the other test classes.
+    private static readonly TimeSpan HealthyTimeout = TimeSpan.FromSeconds(30);
 
     // A third route with a track and a picture of its own, and the first route's track gone from the tables.
     private const string NewRoutes = "id;name;gpxFileName;duration;distance\n1;Anello;anello2.gpx;2h;1200\n2;Cresta;cresta.gpx;1h;900\n3;Forcella;forcella.gpx;3h;2400\n";
@@ -135,7 +138,7 @@ public sealed class ContentSyncTests : IDisposable
     {
         using var server = new LoopbackHttpServer().Serving(root.Folder).With(file, fault);
 
-        var syncing = Sync(server);
+        var syncing = Sync(server, timeout: FaultTimeout);
         Assert.True(await Task.WhenAny(syncing, Task.Delay(AppWalk.HangLimit)) == syncing, $"the sync still ran after {AppWalk.HangLimit.TotalSeconds} s");
         var report = await syncing;
 
@@ -162,8 +165,8 @@ public sealed class ContentSyncTests : IDisposable
         Assert.Contains(check.Problems, problem => problem.Message.Contains("Images/ponte.jpg", StringComparison.Ordinal));
     }
 
-    private Task<SyncReport> Sync(LoopbackHttpServer server, bool delete = false, IProgress<SyncProgress>? progress = null, CancellationToken cancellation = default) =>
-        new ContentSync(new HttpAssetSource(server.Root, timeout: ReadTimeout), mirror) { Delete = delete, Progress = progress }.Run(cancellation);
+    private Task<SyncReport> Sync(LoopbackHttpServer server, bool delete = false, IProgress<SyncProgress>? progress = null, CancellationToken cancellation = default, TimeSpan? timeout = null) =>
+        new ContentSync(new HttpAssetSource(server.Root, timeout: timeout ?? HealthyTimeout), mirror) { Delete = delete, Progress = progress }.Run(cancellation);
 
     private async Task AssertChecksClean()
     {
