@@ -81,6 +81,21 @@ internal sealed class DesktopSession : IDisposable
         lastPointer = (x, y);
     }
 
+    /// <summary>Presses at one canvas point, moves to another in even steps a frame or two apart, and releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps)
+    {
+        var (x, y) = ScreenPixel(from);
+        var arguments = new List<string> { "mousemove", "--sync", x, y, "mousedown", "1" };
+        for (var step = 1; step <= steps; step++)
+        {
+            var (stepX, stepY) = ScreenPixel(Vector2.Lerp(from, to, step / (float)steps));
+            arguments.AddRange(["mousemove", "--sync", stepX, stepY, "sleep", "0.03"]);
+        }
+
+        arguments.AddRange(["mouseup", "1"]);
+        ExternalTool.Run(Display, "xdotool", [.. arguments]);
+    }
+
     /// <summary>Clicks a mouse button by its X number at the canvas point (8 is the thumb's back button).</summary>
     public void ClickButton(Vector2 canvasPoint, int button)
     {

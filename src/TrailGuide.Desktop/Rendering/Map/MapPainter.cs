@@ -26,6 +26,8 @@ internal sealed class MapPainter : ComponentPainter<MapView>
 
     private readonly List<PlacedLabel> labels = [];
     private readonly List<Vector2> strip = [];
+    private readonly List<Vector2> patchPoints = [];
+    private readonly List<LineStrip> patchLines = [];
     private readonly ConditionalWeakTable<TileLayer, object> watchedLayers = [];
     private readonly MapPictureCache pictures = new();
     private readonly MarkerAtlas markerAtlas = new();
@@ -45,7 +47,7 @@ internal sealed class MapPainter : ComponentPainter<MapView>
         var frame = view.Frame;
         if (frame.Version == 0) return;
         var clip = context.ToWindow(frame.Clip);
-        pictures.Update(view, frame, clip, context, Layers(frame, clip, context));
+        pictures.Update(view, frame, clip, context, Layers(view, frame, clip, context));
     }
 
     protected override void Paint(MapView view, RectF windowRect, PaintContext context)
@@ -58,7 +60,7 @@ internal sealed class MapPainter : ComponentPainter<MapView>
         if (!context.ClipIsEmpty)
         {
             // Already up to date when the renderer prepared the frame; one that did not still gets the map as it is now.
-            var layers = Layers(frame, clip, context);
+            var layers = Layers(view, frame, clip, context);
             pictures.Update(view, frame, clip, context, layers);
             pictures.Draw(view, layers);
         }
@@ -66,14 +68,23 @@ internal sealed class MapPainter : ComponentPainter<MapView>
         context.PopClip();
     }
 
-    private MapPictureCache.Layers Layers(MapFrame frame, RectF clip, PaintContext context) => new(
+    private MapPictureCache.Layers Layers(MapView view, MapFrame frame, RectF clip, PaintContext context) => new(
         Ground: () =>
         {
             Raylib.DrawRectangleRec(clip.ToRaylib(), MapFrame.Terrain.ToRaylib());
             DrawTiles(frame, context);
             DrawGraticule(frame, context);
         },
-        Lines: from => DrawLines(frame, from, context),
+        Lines: from => DrawLines(frame.LinePoints, frame.Lines, from, context),
+        LinesWithin: window =>
+        {
+            patchPoints.Clear();
+            patchLines.Clear();
+            var topLeft = context.Scaler.ToCanvas(new Vector2(window.X, window.Y));
+            var bottomRight = context.Scaler.ToCanvas(new Vector2(window.Right, window.Bottom));
+            MapFrameBuilder.LinesWithin(frame.Viewport, frame.Clip, new RectF(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y), view.Elements, patchPoints, patchLines);
+            DrawLines(patchPoints, patchLines, 0, context);
+        },
         OverLines: () =>
         {
             DrawMarkers(frame, context);
@@ -114,13 +125,13 @@ internal sealed class MapPainter : ComponentPainter<MapView>
 
     // A long loop, compiled optimised from its first call so that the start-up warm-up compiles its final code off the main thread.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void DrawLines(MapFrame frame, int from, PaintContext context)
+    private void DrawLines(List<Vector2> points, List<LineStrip> lines, int from, PaintContext context)
     {
-        for (var index = from; index < frame.Lines.Count; index++)
+        for (var index = from; index < lines.Count; index++)
         {
-            var line = frame.Lines[index];
+            var line = lines[index];
             strip.Clear();
-            for (var i = line.Start; i < line.Start + line.Count; i++) strip.Add(context.Scaler.ToWindow(frame.LinePoints[i]));
+            for (var i = line.Start; i < line.Start + line.Count; i++) strip.Add(context.Scaler.ToWindow(points[i]));
             var width = Math.Max(1, line.Width * context.Scale);
             if (line.Casing.A == 0)
             {

@@ -47,6 +47,18 @@ public sealed class MapFrame
 
     public bool ShowLabels => Viewport.Zoom >= LabelZoom;
 
+    /// <summary>
+    /// How far, in canvas units, the map has moved since the frame's base was built (<see cref="MapFrameBuilder.Move"/>):
+    /// the lines stand where they stood then, and a painter moves its picture of them by as much.
+    /// </summary>
+    public double PanX { get; internal set; }
+
+    /// <inheritdoc cref="PanX"/>
+    public double PanY { get; internal set; }
+
+    /// <summary>The map has moved since the frame's base was built, so its lines no longer stand where they are drawn.</summary>
+    public bool IsPanned => PanX != 0 || PanY != 0;
+
     /// <summary>Grows with every rebuild, so a painter can keep work that depends on the frame.</summary>
     public int Version { get; internal set; }
 

@@ -3,6 +3,7 @@ using TrailGuide.Platform.MapEngine.Drawing;
 using TrailGuide.Platform.MapEngine.Markers;
 using TrailGuide.Platform.MapEngine.Tiles;
 using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui;
 using TrailGuide.Platform.Ui.Input;
 
 namespace TrailGuide.Platform.MapEngine;
@@ -40,6 +41,8 @@ public sealed class MapView : Component, IPointerTarget
     private readonly List<RectF> overlays = [];
     private bool placed;
     private bool holdTiles;
+    private bool tilesArrived;
+    private Vector2 dragRemainder;
 
     public int Zoom => zoom;
 
@@ -221,6 +224,7 @@ public sealed class MapView : Component, IPointerTarget
     {
         pressed = true;
         dragging = false;
+        dragRemainder = Vector2.Zero;
         pressedAt = position;
     }
 
@@ -232,9 +236,13 @@ public sealed class MapView : Component, IPointerTarget
         dragging = true;
         MovedByUser = true;
         placed = true;
-        var scale = Viewport.UnitsPerWorld;
-        center = new MercatorPoint(Math.Clamp(center.X - delta.X / scale, 0, 1), Math.Clamp(center.Y - delta.Y / scale, 0, 1));
-        RequestRedraw();
+        // In whole pixels of the window, carrying the rest, so the picture already drawn can be moved instead of drawn anew.
+        var pixels = new CanvasScaler(Runtime.ScreenPixels.X, Runtime.ScreenPixels.Y).Scale;
+        dragRemainder += delta * pixels;
+        var whole = new Vector2(MathF.Truncate(dragRemainder.X), MathF.Truncate(dragRemainder.Y));
+        dragRemainder -= whole;
+        var scale = Viewport.UnitsPerWorld * pixels;
+        center = new MercatorPoint(Math.Clamp(center.X - whole.X / scale, 0, 1), Math.Clamp(center.Y - whole.Y / scale, 0, 1));
     }
 
     public void PointerUp(Vector2 position, bool inside)
@@ -276,7 +284,7 @@ public sealed class MapView : Component, IPointerTarget
 
     protected override void OnCreate()
     {
-        if (Runtime.Tiles is { } source) Tiles = new TileLayer(source, Runtime.Background, Log, RequestRedraw, decoder: Runtime.TileDecoder);
+        if (Runtime.Tiles is { } source) Tiles = new TileLayer(source, Runtime.Background, Log, () => tilesArrived = true, decoder: Runtime.TileDecoder);
     }
 
     protected override void OnUpdate()
@@ -291,7 +299,7 @@ public sealed class MapView : Component, IPointerTarget
     private bool AwaitsPlacement => WaitForPlacement && !placed;
 
     private bool NeedsRedraw(RectF rect) =>
-        redrawRequested || drawnLines != Elements.Version || drawnMarkers != Markers.Version || rect != drawnRect;
+        redrawRequested || tilesArrived || drawnLines != Elements.Version || drawnMarkers != Markers.Version || rect != drawnRect || center != frame.Viewport.Center;
 
     protected override void OnDestroy() => Tiles?.Dispose();
 
@@ -306,16 +314,21 @@ public sealed class MapView : Component, IPointerTarget
     {
         var viewport = Viewport;
         var visible = VisibleRect();
-        // Lines added to a map whose view has stayed put are only appended to its frame.
-        var linesAdded = !redrawRequested && frame.Version > 0 && viewport == frame.Viewport && visible == frame.Clip;
+        var keepsBase = !redrawRequested && frame.Version > 0 && visible == frame.Clip;
+        // A view moved at the same zoom, or new tiles or markers, leave the lines as they were built; lines added to a map
+        // whose view has stayed put are only appended to its frame.
+        var moved = keepsBase && drawnLines == Elements.Version && viewport with { Center = frame.Viewport.Center } == frame.Viewport;
+        var linesAdded = keepsBase && viewport == frame.Viewport && !frame.IsPanned;
         redrawRequested = false;
+        tilesArrived = false;
         drawnLines = Elements.Version;
         drawnMarkers = Markers.Version;
         drawnRect = rect;
         RedrawCount++;
         overlays.Clear();
         for (var node = Object; node is not null; node = node.Parent) node.GetComponent<MapOverlays>()?.CollectShowing(overlays);
-        if (linesAdded) MapFrameBuilder.Extend(frame, Elements, builtLines, Markers, overlays);
+        if (moved) MapFrameBuilder.Move(frame, viewport, Tiles, Markers, overlays, holdTiles);
+        else if (linesAdded) MapFrameBuilder.Extend(frame, Elements, builtLines, Markers, overlays);
         else MapFrameBuilder.Build(frame, viewport, visible, Tiles, Elements, Markers, overlays, holdTiles);
         builtLines = Elements.Items.Count;
     }

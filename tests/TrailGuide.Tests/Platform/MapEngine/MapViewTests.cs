@@ -289,6 +289,74 @@ public sealed class MapViewTests : IDisposable
         Assert.Equal(redraws + 1, view.RedrawCount);
     }
 
+    // A drag keeps the lines as they were built and moves the frame by whole pixels of the window (the rest is carried to
+    // the next move), so a painter can move its picture; what a painter then draws afresh is what a full build gives.
+    [Theory]
+    [InlineData(1080, 1920, 3.4f, -2.2f)]
+    [InlineData(540, 960, 3.4f, -2.2f)]
+    [InlineData(540, 960, -41f, 17.5f)]
+    public void A_drag_moves_the_frame_by_whole_window_pixels_and_builds_no_line_again(float windowWidth, float windowHeight, float stepX, float stepY)
+    {
+        var view = Open();
+        host!.SetWindowSize(windowWidth, windowHeight);
+        var points = Enumerable.Range(0, 400).Select(i => new Vector2(7.17f + i * 0.00015f, 46.09f + MathF.Sin(i / 30f) * 0.01f)).ToArray();
+        view.Elements.Add(new MapPolyline(points, Rgba.Black, 2));
+        view.Markers.Create(new Vector2(7.2f, 46.1f), null, "Start");
+        host.Step();
+        var baseVersion = view.Frame.BaseVersion;
+        var baseLines = view.Frame.LinePoints.ToArray();
+        var grabbed = view.Viewport.ToMercator(MapRect.Center);
+
+        var at = MapRect.Center;
+        host.Runtime.RunFrame(0, new InputFrame { Pointer = [new PointerEvent(PointerAction.Down, at)] });
+        for (var move = 0; move < 12; move++)
+        {
+            at += new Vector2(stepX, stepY) * (move == 0 ? 6 : 1);
+            host.Runtime.RunFrame(0, new InputFrame { Pointer = [new PointerEvent(PointerAction.Move, at)] });
+        }
+
+        var frame = view.Frame;
+        var pixels = new CanvasScaler(windowWidth, windowHeight).Scale;
+        Assert.Equal(baseVersion, frame.BaseVersion);
+        Assert.Equal(baseLines, frame.LinePoints);
+        Assert.Equal(Math.Round(frame.PanX * pixels), frame.PanX * pixels, 3);
+        Assert.Equal(Math.Round(frame.PanY * pixels), frame.PanY * pixels, 3);
+        Assert.InRange(Vector2.Distance(at, view.Viewport.ToScreen(grabbed)), 0, 1.5f / pixels);
+
+        var fresh = new MapFrame();
+        MapFrameBuilder.Build(fresh, frame.Viewport, frame.Clip, null, view.Elements, view.Markers);
+        var within = new List<Vector2>();
+        var strips = new List<LineStrip>();
+        MapFrameBuilder.LinesWithin(frame.Viewport, frame.Clip, frame.Clip, view.Elements, within, strips);
+        Assert.Equal(fresh.Lines, strips);
+        Assert.Equal(fresh.LinePoints, within);
+        Assert.Equal(fresh.Markers.Select(marker => (marker.Rect, marker.Label)), frame.Markers.Select(marker => (marker.Rect, marker.Label)));
+        Assert.Equal(fresh.Graticule, frame.Graticule);
+    }
+
+    [Fact]
+    public void A_tile_that_arrives_is_drawn_without_building_the_lines_again()
+    {
+        var source = new FakeTileSource();
+        var middle = WebMercator.Project(7.2, 46.1);
+        var (column, row) = ((int)(middle.X * 16384), (int)(middle.Y * 16384));
+        for (var x = column - 4; x <= column + 4; x++)
+        {
+            for (var y = row - 4; y <= row + 4; y++) source.With(new TileKey(14, x, y), 200);
+        }
+
+        var view = Open(source);
+        view.Elements.Add(new MapPolyline([new(7.19f, 46.1f), new(7.21f, 46.1f)], Rgba.Black, 2));
+        host!.Step();
+        var baseVersion = view.Frame.BaseVersion;
+        var tiles = view.Frame.Tiles.Count(tile => tile.Source.Width == WebMercator.TileSize);
+
+        host.Settle();
+
+        Assert.Equal(baseVersion, view.Frame.BaseVersion);
+        Assert.True(view.Frame.Tiles.Count(tile => tile.Source.Width == WebMercator.TileSize) > tiles);
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;

@@ -77,7 +77,8 @@ public sealed class MarkerDeclutterTests : IDisposable
         var badge = view.Frame.Markers[0];
         Assert.Equal($"pin {count}", badge.Picture.Name);
         Assert.Equal("", badge.Label);
-        Assert.Equal(view.Viewport.ToScreen(WebMercator.Project(7.2, 46.1)), badge.Rect.Center, new NearComparer());
+        // The badge stands at the middle of the crowd, which spans a tenth of a pixel at 18,000 markers.
+        Assert.Equal(view.Viewport.ToScreen(WebMercator.Project(7.2 + (count - 1) / 2.0 * 1e-9, 46.1)), badge.Rect.Center, new NearComparer());
     }
 
     [Fact]

@@ -7,9 +7,18 @@ namespace TrailGuide.Platform.MapEngine.Markers;
 public sealed class MarkerList
 {
     private readonly List<MapMarker> markers = [];
+    private Picture defaultPicture = PinPicture.Default;
 
     /// <summary>What a marker without a picture of its own shows.</summary>
-    public Picture DefaultPicture { get; set; } = PinPicture.Default;
+    public Picture DefaultPicture
+    {
+        get => defaultPicture;
+        set
+        {
+            defaultPicture = value;
+            Touch();
+        }
+    }
 
     public IReadOnlyList<MapMarker> Items => markers;
 
@@ -38,6 +47,9 @@ public sealed class MarkerList
     }
 
     public Picture PictureOf(MapMarker marker) => marker.Texture ?? DefaultPicture;
+
+    /// <summary>The markers placed and decluttered for the zoom last drawn.</summary>
+    internal MarkerPlacement Placement { get; } = new();
 
     internal void Touch() => Version++;
 }
