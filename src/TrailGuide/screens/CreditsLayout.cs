@@ -22,9 +22,15 @@ public static class CreditsLayout
         face.Color = Theme.Card;
         face.CornerRadius = 32;
 
-        var by = ScreenParts.Text(card, "ProjectedBy", Rects.Top(56, 70, Theme.Margin, Theme.Margin), Theme.ReadingSize, Theme.InkSoft);
+        // Room for a park's longer line on two.
+        var by = ScreenParts.Text(card, "ProjectedBy", Rects.Top(40, 102, Theme.Margin, Theme.Margin), Theme.ReadingSize, Theme.InkSoft);
         by.Align = TextAlign.Center;
         by.VerticalAlign = VerticalAlign.Middle;
+        by.Object.AddComponent<ShrinkToFit>(fit =>
+        {
+            fit.LargestSize = Theme.ReadingSize;
+            fit.SmallestSize = Theme.BodySize;
+        });
         credits.projectedByLabel = by;
 
         card.AddChild("Rule", Rects.Top(150, 3, 200, 200)).AddComponent<Image>().Color = Theme.Rule;

@@ -90,17 +90,21 @@ public static class HomeLayout
         var ridges = layout.Place(hero.AddChild("Ridges"), Rects.Bottom(150), Rects.Bottom(240)).AddComponent<Image>();
         ridges.Sprite = Icons.Ridges;
         ridges.PreserveAspect = false;
+        // Title and subtitle meet at the same height; the narrow landscape panel gives a park's long name room
+        // for two lines above, and its subtitle room to break its lines anew below.
         var title = ScreenParts.Text(hero, "Title", Rects.Between(0, 0.42f, 1, 0.42f, Theme.Margin, -130, Theme.Margin, -10), 112, Theme.OnForest, bold: true);
+        layout.Place(title.Object, title.Object.Rect, Rects.Between(0, 0.42f, 1, 0.42f, Theme.Margin, -230, Theme.Margin, -10));
         title.Object.AddComponent<ParkName>(name => name.Text = texts => texts.HomeTitle);
         title.Align = TextAlign.Center;
         title.VerticalAlign = VerticalAlign.Bottom;
-        title.WordWrap = false;
         title.Object.AddComponent<ShrinkToFit>(fit =>
         {
             fit.LargestSize = 112;
-            fit.SmallestSize = 72;
+            fit.SmallestOneLineSize = 56;
+            fit.SmallestSize = 56;
         });
         var subtitle = ScreenParts.Text(hero, "Subtitle", Rects.Between(0, 0.42f, 1, 0.42f, Theme.Margin, 12, Theme.Margin, -130), Theme.ReadingSize, Theme.OnForest);
+        layout.Place(subtitle.Object, subtitle.Object.Rect, Rects.Between(0, 0.42f, 1, 0.42f, Theme.Margin, 12, Theme.Margin, -330));
         subtitle.Align = TextAlign.Center;
         subtitle.LineSpacing = 1.2f;
         subtitle.Object.AddComponent<ParkName>(name => name.Text = texts => texts.HomeSubtitle);

@@ -1,3 +1,4 @@
+using TrailGuide.Catalogue;
 using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Devices.Location;
 using TrailGuide.Platform.Devices.Permissions;
@@ -31,7 +32,7 @@ public sealed class LayoutFitTests
         {
             foreach (var english in new[] { false, true })
             {
-                foreach (var screen in new[] { "Home", "Home asking", "Percorsi", "Percorso", "POI", "POI without commentary", "Credits", "QR", "Ipovedente", "Percorso full screen", "Percorso notice", "Percorso full screen notice" }) data.Add(screen, RoutePage.Details, width, height, english);
+                foreach (var screen in new[] { "Home", "Home asking", "Percorsi", "Percorso", "POI", "POI without commentary", "Credits", "QR", "Ipovedente", "Percorso full screen", "Percorso notice", "Percorso full screen notice", "Home park", "Credits park" }) data.Add(screen, RoutePage.Details, width, height, english);
                 data.Add("Percorso", RoutePage.Picture, width, height, english);
                 data.Add("Percorso walking", RoutePage.Details, width, height, english);
                 data.Add("Percorso walking", RoutePage.Picture, width, height, english);
@@ -47,11 +48,13 @@ public sealed class LayoutFitTests
     {
         // "Home asking": the home with the location question over it, the first panel a visitor may meet;
         // "walking": a position on the route's track, so the route page says which POI is next;
-        // "without commentary": a POI page that says its commentary is missing.
+        // "without commentary": a POI page that says its commentary is missing;
+        // "park": a park file whose texts are as long as it takes them.
         var asking = screen == "Home asking";
         var walking = screen.EndsWith("walking", StringComparison.Ordinal);
         var withoutCommentary = screen.EndsWith("without commentary", StringComparison.Ordinal);
         IAssetSource sample = new LocalFolderAssetSource(SampleContent.RequiredFolder);
+        if (screen.EndsWith(" park", StringComparison.Ordinal)) sample = new WithParkFile(sample, LongestParkFile);
         using var app = new ScreensHost(
             new AppServices
             {
@@ -167,6 +170,32 @@ public sealed class LayoutFitTests
     }
 
     private static string Path(ScreenObject node) => node.Parent is null ? node.Name : Path(node.Parent) + "/" + node.Name;
+
+    private const string LongestParkFile = "key\tit\ten\n"
+        + "homeTitle\tParco Naturale del Monte Cervino\tRegional Natural Park of Cervino\n"
+        + "homeSubtitle\tSentieri ed escursioni tra laghi e boschi\\nnel Parco Naturale del Monte Cervino\tTrails and hikes among lakes and woods in\\nthe Regional Natural Park of Cervino\n"
+        + "creditsMadeBy\tProgetto realizzato dall'Ente Parco con i Comuni\tProject made by the Park Authority with the town\n"
+        + "creditsProject\tEnte Parco Naturale del Monte Cervino\\nComune di Valtournenche\\nComunit\u00E0 Montana Monte Cervino\\nFondazione Montagna Sicura"
+        + "\tNatural Park of Mount Cervino\\nValtournenche town council\\nMount Cervino Mountain Community\\nSafe Mountain Foundation\n";
+
+    // The sample with its park file replaced, its texts within the lengths the park file allows.
+    private sealed class WithParkFile : IAssetSource
+    {
+        private readonly IAssetSource sample;
+        private readonly byte[] park;
+
+        public WithParkFile(IAssetSource sample, string park)
+        {
+            Assert.Empty(ParkTable.Read(park, ParkTexts.Neutral).Issues);
+            this.sample = sample;
+            this.park = System.Text.Encoding.UTF8.GetBytes(park);
+        }
+
+        public string Root => sample.Root;
+
+        public Task<AssetResponse> FetchAsync(string location, long maxBytes, CancellationToken cancellation) =>
+            location.EndsWith("/" + AssetNames.ParkTable, StringComparison.Ordinal) ? Task.FromResult(AssetResponse.Success(park)) : sample.FetchAsync(location, maxBytes, cancellation);
+    }
 
     // The sample with no commentary at all, so the POI page says that there is none.
     private sealed class WithoutCommentaries(IAssetSource sample) : IAssetSource
