@@ -88,14 +88,16 @@ public sealed class OptionTable<TOptions> where TOptions : class
         return this;
     }
 
-    /// <summary>A word that is no option, such as the folder in "init DIR"; given twice, the second is refused as an unknown word.</summary>
+    /// <summary>A word that is no option, such as the folder in "init DIR"; given twice, the second is refused as an unknown word, and one that starts with "-" as an unknown option.</summary>
     public OptionTable<TOptions> Argument<T>(string valueName, string description, Func<string, string, T> read, Func<TOptions, T, TOptions> set)
     {
         var argument = new Argument<Boxed<T>>(valueName)
         {
             // Optional here, so that a missing word gets the command's own message from a rule (see Check).
             Arity = ArgumentArity.ZeroOrOne,
-            CustomParser = result => ReadAll(valueName, result, read),
+            CustomParser = result => result.Tokens.FirstOrDefault(token => token.Value.Length > 1 && token.Value[0] == '-') is { } stray
+                ? Refused<T>(result, stray.Value)
+                : ReadAll(valueName, result, read),
         };
         command.Add(argument);
         setters.Add((result, options) => result.GetResult(argument) is { Tokens.Count: > 0 } ? set(options, result.GetValue(argument)!.Value) : options);
@@ -133,6 +135,13 @@ public sealed class OptionTable<TOptions> where TOptions : class
         foreach (var set in setters) options = set(result, options);
         if (asksForHelp) options = askForHelp(options);
         return check(options) is { } broken ? new ParsedOptions<TOptions>(options, [broken], asksForHelp) : new ParsedOptions<TOptions>(options, [], asksForHelp);
+    }
+
+    // A mistyped option is no name to act on: "init --bogus" would make a folder called "--bogus".
+    private Boxed<T>? Refused<T>(ArgumentResult argument, string word)
+    {
+        argument.AddError($"{unknownOption}: {LogText.Clean(word, LogText.MaxQuoted)}");
+        return null;
     }
 
     private static Boxed<T>? ReadAll<T>(string name, ArgumentResult argument, Func<string, string, T> read)
