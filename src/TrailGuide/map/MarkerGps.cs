@@ -43,6 +43,8 @@ public sealed class MarkerGps : Component
     {
         playerMarker = this.NearestMapView()?.Markers.Create(Vector2.Zero, Dot.Value, "");
         playerMarker?.Visible = false;
+        // Where the labels crowd, a POI's may go, since its marker still shows its number; "you are here" may not.
+        playerMarker?.LabelFirst = true;
         ShowLabel();
         provider = Runtime.FindComponent<LocationProvider>();
         if (provider is null)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrailGuide.Map;
+using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Devices.Location;
 using TrailGuide.Platform.Devices.Permissions;
 using TrailGuide.Platform.MapEngine;
@@ -51,6 +52,36 @@ public sealed class OwnPositionTests
         var east = map.Viewport.ToScreen(WebMercator.Project(7.22 + 150 / (111319.49 * Math.Cos(double.DegreesToRadians(46.12))), 46.12));
         var here = map.Viewport.ToScreen(WebMercator.Project(7.22, 46.12));
         Assert.Equal(east.X - here.X, drawn.AccuracyRadius, 0.01f * drawn.AccuracyRadius);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    public void The_own_position_keeps_its_label_among_the_POIs_on_the_small_and_the_full_screen_map(int width, int height)
+    {
+        // Between the sample's first two POIs, where their labels crowd round the dot.
+        using var app = new ScreensHost(new AppServices
+        {
+            Assets = new LocalFolderAssetSource(SampleContent.RequiredFolder),
+            TextMeasurer = BundledFonts.Measurer,
+            Location = new ReceiverLocationService(new FixedReceiver(46.0381f, 7.2232f)),
+            Permissions = new GrantedPermissions(),
+        });
+        app.Host.SetWindowSize(width, height);
+        app.Open(TrailGuideScreens.Percorso, route: "Anello di Velmorande");
+        var map = app.Host.Find<MapView>();
+        Assert.True(app.Host.StepUntil(() => map.Frame.Lines.Count > 0), "no track drawn");
+
+        foreach (var fullScreen in new[] { false, true })
+        {
+            if (fullScreen) app.Click("SmallMapControls/FullScreen");
+            app.Host.Step(2);
+            var labels = new List<PlacedLabel>();
+            MarkerLabelPlacer.Place(map.Frame, BundledFonts.Measurer, labels);
+            Assert.Contains(labels, label => label.Text == MarkerGps.LabelIt);
+            Assert.True(labels.Count > 2, $"only {labels.Count} labels");
+        }
     }
 
     public static TheoryData<string, NoPositionReason> Sources() => new()

@@ -18,6 +18,7 @@ public sealed class MapMarker
     private string label = "";
     private bool visible = true;
     private float? accuracyMetres;
+    private bool labelFirst;
 
     /// <summary>The marker list that shows the marker; null while it is on no map.</summary>
     public MarkerList? Owner { get; internal set; }
@@ -62,6 +63,13 @@ public sealed class MapMarker
     {
         get => accuracyMetres;
         set => Change(ref accuracyMetres, value);
+    }
+
+    /// <summary>The label is placed before those of the markers without it, which give way where they would collide.</summary>
+    public bool LabelFirst
+    {
+        get => labelFirst;
+        set => Change(ref labelFirst, value);
     }
 
     // Done once here, so a title of any length costs nothing at each drawing.

@@ -8,7 +8,7 @@ namespace TrailGuide.Platform.MapEngine.Markers;
 /// Places marker labels so that none overlaps another label, another marker or a control laid over the
 /// map, and none runs out of the map: each label tries below its marker, then above, right and left,
 /// and is left out when no place is free. A marker mostly cut off by the map's edge, its centre outside,
-/// gets no label, which would stand alone. Markers earlier in the list choose first. Labels too wide are cut with an ellipsis.
+/// gets no label, which would stand alone. Markers whose label comes first choose first, then the others in the list's order. Labels too wide are cut with an ellipsis.
 /// </summary>
 public static class MarkerLabelPlacer
 {
@@ -26,15 +26,26 @@ public static class MarkerLabelPlacer
         var markers = frame.Markers;
         for (var i = 0; i < markers.Count; i++)
         {
-            if (markers[i].Label.Length == 0 || !frame.Clip.Contains(markers[i].Rect.Center)) continue;
-            var text = Fit(markers[i].Label, measurer);
-            var size = new Vector2(Width(text, measurer) + 2 * PaddingX, LineHeight + 2 * PaddingY);
-            foreach (var box in Candidates(markers[i].Rect, size))
-            {
-                if (!Inside(box, frame.Clip) || Collides(box, i, markers, placed) || Covered(box, frame.LabelObstacles)) continue;
-                placed.Add(new PlacedLabel(text, box, new Vector2(box.X + PaddingX, box.Y + PaddingY)));
-                break;
-            }
+            if (markers[i].Marker?.LabelFirst == true) PlaceOne(frame, i, measurer, placed);
+        }
+
+        for (var i = 0; i < markers.Count; i++)
+        {
+            if (markers[i].Marker?.LabelFirst != true) PlaceOne(frame, i, measurer, placed);
+        }
+    }
+
+    private static void PlaceOne(MapFrame frame, int index, ITextMeasurer measurer, List<PlacedLabel> placed)
+    {
+        var markers = frame.Markers;
+        if (markers[index].Label.Length == 0 || !frame.Clip.Contains(markers[index].Rect.Center)) return;
+        var text = Fit(markers[index].Label, measurer);
+        var size = new Vector2(Width(text, measurer) + 2 * PaddingX, LineHeight + 2 * PaddingY);
+        foreach (var box in Candidates(markers[index].Rect, size))
+        {
+            if (!Inside(box, frame.Clip) || Collides(box, index, markers, placed) || Covered(box, frame.LabelObstacles)) continue;
+            placed.Add(new PlacedLabel(text, box, new Vector2(box.X + PaddingX, box.Y + PaddingY)));
+            return;
         }
     }
 
