@@ -213,7 +213,7 @@ def main():
             missing = [(x, y) for x in range(x0, x1 + 1) for y in range(y0, y1 + 1) if (z, x, 2**z - 1 - y) not in have]
             if missing:
                 bad(f"basemap.mbtiles: zoom {z} lacks {len(missing)} tiles over the routes")
-        if mbtiles.stat().st_size > 10 * 1024 * 1024:
+        if mbtiles.stat().st_size > 12 * 1024 * 1024:
             bad(f"basemap.mbtiles: {mbtiles.stat().st_size / 1024 / 1024:.1f} MiB")
 
     # Billboards.

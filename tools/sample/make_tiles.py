@@ -25,10 +25,13 @@ def jpeg_quality(z):
 
 def margin_deg(z):
     # The route list opens at a far zoom showing several kilometres round the routes, so the far
-    # levels reach wider; about a kilometre at the near ones, half that at the last level, which
-    # holds most tiles.
+    # levels reach wider; the route page opens at 13 or 14, where its full-screen map on a wide
+    # kiosk shows about three kilometres round a short route; about a kilometre at 15, half that
+    # at the last level, which holds most tiles.
     if z <= 12:
         return 0.1
+    if z <= 14:
+        return 0.04
     return 0.012 if z < MAX_ZOOM else 0.006
 
 _features = None
