@@ -28,6 +28,12 @@ public sealed class QrGuiController : Component
     /// <summary>The way back offered when there is no camera, hidden otherwise; set in the layout.</summary>
     public ScreenObject? noCameraBack;
 
+    /// <summary>Says that there is no camera, above the way back; hidden while there is one.</summary>
+    public Label? noCameraText;
+
+    /// <summary>What holds the instruction over the camera image, hidden when there is no camera.</summary>
+    public ScreenObject? instructionBand;
+
     private GameManager? subscribedTo;
     private bool noCamera;
 
@@ -69,7 +75,8 @@ public sealed class QrGuiController : Component
     public void ChangeLanguage()
     {
         var italian = GameManager.Instance.LangOptions == GameManager.LanguageOptions.It;
-        instruction!.Text = noCamera ? (italian ? NoCameraIt : NoCameraEn) : (italian ? InstructionIt : InstructionEn);
+        if (noCamera) noCameraText!.Text = italian ? NoCameraIt : NoCameraEn;
+        else instruction!.Text = italian ? InstructionIt : InstructionEn;
     }
 
     /// <summary>Loads the named screen; bound to the screen's buttons.</summary>
@@ -97,6 +104,8 @@ public sealed class QrGuiController : Component
         noCamera = Runtime.Camera.Devices.Count == 0;
         finder?.SetActive(!noCamera);
         noCameraBack?.SetActive(noCamera);
+        noCameraText?.Object.SetActive(noCamera);
+        instructionBand?.SetActive(!noCamera);
         ChangeLanguage();
     }
 

@@ -8,12 +8,15 @@ namespace TrailGuide.Screens;
 
 /// <summary>
 /// The QR scanner: the live camera image filling the screen, a frame to aim with, the instruction over it and a way
-/// home; without a camera, a plain way back where the frame would stand.
+/// home; without a camera, in the frame's place, the reason and a plain way back.
 /// </summary>
 public static class QrLayout
 {
     private const float FinderStroke = 12;
     private const float FinderArm = 120;
+
+    // The height of the screen where the frame to aim with stands.
+    private const float NoCameraHeight = 0.45f;
 
     // Bright enough to show on a white billboard and on a dark one.
     private static readonly Rgba FinderColor = Rgba.FromHex("#F2B134");
@@ -60,11 +63,11 @@ public static class QrLayout
         ScreenParts.TextButton(root, "Home", Rects.Box(Vector2.Zero, new Vector2(280, Theme.TouchHeight), new Vector2(Theme.Margin, Theme.Margin)), Theme.ForestLight, Theme.OnForest, "\u2039 Home", "\u2039 Home")
             .OnClick.AddListener(() => gui.OpenScene(TrailGuideScreens.Home));
 
-        // Without a camera there is nothing to aim: the way back stands where the frame would.
+        // Without a camera there is nothing to aim: what says so stands where the frame would, the way back under it.
         var back = ScreenParts.TextButton(
             root,
             "NoCameraBack",
-            Rects.Box(new Vector2(0.5f, 0.45f), new Vector2(640, Theme.TouchHeight)),
+            Rects.Box(new Vector2(0.5f, NoCameraHeight), new Vector2(640, Theme.TouchHeight)),
             Theme.Card,
             Theme.Forest,
             "\u2039 Torna alla Home",
@@ -72,6 +75,18 @@ public static class QrLayout
         back.OnClick.AddListener(() => gui.OpenScene(TrailGuideScreens.Home));
         back.Object.SetActive(false);
         gui.noCameraBack = back.Object;
+        var reason = ScreenParts.Text(
+            root,
+            "NoCameraText",
+            Rects.Box(new Vector2(0.5f, NoCameraHeight), new Vector2(900, 240), new Vector2(0, -Theme.TouchHeight / 2 - 40 - 120)),
+            Theme.HeadingSize,
+            Theme.OnForest,
+            bold: true);
+        reason.Align = TextAlign.Center;
+        reason.VerticalAlign = VerticalAlign.Bottom;
+        reason.Object.SetActive(false);
+        gui.noCameraText = reason;
+        gui.instructionBand = band;
     }
 
     // Four corner brackets around the middle of the view, where the code should go.

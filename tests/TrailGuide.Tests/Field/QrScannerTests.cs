@@ -128,11 +128,13 @@ public sealed class QrScannerTests
         using var scanner = new ScannerHost(new ScriptedDecoder("3"), camera: new FakeCamera(hasCamera: false), routes: Routes);
         scanner.Host.Step(2);
         var root = scanner.Host.Runtime.ScreenRoot;
-        Assert.Equal(QrGuiController.NoCameraIt, scanner.Instruction);
-        Assert.False(root.Find("Finder")!.ActiveSelf);
+        var reason = root.Find("NoCameraText")!;
+        Assert.Equal((QrGuiController.NoCameraIt, true), (reason.GetComponent<TrailGuide.Platform.Ui.Label>()!.Text, reason.ActiveInHierarchy));
+        Assert.Equal((false, false), (root.Find("Finder")!.ActiveSelf, root.Find("InstructionBand")!.ActiveSelf));
+        Assert.True(reason.WorldRect.Bottom <= root.Find("NoCameraBack")!.WorldRect.Y, "the reason stands above the way back");
 
         LanguageChoiceController.ChangeLanugageSettings();
-        Assert.Equal(QrGuiController.NoCameraEn, scanner.Instruction);
+        Assert.Equal(QrGuiController.NoCameraEn, reason.GetComponent<TrailGuide.Platform.Ui.Label>()!.Text);
         scanner.Host.Click(root.Find("NoCameraBack")!.GetComponent<TrailGuide.Platform.Ui.Button>()!);
         scanner.Host.Step();
 
@@ -146,7 +148,7 @@ public sealed class QrScannerTests
         scanner.Host.Step(2);
         var root = scanner.Host.Runtime.ScreenRoot;
 
-        Assert.Equal((true, false), (root.Find("Finder")!.ActiveSelf, root.Find("NoCameraBack")!.ActiveSelf));
+        Assert.Equal((true, true, false, false), (root.Find("Finder")!.ActiveSelf, root.Find("InstructionBand")!.ActiveSelf, root.Find("NoCameraBack")!.ActiveSelf, root.Find("NoCameraText")!.ActiveSelf));
         Assert.Equal(QrGuiController.InstructionIt, scanner.Instruction);
     }
 
