@@ -1,3 +1,5 @@
+using TrailGuide.Platform.Assets;
+using TrailGuide.Platform.Ui;
 using TrailGuide.Screens;
 using TrailGuide.State;
 
@@ -50,6 +52,21 @@ public sealed class PoiPageTests : IDisposable
         Assert.True(app.Object("Picture/Placeholder").ActiveInHierarchy);
         Assert.Contains("Error in request", app.Errors);
         Assert.Contains(app.Host.Log.Lines, line => line.Text.StartsWith("Poi: memory://assets/Images/ could not be shown: No file Images/", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(768, 1024)]
+    [InlineData(540, 960)]
+    public void A_picture_cut_in_height_keeps_its_top_where_the_peaks_are(int width, int height)
+    {
+        using var sample = new ScreensHost(new LocalFolderAssetSource(SampleContent.RequiredFolder));
+        sample.Host.SetWindowSize(width, height);
+        sample.Open(TrailGuideScreens.Poi, poi: "Borgo di Velmorande");
+        var picture = sample.Host.Find<Poi>().picture!;
+        var shown = CoverCrop.Of(picture.Sprite!.Rect, picture.Object.WorldRect, picture.CoverFocus);
+
+        Assert.True(shown.Height < picture.Sprite.Rect.Height, $"the picture is not cut in height at {width}x{height}");
+        Assert.Equal((picture.Sprite.Rect.Y, picture.Sprite.Rect.Width), (shown.Y, shown.Width));
     }
 
     [Fact]
