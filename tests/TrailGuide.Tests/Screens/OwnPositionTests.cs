@@ -55,10 +55,13 @@ public sealed class OwnPositionTests
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 800)]
-    [InlineData(1920, 1080)]
-    public void The_own_position_keeps_its_label_among_the_POIs_on_the_small_and_the_full_screen_map(int width, int height)
+    [InlineData(540, 960, false)]
+    [InlineData(540, 960, true)]
+    [InlineData(1280, 800, false)]
+    [InlineData(1280, 800, true)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1920, 1080, true)]
+    public void The_own_position_keeps_its_label_among_the_POIs_on_the_small_and_the_full_screen_map(int width, int height, bool english)
     {
         // Between the sample's first two POIs, where their labels crowd round the dot.
         using var app = new ScreensHost(new AppServices
@@ -68,6 +71,7 @@ public sealed class OwnPositionTests
             Location = new ReceiverLocationService(new FixedReceiver(46.0381f, 7.2232f)),
             Permissions = new GrantedPermissions(),
         });
+        if (english) LanguageChoiceController.ChangeLanugageSettings();
         app.Host.SetWindowSize(width, height);
         app.Open(TrailGuideScreens.Percorso, route: "Anello di Velmorande");
         var map = app.Host.Find<MapView>();
@@ -79,7 +83,7 @@ public sealed class OwnPositionTests
             app.Host.Step(2);
             var labels = new List<PlacedLabel>();
             MarkerLabelPlacer.Place(map.Frame, BundledFonts.Measurer, labels);
-            Assert.Contains(labels, label => label.Text == MarkerGps.LabelIt);
+            Assert.Contains(labels, label => label.Text == (english ? MarkerGps.LabelEn : MarkerGps.LabelIt));
             Assert.True(labels.Count > 2, $"only {labels.Count} labels");
         }
     }

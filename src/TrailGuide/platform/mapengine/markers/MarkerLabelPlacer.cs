@@ -7,8 +7,10 @@ namespace TrailGuide.Platform.MapEngine.Markers;
 /// <summary>
 /// Places marker labels so that none overlaps another label, another marker or a control laid over the
 /// map, and none runs out of the map: each label tries below its marker, then above, right and left,
-/// and is left out when no place is free. A marker mostly cut off by the map's edge, its centre outside,
-/// gets no label, which would stand alone. Markers whose label comes first choose first, then the others in the list's order. Labels too wide are cut with an ellipsis.
+/// then, once every label has tried those, below and above reaching out to either side; one with no
+/// free place is left out. A marker mostly cut off by the map's edge, its centre outside, gets no label,
+/// which would stand alone. Markers whose label comes first choose first, then the others in the list's
+/// order. Labels too wide are cut with an ellipsis.
 /// </summary>
 public static class MarkerLabelPlacer
 {
@@ -26,30 +28,37 @@ public static class MarkerLabelPlacer
         var markers = frame.Markers;
         for (var i = 0; i < markers.Count; i++)
         {
-            if (markers[i].Marker?.LabelFirst == true) PlaceOne(frame, i, measurer, placed);
+            if (markers[i].Marker?.LabelFirst == true && !PlaceOne(frame, i, measurer, placed, reaching: false)) PlaceOne(frame, i, measurer, placed, reaching: true);
         }
 
+        // Every label beside its marker first, and only then the ones left out reaching to a side, so that a reaching
+        // label never takes the place where another marker's would have stood beside it.
+        List<int>? leftOut = null;
         for (var i = 0; i < markers.Count; i++)
         {
-            if (markers[i].Marker?.LabelFirst != true) PlaceOne(frame, i, measurer, placed);
+            if (markers[i].Marker?.LabelFirst != true && !PlaceOne(frame, i, measurer, placed, reaching: false)) (leftOut ??= []).Add(i);
         }
+
+        foreach (var i in leftOut ?? []) PlaceOne(frame, i, measurer, placed, reaching: true);
     }
 
-    private static void PlaceOne(MapFrame frame, int index, ITextMeasurer measurer, List<PlacedLabel> placed)
+    private static bool PlaceOne(MapFrame frame, int index, ITextMeasurer measurer, List<PlacedLabel> placed, bool reaching)
     {
         var markers = frame.Markers;
-        if (markers[index].Label.Length == 0 || !frame.Clip.Contains(markers[index].Rect.Center)) return;
+        if (markers[index].Label.Length == 0 || !frame.Clip.Contains(markers[index].Rect.Center)) return true;
         var text = Fit(markers[index].Label, measurer);
         var size = new Vector2(Width(text, measurer) + 2 * PaddingX, LineHeight + 2 * PaddingY);
-        foreach (var box in Candidates(markers[index].Rect, size))
+        foreach (var box in reaching ? Reaching(markers[index].Rect, size) : Beside(markers[index].Rect, size))
         {
             if (!Inside(box, frame.Clip) || Collides(box, index, markers, placed) || Covered(box, frame.LabelObstacles)) continue;
             placed.Add(new PlacedLabel(text, box, new Vector2(box.X + PaddingX, box.Y + PaddingY)));
-            return;
+            return true;
         }
+
+        return false;
     }
 
-    private static IEnumerable<RectF> Candidates(RectF marker, Vector2 size)
+    private static IEnumerable<RectF> Beside(RectF marker, Vector2 size)
     {
         var centerX = marker.X + marker.Width / 2 - size.X / 2;
         var middleY = marker.Y + marker.Height / 2 - size.Y / 2;
@@ -57,6 +66,15 @@ public static class MarkerLabelPlacer
         yield return new RectF(centerX, marker.Y - Gap - size.Y, size.X, size.Y);
         yield return new RectF(marker.Right + Gap, middleY, size.X, size.Y);
         yield return new RectF(marker.X - Gap - size.X, middleY, size.X, size.Y);
+    }
+
+    // Below and above again, reaching out to one side from the marker's edge, past a neighbour close by.
+    private static IEnumerable<RectF> Reaching(RectF marker, Vector2 size)
+    {
+        yield return new RectF(marker.X, marker.Bottom + Gap, size.X, size.Y);
+        yield return new RectF(marker.Right - size.X, marker.Bottom + Gap, size.X, size.Y);
+        yield return new RectF(marker.X, marker.Y - Gap - size.Y, size.X, size.Y);
+        yield return new RectF(marker.Right - size.X, marker.Y - Gap - size.Y, size.X, size.Y);
     }
 
     private static bool Collides(RectF box, int own, List<MarkerDraw> markers, List<PlacedLabel> placed)
