@@ -10,7 +10,7 @@ namespace TrailGuide.Desktop.Field;
 internal static class ShakenView
 {
     /// <summary>How far the content is moved now, in layout units; part of what the window shows.</summary>
-    public static Vector2 Offset(AppRuntime runtime) => (runtime.Vibration as ScreenShake)?.Offset ?? Vector2.Zero;
+    public static Vector2 Offset(AppRuntime runtime) => (runtime.Services.Vibration as ScreenShake)?.Offset ?? Vector2.Zero;
 
     public static void Begin(AppRuntime runtime, CanvasScaler scaler) =>
         Raylib.BeginMode2D(new Camera2D { Offset = Offset(runtime) * scaler.Scale, Zoom = 1 });

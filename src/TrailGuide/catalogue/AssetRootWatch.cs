@@ -31,7 +31,7 @@ public sealed class AssetRootWatch
     {
         var runtime = owner.Runtime;
         var ticket = new RetryTicket(probes);
-        if (runtime.Assets is not { } source || !WebAddress.IsWebAddress(source.Root))
+        if (runtime.Services.Assets is not { } source || !WebAddress.IsWebAddress(source.Root))
         {
             ticket.Decide(tryAgain: false);
             return ticket;
@@ -76,14 +76,14 @@ public sealed class AssetRootWatch
         var concerned = waiting.Where(ticket => ticket.ProbesBefore < probe).ToArray();
         if (!reached)
         {
-            if (!ServerDown) runtime.Log.Warning($"The asset root {runtime.Assets?.Root} cannot be reached; what it could not give is asked for again once it answers");
+            if (!ServerDown) runtime.Log.Warning($"The asset root {runtime.Services.Assets?.Root} cannot be reached; what it could not give is asked for again once it answers");
             ServerDown = true;
             foreach (var ticket in concerned) ticket.SawServerDown = true;
             return;
         }
 
         var again = concerned.Count(ticket => ticket.SawServerDown);
-        if (ServerDown) runtime.Log.Info($"The asset root {runtime.Assets?.Root} answers again; {again} reads are made again");
+        if (ServerDown) runtime.Log.Info($"The asset root {runtime.Services.Assets?.Root} answers again; {again} reads are made again");
         ServerDown = false;
         foreach (var ticket in concerned)
         {

@@ -46,7 +46,7 @@ public sealed class AudioAutomation : Component
     public IEnumerator<Wait?> GetPosition()
     {
         isGetting = true;
-        var location = Runtime.Location;
+        var location = Runtime.Services.Location;
         if (!location.IsEnabledByUser)
         {
             RetryLater();
@@ -115,8 +115,8 @@ public sealed class AudioAutomation : Component
     protected override void OnStart()
     {
         explanation!.Text = GameManager.Instance.LangOptions == GameManager.LanguageOptions.It ? ExplanationIt : ExplanationEn;
-        if (Runtime.Location.IsEnabledByUser) StartStep(GetPosition());
-        else Runtime.Permissions.RequestUserPermission(Permission.FineLocation);
+        if (Runtime.Services.Location.IsEnabledByUser) StartStep(GetPosition());
+        else Runtime.Services.Permissions.RequestUserPermission(Permission.FineLocation);
     }
 
     protected override void OnUpdate()
@@ -154,7 +154,7 @@ public sealed class AudioAutomation : Component
     {
         var pois = GameManager.Instance.PathDataList;
         if (pois is null) return;
-        var position = Runtime.Location.LastData;
+        var position = Runtime.Services.Location.LastData;
         var nearest = NearestWithinReach(pois, position);
         var url = nearest is null ? null : AssetPaths.Location(Runtime, AssetNames.PoiAudio(nearest.poiTitle, GameManager.Instance.LangOptions));
         retries.At(url);
@@ -166,7 +166,7 @@ public sealed class AudioAutomation : Component
     // Of the POIs whose window holds the position, the nearest on the ground; the first in the list on a tie.
     private PathData? NearestWithinReach(IReadOnlyList<PathData> pois, LocationData position)
     {
-        var window = Runtime.TriggerWindowDegrees;
+        var window = Runtime.Services.TriggerWindowDegrees;
         var singleWindow = (float)window;
         var eastWestScale = Math.Cos(position.Latitude * Math.PI / 180);
         PathData? nearest = null;

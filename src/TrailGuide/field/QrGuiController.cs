@@ -54,7 +54,7 @@ public sealed class QrGuiController : Component
             {
                 var route = GameManager.Instance.RouteDataList[i];
                 if (route.id != number) continue;
-                if (!opened) Runtime.Vibration.Vibrate();
+                if (!opened) Runtime.Services.Vibration.Vibrate();
                 opened = true;
                 GameManager.Instance.currentPathName = route.name;
                 Runtime.LoadScreen(Screens.TrailGuideScreens.Percorso);
@@ -101,7 +101,7 @@ public sealed class QrGuiController : Component
 
     protected override void OnStart()
     {
-        noCamera = Runtime.Camera.Devices.Count == 0;
+        noCamera = Runtime.Services.Camera.Devices.Count == 0;
         finder?.SetActive(!noCamera);
         noCameraBack?.SetActive(noCamera);
         noCameraText?.Object.SetActive(noCamera);

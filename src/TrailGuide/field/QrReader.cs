@@ -69,7 +69,7 @@ public sealed class QrReader : Component
     public void ReadQrCode()
     {
         if (attempting) return;
-        var decoder = Runtime.QrDecoders();
+        var decoder = Runtime.Services.QrDecoders();
         int width, height;
         try
         {
@@ -142,8 +142,8 @@ public sealed class QrReader : Component
 
     private IEnumerator<Wait?> StartUp()
     {
-        var devices = Runtime.Camera.Devices;
-        var permissions = Runtime.Permissions;
+        var devices = Runtime.Services.Camera.Devices;
+        var permissions = Runtime.Services.Permissions;
         if (!permissions.HasUserAuthorizedPermission(Permission.Camera))
         {
             // The fresh copy of this screen waits until the permission is there; its own start-up then finds it granted.
@@ -165,7 +165,7 @@ public sealed class QrReader : Component
         }
 
         var camera = devices[0];
-        cameraTexture = new WebCamTexture(Runtime.Camera, camera, (int)Runtime.ScreenPixels.X, (int)Runtime.ScreenPixels.Y);
+        cameraTexture = new WebCamTexture(Runtime.Services.Camera, camera, (int)Runtime.ScreenPixels.X, (int)Runtime.ScreenPixels.Y);
         Log.Info($"Camera \"{camera.Name}\" resolutions: {string.Join(", ", camera.AvailableResolutions)}");
         SetWebCam();
         cameraTexture.Play();

@@ -15,7 +15,7 @@ public sealed class CreditsSettings : Component
     protected override void OnUpdate()
     {
         ChangeGuiTexts();
-        if (Runtime.Input.BackKeyDown && !Runtime.Kiosk) Quit();
+        if (Runtime.Input.BackKeyDown && !Runtime.Services.Kiosk) Quit();
     }
 
     // The park's own credits, from its park file, or the texts the app falls back on.

@@ -14,7 +14,7 @@ public sealed class FitHeightToText : Component, ILayoutGroup
 
     public void ApplyLayout()
     {
-        if (Runtime.TextMeasurer is not { } measurer || GetComponent<Label>() is not { } label) return;
+        if (Runtime.Services.TextMeasurer is not { } measurer || GetComponent<Label>() is not { } label) return;
         var width = Object.WorldRect.Width;
         var key = (label.Text, label.FontSize, width);
         if (key == measured || width <= 0) return;

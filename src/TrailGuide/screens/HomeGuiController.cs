@@ -25,7 +25,7 @@ public sealed class HomeGuiController : Component
     protected override void OnUpdate()
     {
         // A kiosk's visitors cannot quit; its operator has a key chord of their own.
-        if (Runtime.Input.BackKeyDown && !Runtime.Kiosk) Quit();
+        if (Runtime.Input.BackKeyDown && !Runtime.Services.Kiosk) Quit();
     }
 
     private void ChangeGuiTexts()

@@ -70,14 +70,14 @@ public static class HomeLayout
         ScreenParts.Localize(creditsCaption, "CREDITI", "CREDITS");
         credits.OnClick.AddListener(() => home.OpenScene(TrailGuideScreens.Credits));
 
-        if (!root.Runtime.Kiosk)
+        if (!root.Runtime.Services.Kiosk)
         {
             var quit = Entry(entries, "Quit", Theme.Background, Theme.InkSoft, out var quitCaption);
             ScreenParts.Localize(quitCaption, "ESCI", "QUIT");
             quit.OnClick.AddListener(home.Quit);
         }
 
-        if (root.Runtime.IdleResetAfter > TimeSpan.Zero && root.Runtime.FindComponent<IdleReset>() is null)
+        if (root.Runtime.Services.IdleReset > TimeSpan.Zero && root.Runtime.FindComponent<IdleReset>() is null)
         {
             root.AddChild("IdleReset").AddComponent<IdleReset>();
         }

@@ -33,7 +33,7 @@ public sealed class IdleReset : Component
         var moved = input.Hover is { } hover && lastHover is { } before && hover != before;
         lastHover = input.Hover ?? lastHover;
         if (input.HasEvents || moved || VisitorStillThere()) lastActive = now;
-        if (now - lastActive < Runtime.IdleResetAfter.TotalSeconds) return;
+        if (now - lastActive < Runtime.Services.IdleReset.TotalSeconds) return;
         lastActive = now;
         if (!IsAsAtStart()) Reset();
     }
@@ -47,9 +47,9 @@ public sealed class IdleReset : Component
 
     private void Reset()
     {
-        Runtime.Log.Info($"No input for {Runtime.IdleResetAfter.TotalSeconds:0} s: back to Home in Italian for the next visitor");
+        Runtime.Log.Info($"No input for {Runtime.Services.IdleReset.TotalSeconds:0} s: back to Home in Italian for the next visitor");
         foreach (var source in Runtime.FindComponents<AudioSource>()) source.Stop();
-        Runtime.Permissions.ForgetAnswers();
+        Runtime.Services.Permissions.ForgetAnswers();
         var appState = GameManager.Instance;
         appState.currentPathName = null;
         appState.currentPoiName = null;

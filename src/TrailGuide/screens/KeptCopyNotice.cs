@@ -29,7 +29,7 @@ public sealed class KeptCopyNotice : Component
     // The text is made again only when the date or the language changes, not every frame.
     protected override void OnUpdate()
     {
-        if (line is null || Runtime.Assets?.KeptCopySavedAt is not { } saved) return;
+        if (line is null || Runtime.Services.Assets?.KeptCopySavedAt is not { } saved) return;
         var now = (saved, LanguageSubscription.IsItalian);
         if (shown == now) return;
         shown = now;

@@ -8,6 +8,6 @@ public sealed class RequirePermissionInHome : Component
 {
     protected override void OnStart()
     {
-        if (!Runtime.Location.IsEnabledByUser) Runtime.Permissions.RequestUserPermission(Permission.FineLocation);
+        if (!Runtime.Services.Location.IsEnabledByUser) Runtime.Services.Permissions.RequestUserPermission(Permission.FineLocation);
     }
 }

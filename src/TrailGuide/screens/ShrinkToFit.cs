@@ -20,7 +20,7 @@ public sealed class ShrinkToFit : Component, ILayoutGroup
 
     public void ApplyLayout()
     {
-        if (Runtime.TextMeasurer is not { } measurer || GetComponent<Label>() is not { } label) return;
+        if (Runtime.Services.TextMeasurer is not { } measurer || GetComponent<Label>() is not { } label) return;
         var rect = Object.WorldRect;
         var key = (label.Text, rect.Width, rect.Height);
         if (key == fitted || rect.Width <= 0) return;

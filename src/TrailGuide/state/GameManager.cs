@@ -60,7 +60,7 @@ public sealed class GameManager : Component
     public ParkTexts? Park { get; set; }
 
     /// <summary>The texts shown where the park file gives none: the sample's for the bundled sample, the app's neutral ones for any other root.</summary>
-    public ParkTexts ParkFallback => Runtime.AssetsAreBundledSample ? ParkTexts.Sample : ParkTexts.Neutral;
+    public ParkTexts ParkFallback => Runtime.Services.AssetsAreBundledSample ? ParkTexts.Sample : ParkTexts.Neutral;
 
     /// <summary>The POI page's text size and volume, as the visitor last left them.</summary>
     public PoiPageSettings PoiPage { get; } = new();

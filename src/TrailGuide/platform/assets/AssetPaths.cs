@@ -10,7 +10,7 @@ public static class AssetPaths
         root.Length == 0 || EndsWithSeparator(root) ? root + relative : root + "/" + relative;
 
     /// <summary>The location of <paramref name="relative"/> under the runtime's asset root.</summary>
-    public static string Location(AppRuntime runtime, string relative) => Join(runtime.Assets?.Root ?? "", relative);
+    public static string Location(AppRuntime runtime, string relative) => Join(runtime.Services.Assets?.Root ?? "", relative);
 
     /// <summary>The part of <paramref name="location"/> below <paramref name="root"/>, or null when it does not lie there.</summary>
     public static string? RelativeTo(string root, string location)

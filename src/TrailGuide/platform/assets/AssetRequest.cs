@@ -62,7 +62,7 @@ public sealed class AssetRequest : IPendingWork, IDisposable
 
     /// <summary>A picture read for a small place: the picture comes decoded just large enough to cover <paramref name="width"/> × <paramref name="height"/>.</summary>
     public static AssetRequest ForThumbnail(AppRuntime runtime, string location, int width, int height) =>
-        new(runtime, AssetKind.Picture, location, AssetLimits.PictureBytes) { decodePicture = (bytes, name) => runtime.ThumbnailDecoder.Decode(bytes, name, width, height) };
+        new(runtime, AssetKind.Picture, location, AssetLimits.PictureBytes) { decodePicture = (bytes, name) => runtime.Services.ThumbnailDecoder.Decode(bytes, name, width, height) };
 
     public static AssetRequest ForAudio(AppRuntime runtime, string location) => new(runtime, AssetKind.Audio, location, AssetLimits.AudioBytes);
 
@@ -71,7 +71,7 @@ public sealed class AssetRequest : IPendingWork, IDisposable
     {
         if (sent) throw new InvalidOperationException($"The request for {Location} was already sent.");
         sent = true;
-        var source = runtime.Assets;
+        var source = runtime.Services.Assets;
         var relative = source is null ? null : AssetFetch.SafeRelativeName(source, Location);
         Func<CancellationToken, Task<AssetResult>> work;
         if (source is null)

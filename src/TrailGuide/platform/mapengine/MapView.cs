@@ -112,7 +112,7 @@ public sealed class MapView : Component, IPointerTarget
     /// The zooms the visitor and framing can reach: the base map's own range and one level deeper, since
     /// past that its tiles are only stretched; the whole range without a base map.
     /// </summary>
-    public (int Min, int Max) ZoomRange => Runtime.Tiles is { } source
+    public (int Min, int Max) ZoomRange => Runtime.Services.Tiles is { } source
         ? (Math.Clamp(source.MinZoom, MinZoom, MaxZoom), Math.Clamp(source.MaxZoom + 1, MinZoom, MaxZoom))
         : (MinZoom, MaxZoom);
 
@@ -284,7 +284,7 @@ public sealed class MapView : Component, IPointerTarget
 
     protected override void OnCreate()
     {
-        if (Runtime.Tiles is { } source) Tiles = new TileLayer(source, Runtime.Background, Log, () => tilesArrived = true, decoder: Runtime.TileDecoder);
+        if (Runtime.Services.Tiles is { } source) Tiles = new TileLayer(source, Runtime.Background, Log, () => tilesArrived = true, decoder: Runtime.Services.TileDecoder);
     }
 
     protected override void OnUpdate()

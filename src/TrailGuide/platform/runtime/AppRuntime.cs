@@ -1,17 +1,8 @@
 using System.Numerics;
-using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Devices.Audio;
-using TrailGuide.Platform.Devices.Camera;
-using TrailGuide.Platform.Devices.Location;
-using TrailGuide.Platform.Devices.Permissions;
-using TrailGuide.Platform.Devices.Qr;
-using TrailGuide.Platform.Devices.Vibration;
 using TrailGuide.Platform.Log;
-using TrailGuide.Platform.MapEngine.Tiles;
 using TrailGuide.Platform.Ui;
 using TrailGuide.Platform.Ui.Input;
-using TrailGuide.Platform.Ui.Pictures;
-using TrailGuide.Platform.Ui.Text;
 
 namespace TrailGuide.Platform.Runtime;
 
@@ -35,21 +26,7 @@ public sealed class AppRuntime : IDisposable
     public AppRuntime(ScreenRegistry screens, AppServices services)
     {
         Screens = screens;
-        Log = services.Log;
-        Assets = services.Assets;
-        Tiles = services.Tiles;
-        TileDecoder = services.TileDecoder;
-        ThumbnailDecoder = services.ThumbnailDecoder;
-        Permissions = services.Permissions;
-        Location = services.Location;
-        Camera = services.Camera;
-        QrDecoders = services.QrDecoders;
-        Vibration = services.Vibration;
-        TriggerWindowDegrees = services.TriggerWindowDegrees;
-        AssetsAreBundledSample = services.AssetsAreBundledSample;
-        Kiosk = services.Kiosk;
-        IdleResetAfter = services.IdleReset;
-        TextMeasurer = services.TextMeasurer;
+        Services = services;
         Failures = new FailureReporter(Log);
         Steps = new StepScheduler(Clock, Failures);
         Timers = new TimerScheduler(Clock, Failures);
@@ -62,7 +39,7 @@ public sealed class AppRuntime : IDisposable
         PersistentRoot = new ScreenObject(this, "(survives screen changes)", LayoutRect.Fill()) { IsLive = true };
         ScreenRoot = new ScreenObject(this, "(no screen)", LayoutRect.Fill()) { IsLive = true };
         current.Value = this;
-        foreach (var service in new object[] { Permissions, Location, Camera, Vibration }.OfType<IRuntimeAware>().Distinct()) service.Attach(this);
+        foreach (var service in new object[] { services.Permissions, services.Location, services.Camera, services.Vibration }.OfType<IRuntimeAware>().Distinct()) service.Attach(this);
     }
 
     /// <summary>
@@ -80,7 +57,10 @@ public sealed class AppRuntime : IDisposable
 
     public ScreenRegistry Screens { get; }
 
-    public AppLog Log { get; }
+    /// <summary>The platform pieces its host gave it: log, asset root, tiles, decoders, devices, text measure.</summary>
+    public AppServices Services { get; }
+
+    public AppLog Log => Services.Log;
 
     public FrameClock Clock { get; } = new();
 
@@ -88,41 +68,6 @@ public sealed class AppRuntime : IDisposable
     public FailureReporter Failures { get; }
 
     public IAudioDevice Audio { get; }
-
-    public IAssetSource? Assets { get; }
-
-    /// <summary>Where map views take their base map from; null when they draw none.</summary>
-    public ITileSource? Tiles { get; }
-
-    public ITileDecoder TileDecoder { get; }
-
-    public IThumbnailDecoder ThumbnailDecoder { get; }
-
-    public IPermissionService Permissions { get; }
-
-    public ILocationService Location { get; }
-
-    public ICameraService Camera { get; }
-
-    /// <summary>Makes a new QR decoder.</summary>
-    public Func<IQrDecoder> QrDecoders { get; }
-
-    public IVibrator Vibration { get; }
-
-    /// <summary>How far from a POI, in degrees on each axis, a position still lies on it.</summary>
-    public double TriggerWindowDegrees { get; }
-
-    /// <summary>A kiosk, which visitors cannot quit.</summary>
-    public bool Kiosk { get; }
-
-    /// <summary>How long without input before the app goes back to its start; zero for never.</summary>
-    public TimeSpan IdleResetAfter { get; }
-
-    /// <summary>Whether the asset root is the program's own sample.</summary>
-    public bool AssetsAreBundledSample { get; }
-
-    /// <summary>The renderer's text measure, or null when no fonts are loaded (tests).</summary>
-    public ITextMeasurer? TextMeasurer { get; }
 
     public BackgroundWork Background { get; } = new();
 

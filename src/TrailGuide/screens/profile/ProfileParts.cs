@@ -39,7 +39,7 @@ internal static class ProfileParts
     /// <summary>The height the line about the next POI needs in a row <paramref name="width"/> wide: one line, or two at the smallest text.</summary>
     public static float NextLineHeight(Label next, float width)
     {
-        if (next.Object.Runtime.TextMeasurer is not { } measurer) return OneLine;
+        if (next.Object.Runtime.Services.TextMeasurer is not { } measurer) return OneLine;
         var oneLine = TextLayout.Layout(next.Runs, measurer, Theme.BodySize, next.LineSpacing, null);
         return oneLine.Width <= width ? OneLine : 2 * Theme.BodySize * next.LineSpacing + 8;
     }

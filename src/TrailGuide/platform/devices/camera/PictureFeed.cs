@@ -80,7 +80,7 @@ internal sealed class PictureFeed : ICameraFeed
     private void Decode(string file)
     {
         if (decoded.ContainsKey(file) || !decoding.Add(file)) return;
-        var decoder = runtime.ThumbnailDecoder;
+        var decoder = runtime.Services.ThumbnailDecoder;
         runtime.Background.Run(token => Read(file, decoder, token), outcome => Arrived(file, outcome), stopping.Token);
     }
 

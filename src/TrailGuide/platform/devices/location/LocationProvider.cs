@@ -37,7 +37,7 @@ public sealed class LocationProvider : Component
         map.RequestRedraw();
     }
 
-    protected override void OnCreate() => Source ??= Runtime.Location as ILocationSource;
+    protected override void OnCreate() => Source ??= Runtime.Services.Location as ILocationSource;
 
     protected override void OnUpdate()
     {

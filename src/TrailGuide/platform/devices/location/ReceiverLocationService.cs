@@ -17,7 +17,7 @@ public sealed class ReceiverLocationService(IPositionReceiver receiver) : ILocat
     private bool refused;
     private LocationData last;
 
-    public bool IsEnabledByUser => runtime?.Permissions.HasUserAuthorizedPermission(Permission.FineLocation) ?? false;
+    public bool IsEnabledByUser => runtime?.Services.Permissions.HasUserAuthorizedPermission(Permission.FineLocation) ?? false;
 
     public LocationServiceStatus Status
     {

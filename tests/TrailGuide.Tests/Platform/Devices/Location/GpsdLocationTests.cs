@@ -77,7 +77,7 @@ public sealed class GpsdLocationTests
         Assert.Contains(app.Log.Lines, line => line.Text.EndsWith("/Audio/Borgo_di_Velmorande_it.mp3", StringComparison.Ordinal));
         Assert.Equal("Borgo_di_Velmorande_it.mp3", Path.GetFileName(player.Clip!.Name));
         Assert.DoesNotContain(app.Log.Lines, line => line.Level == LogLevel.Error);
-        (app.Runtime.Location as IDisposable)?.Dispose();
+        (app.Runtime.Services.Location as IDisposable)?.Dispose();
     }
 
     private static HeadlessHost Hosted(GpsdReceiver receiver, out ReceiverLocationService service)
