@@ -5,6 +5,8 @@ using TrailGuide.Screens;
 namespace TrailGuide.Tests.EndToEnd;
 
 /// <summary>The real program as a kiosk on a full-HD screen, walked by a visitor with real input, then left alone, then quit by its operator.</summary>
+// Alone: the program resets after five idle seconds of its real clock, which a busy machine reaches between two taps.
+[Collection(AloneCollection.Name)]
 public sealed class KioskEndToEndTests : IDisposable
 {
     private const int IdleSeconds = 5;

@@ -10,6 +10,8 @@ using TrailGuide.Tests.Field;
 namespace TrailGuide.Tests.Platform.Devices.Location;
 
 /// <summary>The gpsd location source against a real gpsd that gpsfake feeds, with frames paced in real time.</summary>
+// Alone: a real gpsd replays its log in real time and the frames are paced in real time, which a busy machine stretches.
+[Collection(AloneCollection.Name)]
 public sealed class GpsdLocationTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
