@@ -22,12 +22,14 @@ public sealed class KioskEndToEndTests : IDisposable
         using var program = DesktopSession.Start(display.Display, folder, "--kiosk", "--idle-reset", IdleSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--location", "none", "--grant", "location", "--camera", "none");
         Assert.Equal((1920f, 1080f), (program.Window.Width, program.Window.Height));
         program.WaitForLog("Kiosk mode: full screen, no quit button, the back key does not quit; the operator quits with Ctrl+Alt+Q");
-        // Where a window that is no kiosk has its quit button; one mirror at a time, since the app state is the process's.
+        // Where a window that is no kiosk has its quit button; one mirror at a time, since the app state resolves to the runtime this thread made last.
         Vector2 quit;
         using (var windowed = new ScreenMirror(program.Scaler)) quit = windowed.Find("Entries/Quit").WorldRect.Center;
         using var mirror = new ScreenMirror(program.Scaler, kiosk: true);
         var shots = new WindowPictures(program, "kiosk", folder);
         var routes = mirror.Find("Entries/Routes").WorldRect;
+        // The window turns borderless full screen after it opens; a click before it draws at that size lands elsewhere.
+        shots.WaitForColour(new Vector2(routes.X + 6, routes.Center.Y), Theme.Forest, "the home screen at full size");
 
         // The quit button's place, and the back key on the home and credits screens.
         mirror.Click(quit);

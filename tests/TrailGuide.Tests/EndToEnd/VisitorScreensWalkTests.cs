@@ -34,7 +34,7 @@ public sealed class VisitorScreensWalkTests : IDisposable
         QrPictures.WritePng(code, QrPictures.Rgba("99", 600), 600, 600);
         using var display = XvfbServer.Start(1920, 1200);
 
-        // One program after the other: the mirror that finds the buttons is a runtime, and there is one a process.
+        // One program after the other: the mirror that finds the buttons is a runtime, and the app state resolves to the one this thread made last.
         WalkWithPositionAndCamera(display, width, height, park, code);
         WalkWithoutPositionOrCamera(display, width, height);
     }
