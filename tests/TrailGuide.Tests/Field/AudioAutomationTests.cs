@@ -238,18 +238,19 @@ public sealed class AudioAutomationTests
         Assert.Equal([Commentary, "Audio/Borgo_di_Velmorande_en.mp3"], assets.Started);
     }
 
-    public static TheoryData<string, byte[]?> BrokenCommentaries => new()
-    {
-        { "missing", null },
-        { "undecodable", Fixtures.Bytes("broken.bin") },
-        // 24,000 frames of 32 kbit/s stereo at 44.1 kHz: over ten minutes by its header, under the byte cap.
-        { "over-long", OverLong() },
-    };
-
     [Theory]
-    [MemberData(nameof(BrokenCommentaries))]
-    public void A_broken_commentary_where_the_visitor_stands_is_logged_once_and_read_again_only_after_a_long_pause(string kind, byte[]? bytes)
+    [InlineData("missing")]
+    [InlineData("undecodable")]
+    [InlineData("over-long")]
+    public void A_broken_commentary_where_the_visitor_stands_is_logged_once_and_read_again_only_after_a_long_pause(string kind)
     {
+        var bytes = kind switch
+        {
+            "missing" => null,
+            "undecodable" => Fixtures.Bytes("broken.bin"),
+            // 24,000 frames of 32 kbit/s stereo at 44.1 kHz: over ten minutes by its header, under the byte cap.
+            _ => OverLong(),
+        };
         var assets = new MemoryAssetSource();
         if (bytes is not null) assets.With(Commentary, AssetResponse.Success(bytes));
         var location = new FakeLocation { LastData = new LocationData(PoiLatitude, PoiLongitude) };

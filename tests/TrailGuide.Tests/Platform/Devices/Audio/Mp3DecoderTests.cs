@@ -35,19 +35,28 @@ public sealed class Mp3DecoderTests
         Assert.Contains(clip.Samples, sample => sample != 0);
     }
 
-    public static TheoryData<string, byte[], string> OverLongByTheirHeader() => new()
+    // The clips are made in the test, not in the table: a table's rows are copied whole when the tests are listed.
+    public static TheoryData<string, string> OverLongByTheirHeader() => new()
     {
-        // 24,000 frames of 32 kbit/s stereo at 44.1 kHz: 10:26 by the count, 10:23 by the bitrate, 55 million samples.
-        { "constant bitrate", Frames(24_000, Mpeg1Stereo32Kbps), "its header tells 10:23 at 44100 Hz" },
-        { "Xing frame count", WithCount("Xing", 36, 30_000, Frames(24_000, Mpeg1Stereo32Kbps)), "its header tells 10:26 at 44100 Hz" },
-        { "VBRI frame count", WithCount("VBRI", 36, 30_000, Frames(24_000, Mpeg1Stereo32Kbps)), "its header tells 10:26 at 44100 Hz" },
-        { "ID3 tag of 256 MiB", [.. "ID3"u8, 4, 0, 0, 0x7F, 0x7F, 0x7F, 0x7F, .. Frames(10, Mpeg1Stereo32Kbps)], "its ID3 tag claims 268435455 bytes" },
+        { "constant bitrate", "its header tells 10:23 at 44100 Hz" },
+        { "Xing frame count", "its header tells 10:26 at 44100 Hz" },
+        { "VBRI frame count", "its header tells 10:26 at 44100 Hz" },
+        { "ID3 tag of 256 MiB", "its ID3 tag claims 268435455 bytes" },
     };
 
     [Theory]
     [MemberData(nameof(OverLongByTheirHeader))]
-    public void A_clip_whose_header_tells_it_too_long_is_refused_before_it_is_decoded(string kind, byte[] bytes, string reason)
+    public void A_clip_whose_header_tells_it_too_long_is_refused_before_it_is_decoded(string kind, string reason)
     {
+        // 24,000 frames of 32 kbit/s stereo at 44.1 kHz: 10:26 by the count, 10:23 by the bitrate, 55 million samples.
+        byte[] bytes = kind switch
+        {
+            "constant bitrate" => Frames(24_000, Mpeg1Stereo32Kbps),
+            "Xing frame count" => WithCount("Xing", 36, 30_000, Frames(24_000, Mpeg1Stereo32Kbps)),
+            "VBRI frame count" => WithCount("VBRI", 36, 30_000, Frames(24_000, Mpeg1Stereo32Kbps)),
+            _ => [.. "ID3"u8, 4, 0, 0, 0x7F, 0x7F, 0x7F, 0x7F, .. Frames(10, Mpeg1Stereo32Kbps)],
+        };
+
         var exception = Assert.Throws<InvalidDataException>(() => Mp3Decoder.Decode(bytes, kind));
 
         Assert.StartsWith(reason, exception.Message, StringComparison.Ordinal);
