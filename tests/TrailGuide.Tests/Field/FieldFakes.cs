@@ -70,7 +70,7 @@ internal sealed class CountingVibrator : IVibrator
     public void Vibrate() => Count++;
 }
 
-/// <summary>A location service whose status the test sets; counts starts and stops.</summary>
+/// <summary>A location service whose status the test sets, for the field aids only (the maps see no position); counts starts and stops.</summary>
 internal sealed class FakeLocation : ILocationService
 {
     public bool IsEnabledByUser { get; set; } = true;
@@ -84,6 +84,8 @@ internal sealed class FakeLocation : ILocationService
 
     public LocationData LastData { get; set; }
 
+    public NoPositionReason WhyNoPosition => NoPositionReason.Off;
+
     public int Starts { get; private set; }
 
     public void Start(float desiredAccuracyInMeters = 10, float updateDistanceInMeters = 10)
@@ -93,4 +95,6 @@ internal sealed class FakeLocation : ILocationService
     }
 
     public void Stop() => IsStarted = false;
+
+    public LocationReading? Latest(double time) => null;
 }

@@ -56,7 +56,7 @@ public sealed class MapPanelTests : IDisposable
         Assert.Equal((MarkerGps.LabelIt, Vector2.Zero, false), (player.Label, player.Position, player.Visible));
         var center = panel.View.Center;
 
-        panel.Provider.Source = new ScriptedLocationSource((0, new Vector2(7.3f, 45.9f)));
+        panel.Receiver.Fix = new LocationReading(new Vector2(7.3f, 45.9f), 1);
         panel.Host.Step();
 
         Assert.Equal((new Vector2(7.3f, 45.9f), true), (player.Position, player.Visible));
@@ -70,7 +70,7 @@ public sealed class MapPanelTests : IDisposable
         panel.Gui.UpdateMyPosition();
         Assert.Equal((center, zoom), (panel.View.Center, panel.View.Zoom));
 
-        panel.Provider.Source = new FixedLocationSource(new Vector2(7.3f, 45.9f));
+        panel.Receiver.Fix = new LocationReading(new Vector2(7.3f, 45.9f), 1);
         panel.Host.Step();
         panel.Gui.UpdateMyPosition();
 
@@ -126,7 +126,7 @@ public sealed class MapPanelTests : IDisposable
                 var small = root.AddChild("SmallMask", LayoutRect.At(28, 240, 1024, 1024));
                 Map = small.AddChild("Map", LayoutRect.Centered(0.5f, 0.5f, 900, 900));
                 View = Map.AddComponent<MapView>();
-                Provider = Map.AddComponent<LocationProvider>();
+                Map.AddComponent<LocationProvider>();
                 Map.AddComponent<MarkerGps>();
                 var big = root.AddChild("BigContainer");
                 var bigMask = big.AddChild("BigMask");
@@ -136,18 +136,19 @@ public sealed class MapPanelTests : IDisposable
                 Gui.maskSmallMap = small;
                 Gui.maskBigMap = bigMask;
                 Gui.bigMapContainer = big;
-            }));
+            }), new AppServices { Location = new ReceiverLocationService(Receiver) });
             Host.Start("Panel");
             Host.Step();
         }
 
         public HeadlessHost Host { get; }
 
+        /// <summary>Where the panel's positions come from; none until the test gives one.</summary>
+        public StubReceiver Receiver { get; } = new();
+
         public ScreenObject Map { get; private set; } = null!;
 
         public MapView View { get; private set; } = null!;
-
-        public LocationProvider Provider { get; private set; } = null!;
 
         public MapGuiController Gui { get; private set; } = null!;
     }

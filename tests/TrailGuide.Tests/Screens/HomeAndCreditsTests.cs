@@ -163,6 +163,10 @@ public sealed class HomeAndCreditsTests : IDisposable
 
         public TrailGuide.Platform.Devices.Location.LocationData LastData => default;
 
+        public TrailGuide.Platform.Devices.Location.NoPositionReason WhyNoPosition => TrailGuide.Platform.Devices.Location.NoPositionReason.Off;
+
+        public TrailGuide.Platform.Devices.Location.LocationReading? Latest(double time) => null;
+
         public void Start(float desiredAccuracyInMeters = 10, float updateDistanceInMeters = 10)
         {
         }

@@ -264,7 +264,7 @@ public sealed class RouteProfileTests
         [.. new[] { "SmallMapMask", "Facts", "PoisHeading", "Pois", "Banner", "BackButton" }.Select(path => app.Runtime.ScreenRoot.Find(path)).OfType<ScreenObject>().Select(part => part.WorldRect)];
 
     /// <summary>A position the test moves by hand; location is on and allowed.</summary>
-    private sealed class HikerLocation : ILocationService, ILocationSource
+    private sealed class HikerLocation : ILocationService
     {
         private long sequence;
         private Vector2? position;
@@ -284,6 +284,8 @@ public sealed class RouteProfileTests
         public LocationServiceStatus Status => position is null ? LocationServiceStatus.Initializing : LocationServiceStatus.Running;
 
         public LocationData LastData => position is { } at ? new LocationData(at.Y, at.X) : default;
+
+        public NoPositionReason WhyNoPosition => NoPositionReason.WaitingForFix;
 
         public LocationReading? Latest(double time) => position is { } at ? new LocationReading(at, sequence) : null;
 

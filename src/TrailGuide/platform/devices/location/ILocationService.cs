@@ -1,8 +1,8 @@
 namespace TrailGuide.Platform.Devices.Location;
 
 /// <summary>
-/// The device's location service as the field aids use it: started and stopped around each position attempt.
-/// A service that is also an <see cref="ILocationSource"/> feeds the maps' own-position markers too.
+/// The device's location service: the field aids start and stop it around each position attempt, and the maps'
+/// own-position markers ask it once a frame on the main thread.
 /// </summary>
 public interface ILocationService
 {
@@ -14,7 +14,13 @@ public interface ILocationService
     /// <summary>The last fix; it stays readable after <see cref="Stop"/>.</summary>
     LocationData LastData { get; }
 
+    /// <summary>Why <see cref="Latest"/> has no position for now.</summary>
+    NoPositionReason WhyNoPosition { get; }
+
     void Start(float desiredAccuracyInMeters = 10, float updateDistanceInMeters = 10);
 
     void Stop();
+
+    /// <summary>The latest reading for the maps at app time <paramref name="time"/> (seconds), or null while no position is known.</summary>
+    LocationReading? Latest(double time);
 }

@@ -5,7 +5,7 @@ using TrailGuide.Platform.Runtime;
 namespace TrailGuide.Platform.Devices.Location;
 
 /// <summary>
-/// The map's link to the device's position: asks its source once a frame and tells its subscribers,
+/// The map's link to the device's position: asks the runtime's location service once a frame and tells its subscribers,
 /// on the main thread, each time a new position comes in. It can also bring the screen's map back
 /// to the last known position.
 /// </summary>
@@ -13,17 +13,14 @@ public sealed class LocationProvider : Component
 {
     private long lastSequence = -1;
 
-    /// <summary>Where positions come from: the runtime's location service when it feeds maps, unless the layout sets another; null while there is none.</summary>
-    public ILocationSource? Source { get; set; }
-
     /// <summary>The last position registered, x = longitude, y = latitude; null until one arrives.</summary>
     public Vector2? Position { get; private set; }
 
     /// <summary>The likely error of <see cref="Position"/> in metres, where the source gives one.</summary>
     public float? AccuracyMetres { get; private set; }
 
-    /// <summary>Why there is no <see cref="Position"/> yet: location off when there is no source at all.</summary>
-    public NoPositionReason WhyNoPosition => Source?.WhyNoPosition ?? NoPositionReason.Off;
+    /// <summary>Why there is no <see cref="Position"/> yet.</summary>
+    public NoPositionReason WhyNoPosition => Runtime.Services.Location.WhyNoPosition;
 
     public event Action<Vector2>? OnLocationChanged;
 
@@ -37,11 +34,9 @@ public sealed class LocationProvider : Component
         map.RequestRedraw();
     }
 
-    protected override void OnCreate() => Source ??= Runtime.Services.Location as ILocationSource;
-
     protected override void OnUpdate()
     {
-        if (Source?.Latest(Runtime.Clock.Time) is not { } reading || reading.Sequence == lastSequence) return;
+        if (Runtime.Services.Location.Latest(Runtime.Clock.Time) is not { } reading || reading.Sequence == lastSequence) return;
         lastSequence = reading.Sequence;
         Position = reading.Position;
         AccuracyMetres = reading.AccuracyMetres;

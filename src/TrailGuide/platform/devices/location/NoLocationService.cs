@@ -9,6 +9,8 @@ public sealed class NoLocationService : ILocationService
 
     public LocationData LastData => default;
 
+    public NoPositionReason WhyNoPosition => NoPositionReason.Off;
+
     public void Start(float desiredAccuracyInMeters = 10, float updateDistanceInMeters = 10)
     {
     }
@@ -16,4 +18,6 @@ public sealed class NoLocationService : ILocationService
     public void Stop()
     {
     }
+
+    public LocationReading? Latest(double time) => null;
 }

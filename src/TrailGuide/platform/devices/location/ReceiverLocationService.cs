@@ -7,10 +7,10 @@ namespace TrailGuide.Platform.Devices.Location;
 /// <summary>
 /// The location service over a position receiver. Enabled by the user once the location permission
 /// is granted. Started, it reports the receiver's state (reaching the source or waiting for a fix is
-/// initialising) and follows its fixes; stopped, it keeps the last fix. It also feeds the maps'
-/// own-position markers, which see the receiver's positions whenever location is enabled.
+/// initialising) and follows its fixes; stopped, it keeps the last fix. The maps' own-position markers
+/// see the receiver's positions whenever location is enabled.
 /// </summary>
-public sealed class ReceiverLocationService(IPositionReceiver receiver) : ILocationService, ILocationSource, IRuntimeAware, IDisposable
+public sealed class ReceiverLocationService(IPositionReceiver receiver) : ILocationService, IRuntimeAware, IDisposable
 {
     private AppRuntime? runtime;
     private bool started;
