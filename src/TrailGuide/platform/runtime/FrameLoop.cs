@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TrailGuide.Platform.Diagnostics;
 using TrailGuide.Platform.Startup;
 using TrailGuide.Platform.Ui.Input;
@@ -84,6 +83,9 @@ public sealed class FrameLoop
     /// <summary>How <see cref="ReturnsMemoryOnceSettled"/> hands memory back.</summary>
     internal Action ReturnMemory { get; init; } = () => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
+    /// <summary>The real-time clock of the tick budgets; the system's unless a test drives it.</summary>
+    public TimeProvider RealTime { get; init; } = TimeProvider.System;
+
     /// <summary>Where the frames' own CPU time and the first frame's time go (--stats); null keeps none.</summary>
     public RunStatistics? Stats { get; init; }
 
@@ -95,11 +97,11 @@ public sealed class FrameLoop
     /// <summary>Runs display frames until the app quits, the window closes or the frame budget is spent.</summary>
     public int Run()
     {
-        var loopStart = Stopwatch.StartNew();
+        var loopStart = RealTime.GetTimestamp();
         for (var frame = 0; !Finished; frame++)
         {
             RunFrame();
-            if (frame == 0) Stats?.FrameShown(RunStatistics.SinceProcessStart(), loopStart.Elapsed);
+            if (frame == 0) Stats?.FrameShown(RunStatistics.SinceProcessStart(), RealTime.GetElapsedTime(loopStart));
         }
 
         return ExitCodes.Ok;
@@ -108,7 +110,7 @@ public sealed class FrameLoop
     public void RunFrame()
     {
         var frame = surface.BeginFrame();
-        var started = Stopwatch.GetTimestamp();
+        var started = RealTime.GetTimestamp();
         Stats?.StartFrame();
         if (frame.CanvasSize is { } size) runtime.SetCanvasSize(size);
         TicksLastFrame = 0;
@@ -142,9 +144,9 @@ public sealed class FrameLoop
             shownGeneration = runtime.ScreenGeneration;
         }
 
-        var drawing = Stopwatch.GetTimestamp();
+        var drawing = RealTime.GetTimestamp();
         surface.EndFrame(Finished);
-        lastDrawing = Stopwatch.GetElapsedTime(drawing);
+        lastDrawing = RealTime.GetElapsedTime(drawing);
         // What these ticks change is drawn in the next frame, after its input; they take no more time than the drawing left them.
         if (afterDrawing > TimeSpan.Zero && !Finished) RunExtraTicks(started, budget + lastDrawing, catchingUp);
         Stats?.EndFrameWork();
@@ -158,7 +160,7 @@ public sealed class FrameLoop
     {
         for (var overBudget = 0; ;)
         {
-            var left = budget - Stopwatch.GetElapsedTime(started);
+            var left = budget - RealTime.GetElapsedTime(started);
             if (left <= TimeSpan.Zero)
             {
                 // A screen loaded in this frame is not drawn before its components' first run, even past the budget;
