@@ -7,6 +7,7 @@ if (args is ["routes"]) return RouteChainRun.Run();
 if (args is ["idle"]) return IdleCpuRun.Run();
 if (args is ["profile"]) return RoutePageProfileRun.Run();
 if (args is ["qrscreen"]) return QrScreenRun.Run();
+if (args is ["qrphotos", .. var photoFolder] && photoFolder.Length <= 1) return QrPhotosRun.Run(photoFolder.FirstOrDefault());
 if (args is ["commentaries", var scenario and ("taps" or "window")]) return CommentaryRun.Run(scenario);
 if (args is ["commentaries", var shortScenario and ("taps" or "window"), var seconds]) return CommentaryRun.Run(shortScenario, int.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
 if (args is ["offline"]) return OfflineStartRun.Run();
