@@ -25,25 +25,34 @@ public sealed class MapDragEndToEndTests(SharedDisplay display) : IClassFixture<
         var pictures = new WindowPictures(program, "dragged", folder);
         program.WaitForLog("Routes drawn");
         var (map, zoomIn, zoomOut) = MapControls(program);
-        Thread.Sleep(1500);
-        var before = pictures.Grab();
+        var area = program.Scaler.ToWindow(map);
+        var before = AtRest(pictures, area);
 
         program.Drag(map.Center, map.Center + new Vector2(right, down) / program.Scaler.Scale, 30);
-        Thread.Sleep(1500);
-        var dragged = pictures.Grab();
+        var dragged = AtRest(pictures, area);
+        Assert.True(Differing(before, dragged, area) > area.Width * area.Height / 4, "the map did not move");
+
         // In and out again: the same view, drawn whole.
         program.Click(zoomIn);
-        Thread.Sleep(1000);
-        var zoomed = pictures.Grab();
+        pictures.WaitUntil(picture => Differing(dragged, picture, area) > area.Width * area.Height / 4, "the map zoomed in");
         program.Click(zoomOut);
-        Thread.Sleep(1500);
-        var redrawn = pictures.Grab();
-
-        var area = program.Scaler.ToWindow(map);
-        Assert.True(Differing(before, dragged, area) > area.Width * area.Height / 4, "the map did not move");
-        Assert.True(Differing(dragged, zoomed, area) > area.Width * area.Height / 4, "the map did not zoom in");
         // The pins are drawn afresh over the picture at a hair's difference of place; the ground and the lines are the same.
-        Assert.InRange(Differing(dragged, redrawn, area), 0, area.Width * area.Height / 2000);
+        pictures.WaitUntil(picture => Differing(dragged, picture, area) <= area.Width * area.Height / 2000, "the dragged map as drawn anew");
+    }
+
+    // The window once two pictures of the map taken apart are the same: tiles and tracks have stopped arriving.
+    private static Picture AtRest(WindowPictures pictures, RectF area)
+    {
+        var last = pictures.Grab();
+        Thread.Sleep(400);
+        pictures.WaitUntil(picture =>
+        {
+            var same = Differing(last, picture, area) == 0;
+            last = picture;
+            if (!same) Thread.Sleep(400);
+            return same;
+        }, "the map at rest");
+        return last;
     }
 
     // Pixels of the window rectangle whose colours differ by more than 40 in a channel.
