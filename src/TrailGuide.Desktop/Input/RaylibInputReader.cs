@@ -10,7 +10,7 @@ namespace TrailGuide.Desktop.Input;
 /// (GLFW has no touch events of its own). Raylib keeps only the buttons' state at each poll, so where the X
 /// server reports raw button events every press and release is taken from those instead, and a tap between
 /// two frames still clicks; elsewhere the buttons are read as Raylib polled them. Keys come from Raylib's
-/// queue of pressed keys, which keeps quick taps.
+/// queue of pressed keys, which keeps quick taps; back keys tapped twice before one poll go back twice, one a frame.
 /// </summary>
 internal sealed class RaylibInputReader : IDisposable
 {
@@ -23,6 +23,7 @@ internal sealed class RaylibInputReader : IDisposable
     private readonly X11OwnWindow? ownWindow;
     private X11RawButtons? raw;
     private bool rawPressSeen;
+    private int backsWaiting;
     private long controlSeen;
     private long altSeen;
 
@@ -47,7 +48,10 @@ internal sealed class RaylibInputReader : IDisposable
     public WindowInputSample Read()
     {
         var inWindow = Raylib.IsCursorOnScreen();
-        var (back, quitChord) = KeysTapped();
+        var (backs, quitChord) = KeysTapped();
+        backsWaiting += backs;
+        var back = backsWaiting > 0;
+        if (back) backsWaiting--;
         var sample = new WindowInputSample
         {
             PointerPosition = Raylib.GetMousePosition(),
@@ -125,22 +129,22 @@ internal sealed class RaylibInputReader : IDisposable
 
     // A chord typed quickly may be split over two polls and released again by the second, so a modifier counts for the
     // Q when it was pressed or held at most a second before it.
-    private (bool Back, bool QuitChord) KeysTapped()
+    private (int Backs, bool QuitChord) KeysTapped()
     {
-        var back = false;
+        var backs = 0;
         var q = false;
         var now = Stopwatch.GetTimestamp();
         if (Held(KeyboardKey.LeftControl, KeyboardKey.RightControl)) controlSeen = now;
         if (Held(KeyboardKey.LeftAlt, KeyboardKey.RightAlt)) altSeen = now;
         for (int key; (key = Raylib.GetKeyPressed()) != 0;)
         {
-            back |= key is (int)KeyboardKey.Escape or (int)KeyboardKey.Backspace;
+            if (key is (int)KeyboardKey.Escape or (int)KeyboardKey.Backspace) backs++;
             if (key is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl) controlSeen = now;
             if (key is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt) altSeen = now;
             q |= key == (int)KeyboardKey.Q;
         }
 
-        return (back, q && Recent(controlSeen, now) && Recent(altSeen, now));
+        return (backs, q && Recent(controlSeen, now) && Recent(altSeen, now));
     }
 
     private static bool Recent(long seen, long now) => seen != 0 && Stopwatch.GetElapsedTime(seen, now) <= ChordSpan;

@@ -41,6 +41,22 @@ public sealed class RealInputTests(SharedDisplay display) : IClassFixture<Shared
     }
 
     [Fact]
+    public void Two_taps_of_the_back_key_that_reach_one_frame_go_back_two_screens()
+    {
+        using var program = DesktopSession.Start(display.Display, folder, [.. NoQuestions, "--screen", TrailGuideScreens.Poi, "--route", "Anello di Velmorande", "--poi", "Borgo di Velmorande"]);
+        program.WaitForLog("Screen \"POI\" loaded");
+
+        // Held still, the program finds both taps waiting at its next poll, as a busy machine can make it find them.
+        program.Freeze();
+        program.TapKey("Escape");
+        program.TapKey("Escape");
+        program.Thaw();
+
+        var route = program.WaitForLog("Screen \"Percorso\" loaded");
+        program.WaitForLog("Screen \"Percorsi\" loaded", route);
+    }
+
+    [Fact]
     public void A_click_on_another_program_s_window_over_the_app_does_not_reach_the_app()
     {
         using var program = DesktopSession.Start(display.Display, folder, NoQuestions);
