@@ -3,6 +3,7 @@ using TrailGuide.Bench;
 
 // Measured runs of the real program take their own name; everything else goes to BenchmarkDotNet.
 if (args is ["startup"]) return StartupRun.Run();
+if (args is ["bare-window"]) return BareWindow.Run();
 if (args is ["routes"]) return RouteChainRun.Run();
 if (args is ["idle"]) return IdleCpuRun.Run();
 if (args is ["profile"]) return RoutePageProfileRun.Run();
