@@ -40,7 +40,10 @@ internal sealed class DesktopWindow : IDisposable
         // Before the window opens, so the first clicks are kept.
         var reader = new RaylibInputReader(log, connection);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        // A full-screen window opens at the monitor's size (0 × 0 to Raylib), so its first frames are not laid out,
+        // and tapped, at the windowed size it has until the switch to full screen takes effect.
+        var fullScreen = options.Fullscreen || options.Kiosk;
+        Raylib.InitWindow(fullScreen ? 0 : options.Width, fullScreen ? 0 : options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             reader.Dispose();
@@ -49,7 +52,7 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen || options.Kiosk) Raylib.ToggleBorderlessWindowed();
+        if (fullScreen) Raylib.ToggleBorderlessWindowed();
         else MonitorFit.Apply(options.Width, options.Height, log);
         reader.WatchWindow();
         return new DesktopWindow(reader, OperatingSystem.IsLinux() ? X11Exposures.Open() : null);

@@ -38,6 +38,9 @@ internal sealed class WindowSurface : IFrameSurface, IDisposable
     public WindowSurface(DesktopWindow window, AppRuntime runtime, string? screenshot, PainterRegistry painters, bool kiosk = false)
     {
         this.runtime = runtime;
+        // Before the first screen is built, so it is laid out, and tapped in its first frame, at the window's shape.
+        scaler = new CanvasScaler(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        runtime.SetWindowSize(scaler.WindowWidth, scaler.WindowHeight);
         reader = window.Input;
         exposures = window.Exposures;
         this.screenshot = screenshot;

@@ -22,7 +22,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly string windowId;
     private (string X, string Y)? lastPointer;
 
-    private DesktopSession(Process process, string display, string logPath)
+    private DesktopSession(Process process, string display, string logPath, bool freezeAtFirstScreen = false)
     {
         this.process = process;
         Display = display;
@@ -32,6 +32,7 @@ internal sealed class DesktopSession : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         WaitForLog("loaded");
+        if (freezeAtFirstScreen) Freeze();
         windowId = ExternalTool.Run(display, "xdotool", "search", "--sync", "--name", "^TrailGuide$").Split('\n')[0].Trim();
         Window = ReadGeometry();
     }
@@ -54,7 +55,16 @@ internal sealed class DesktopSession : IDisposable
     public IReadOnlyList<string> LogLines => File.Exists(logPath) ? ReadShared(logPath) : [];
 
     /// <summary>Starts the program with the arguments (and a log file in <paramref name="folder"/>) and waits for its first screen.</summary>
-    public static DesktopSession Start(string display, string folder, params string[] arguments)
+    public static DesktopSession Start(string display, string folder, params string[] arguments) => Start(display, folder, false, arguments);
+
+    /// <summary>
+    /// Starts the program as <see cref="Start(string, string, string[])"/> does, but stops it (<see cref="Freeze"/>) as
+    /// soon as its first screen is loaded, mostly before that screen's first frame, so input given before <see cref="Thaw"/>
+    /// comes with it.
+    /// </summary>
+    public static DesktopSession StartFrozen(string display, string folder, params string[] arguments) => Start(display, folder, true, arguments);
+
+    private static DesktopSession Start(string display, string folder, bool freezeAtFirstScreen, string[] arguments)
     {
         var logPath = Path.Combine(folder, "log.txt");
         var start = new ProcessStartInfo("dotnet")
@@ -67,7 +77,7 @@ internal sealed class DesktopSession : IDisposable
         foreach (var argument in arguments.Concat(["--log", logPath])) start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        return new DesktopSession(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start"), display, logPath);
+        return new DesktopSession(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start"), display, logPath, freezeAtFirstScreen);
     }
 
     /// <summary>Moves the pointer to the canvas point and clicks there at once, without holding the button.</summary>

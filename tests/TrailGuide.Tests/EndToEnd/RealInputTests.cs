@@ -26,6 +26,23 @@ public sealed class RealInputTests(SharedDisplay display) : IClassFixture<Shared
         program.WaitForLog("Screen \"Percorsi\" loaded");
     }
 
+    // A landscape window whose first screen was laid out before the program knew its shape took such a tap for the
+    // button at that place of the portrait layout.
+    [Theory]
+    [InlineData("--kiosk")]
+    [InlineData("--size", "1280x800")]
+    public void A_tap_that_comes_with_the_first_frame_opens_the_button_the_window_shows_there(params string[] window)
+    {
+        using var program = DesktopSession.StartFrozen(display.Display, folder, [.. window, .. NoQuestions]);
+        using var mirror = new ScreenMirror(program.Scaler, kiosk: window[0] == "--kiosk");
+
+        program.Click(mirror.Click(mirror.Find("Entries/Credits")));
+        program.Thaw();
+
+        Assert.Equal(TrailGuideScreens.Credits, mirror.Screen);
+        program.WaitForLog($"Screen \"{TrailGuideScreens.Credits}\" loaded");
+    }
+
     [Theory]
     [InlineData("Escape")]
     [InlineData("BackSpace")]
