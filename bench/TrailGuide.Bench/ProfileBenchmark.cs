@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using TrailGuide.Catalogue;
-using TrailGuide.Desktop.Hosting;
+using TrailGuide.Desktop.Tuning;
 using TrailGuide.Map.Profile;
 
 namespace TrailGuide.Bench;

@@ -3,6 +3,7 @@ using TrailGuide.Desktop.Diagnostics;
 using TrailGuide.Desktop.Hosting;
 using TrailGuide.Desktop.Rendering;
 using TrailGuide.Desktop.Rendering.Map;
+using TrailGuide.Desktop.Tuning;
 using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Log;
 using TrailGuide.Platform.Runtime;

@@ -3,6 +3,7 @@ using TrailGuide.Desktop.Checking;
 using TrailGuide.Desktop.Hosting;
 using TrailGuide.Desktop.Rendering;
 using TrailGuide.Desktop.Rendering.Map;
+using TrailGuide.Desktop.Tuning;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Startup;
 

@@ -3,6 +3,7 @@ using TrailGuide.Desktop.Audio;
 using TrailGuide.Desktop.Diagnostics;
 using TrailGuide.Desktop.Rendering;
 using TrailGuide.Desktop.Rendering.Map;
+using TrailGuide.Desktop.Tuning;
 using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Diagnostics;
 using TrailGuide.Platform.Log;
@@ -77,8 +78,8 @@ internal static class DesktopApp
             log.Info($"{ProgramVersion.Text} starting; asset root {assets.Root}");
             if (options.Kiosk) log.Info("Kiosk mode: full screen, no quit button, the back key does not quit; the operator quits with Ctrl+Alt+Q");
             if (options.IdleReset > TimeSpan.Zero) log.Info($"Back to Home in Italian after {options.IdleReset.TotalSeconds:0} s without input");
-            // The base map's database, the picture decoders and the fonts take about 100 ms to open between them;
-            // they open on another thread while the window opens, which takes longer still.
+            // The base map's database, the picture decoders and the fonts open on another thread while the window
+            // opens, which takes longer still.
             var parts = Task.Run(() => (
                 Tiles: openTiles(),
                 TileDecoder: SkiaTileDecoder.OpenOrManaged(log),
@@ -141,7 +142,7 @@ internal static class DesktopApp
         };
 
     // About 26 frames a second while a visitor only watches tracks arrive; more would hold them back. The ticks get what
-    // the last drawing left of it, and a drawing can take 10 ms more than the one before: at 40 ms a few frames took 50.
+    // the last drawing left of it, and one drawing may take longer than the one before (Tuning/README.md).
     private static readonly TimeSpan QuietFrameWork = TimeSpan.FromMilliseconds(38);
 
     // An option that names nothing usable; the message may quote the command line, so it is cleaned like a log line.

@@ -30,7 +30,7 @@ internal sealed class LabelPainter : ComponentPainter<Label>
     }
 
     // New glyphs go into their atlas before the frame's drawing begins: uploaded between the draws of a frame, each
-    // made the software renderer finish what it had been given first (4 to 6 ms in the route list's first frame).
+    // would make the software renderer finish what it had been given first.
     protected override void Prepare(Label label, PaintContext context)
     {
         var fontSize = label.FontSize * context.Scale;

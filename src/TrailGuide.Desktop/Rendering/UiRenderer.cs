@@ -83,7 +83,7 @@ internal sealed class UiRenderer
 
     // Within a clipping parent (a list scrolled past most of its cards) a child whose rectangle lies out of view by
     // more than its own size is left out: whatever it draws would be cut away, and laying out the text of every
-    // card of a long list made the list's first frame 7 ms longer.
+    // card of a long list would lengthen the list's first frame.
     private static bool NearClip(RectF window, RectF clip)
     {
         var reach = new RectF(window.X - window.Width, window.Y - window.Height, 3 * window.Width, 3 * window.Height);

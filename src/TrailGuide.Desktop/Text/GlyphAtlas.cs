@@ -6,8 +6,8 @@ namespace TrailGuide.Desktop.Text;
 
 /// <summary>
 /// One face at one pixel size: each glyph is rasterised the first time it is drawn and packed into the shared
-/// <see cref="GlyphPages"/>, so an atlas holds only the characters its texts use. Every size's full character
-/// set, rasterised up front, took tens of megabytes on a tall window.
+/// <see cref="GlyphPages"/>, so an atlas holds only the characters its texts use, not every size's full
+/// character set.
 /// </summary>
 internal sealed unsafe class GlyphAtlas
 {

@@ -1,5 +1,5 @@
 using System.Reflection;
-using TrailGuide.Desktop.Hosting;
+using TrailGuide.Desktop.Tuning;
 using TrailGuide.Platform.Runtime;
 
 namespace TrailGuide.Tests.Desktop;

@@ -69,14 +69,14 @@ public sealed class FrameLoop
     /// Whether the second frame of a newly loaded screen begins with a full collection of the managed heap. A screen's
     /// objects are made all at once and live as long as it does; collected there, in a frame that keeps to the tick
     /// budget, they are moved to the oldest generation once, instead of in the young collections of the screen's busiest
-    /// frames (the route list's first map frame spent 8 to 10 ms in one).
+    /// frames.
     /// </summary>
     public bool CollectsNewScreens { get; init; }
 
     /// <summary>
     /// Whether a screen that has settled (<see cref="SettledAfterFrames"/>) gets one collection of the managed heap that
     /// hands its free memory back to the system. What a screen's loading read and decoded stays resident as free heap
-    /// otherwise, for as long as the screen is shown: 2 to 5 MiB on the route list, which a kiosk shows for hours.
+    /// otherwise, for as long as the screen is shown, which on a kiosk may be hours.
     /// </summary>
     public bool ReturnsMemoryOnceSettled { get; init; }
 

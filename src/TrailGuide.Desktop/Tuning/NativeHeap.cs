@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TrailGuide.Desktop.Hosting;
+namespace TrailGuide.Desktop.Tuning;
 
 /// <summary>
 /// Keeps glibc handing large native blocks (decoded pictures, textures in a software renderer) back to

@@ -1,13 +1,13 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace TrailGuide.Desktop.Hosting;
+namespace TrailGuide.Desktop.Tuning;
 
 /// <summary>
 /// Compiles the app's own methods on a spare core while the window opens and the first screens load. The
 /// startup profile alone compiles on one thread, in the order the last run needed the methods, and the main
-/// thread overtakes it: the first frame of the route list's map spent 25 ms compiling. Generic code is left
-/// to the profile and to first use, since it is compiled per type it is used with.
+/// thread overtakes it. Generic code is left to the profile and to first use, since it is compiled per type
+/// it is used with. Tuning/README.md says which bench shows it.
 /// </summary>
 internal static class CodeWarmUp
 {
@@ -16,7 +16,7 @@ internal static class CodeWarmUp
     /// <summary>
     /// What the screens and the map draw with: the runtime, the map, the UI elements and text, the screens and
     /// the painters. The QR scanner, the camera, the location and sound devices, web sources and the content
-    /// checker are compiled at first use: compiling everything ahead took 8 MiB more memory.
+    /// checker are compiled at first use, since compiled ahead they cost memory that most visits never use.
     /// </summary>
     public static readonly string[] FirstFrameNamespaces =
     [
@@ -29,7 +29,7 @@ internal static class CodeWarmUp
     ];
 
     /// <summary>Starts compiling the methods of the <see cref="FirstFrameNamespaces"/> types of <paramref name="assemblies"/> on a background thread, and returns at once.</summary>
-    /// <remarks>One thread, looking the methods up too: with three, the home screen's first frame came about 60 ms later.</remarks>
+    /// <remarks>One thread, looking the methods up too: more would take the cores the first frames need.</remarks>
     public static void Start(params Assembly[] assemblies) =>
         new Thread(() => Prepare(MethodsOf(assemblies, FirstFrameNamespaces)))
         {

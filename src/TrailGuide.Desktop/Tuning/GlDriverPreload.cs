@@ -1,13 +1,13 @@
 using System.Runtime.InteropServices;
 using TrailGuide.Desktop.Input;
 
-namespace TrailGuide.Desktop.Hosting;
+namespace TrailGuide.Desktop.Tuning;
 
 /// <summary>
 /// Has the system's OpenGL driver loaded on a spare thread while the program starts, through an X connection of its own,
-/// so the window's opening finds it loaded. Mesa's software renderer and the LLVM it links took 50 to 70 ms to load and
-/// relocate on the main thread. The connection stays open until the window is open: a driver is unloaded with the last
-/// connection that uses it.
+/// so the window's opening finds it loaded instead of loading and relocating it (Mesa's software renderer links LLVM) on
+/// the main thread. The connection stays open until the window is open: a driver is unloaded with the last connection
+/// that uses it.
 /// </summary>
 internal sealed partial class GlDriverPreload : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Runtime;
 using TrailGuide.Platform.Assets;
 
-namespace TrailGuide.Desktop.Hosting;
+namespace TrailGuide.Desktop.Tuning;
 
 /// <summary>
 /// Lets the runtime compile, on other cores and ahead of use, the methods that the last run compiled
