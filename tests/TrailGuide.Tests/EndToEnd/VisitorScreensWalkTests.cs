@@ -14,7 +14,7 @@ namespace TrailGuide.Tests.EndToEnd;
 /// route; and, with no position and no camera, what "my position" and the scanner say. Every step is photographed;
 /// set TRAILGUIDE_SHOTS to a folder to keep the pictures.
 /// </summary>
-public sealed class VisitorScreensWalkTests : IDisposable
+public sealed class VisitorScreensWalkTests(WideSharedDisplay display) : IClassFixture<WideSharedDisplay>, IDisposable
 {
     // The first route's second POI, whose picture and English commentary the walk's park leaves out.
     private const string Missing = "Mulino di Pré d'Arsa";
@@ -32,14 +32,13 @@ public sealed class VisitorScreensWalkTests : IDisposable
         var park = ParkWithoutAPictureAndACommentary();
         var code = Path.Combine(folder, "code-99.png");
         QrPictures.WritePng(code, QrPictures.Rgba("99", 600), 600, 600);
-        using var display = XvfbServer.Start(1920, 1200);
 
         // One program after the other: the mirror that finds the buttons is a runtime, and the app state resolves to the one this thread made last.
-        WalkWithPositionAndCamera(display, width, height, park, code);
-        WalkWithoutPositionOrCamera(display, width, height);
+        WalkWithPositionAndCamera(width, height, park, code);
+        WalkWithoutPositionOrCamera(width, height);
     }
 
-    private void WalkWithPositionAndCamera(XvfbServer display, int width, int height, string park, string code)
+    private void WalkWithPositionAndCamera(int width, int height, string park, string code)
     {
         var run = Directory.CreateDirectory(Path.Combine(folder, "with")).FullName;
         // A fixed position on the first route, between its first two POIs.
@@ -105,7 +104,7 @@ public sealed class VisitorScreensWalkTests : IDisposable
         Assert.True(errors.Length == 0, "The log has errors:\n" + string.Join('\n', errors));
     }
 
-    private void WalkWithoutPositionOrCamera(XvfbServer display, int width, int height)
+    private void WalkWithoutPositionOrCamera(int width, int height)
     {
         var run = Directory.CreateDirectory(Path.Combine(folder, "without")).FullName;
         using var program = DesktopSession.Start(display.Display, run, "--size", $"{width}x{height}", "--location", "none", "--grant", "camera,location", "--camera", "none");

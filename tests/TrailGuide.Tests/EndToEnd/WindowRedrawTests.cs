@@ -4,7 +4,7 @@ using TrailGuide.Platform.Runtime;
 namespace TrailGuide.Tests.EndToEnd;
 
 /// <summary>The real program's window on an X server without a compositor, which keeps no copy of what a window showed.</summary>
-public sealed class WindowRedrawTests : IDisposable
+public sealed class WindowRedrawTests(SharedDisplay display) : IClassFixture<SharedDisplay>, IDisposable
 {
     private static readonly string[] NoQuestions = ["--location", "fixed:46.0389,7.2286", "--grant", "location", "--camera", "none"];
 
@@ -15,7 +15,6 @@ public sealed class WindowRedrawTests : IDisposable
     [Fact]
     public void A_window_uncovered_by_another_program_s_window_is_drawn_again_without_a_touch()
     {
-        using var display = XvfbServer.Start(1280, 1024);
         using var program = DesktopSession.Start(display.Display, folder, NoQuestions);
         var pictures = new WindowPictures(program, "uncovered", folder);
         Thread.Sleep(500);
@@ -36,7 +35,6 @@ public sealed class WindowRedrawTests : IDisposable
     [InlineData(400, 700)]
     public void A_resized_window_is_drawn_again_whole_at_its_new_size(int width, int height)
     {
-        using var display = XvfbServer.Start(1280, 1024);
         using var program = DesktopSession.Start(display.Display, folder, NoQuestions);
         var pictures = new WindowPictures(program, "resized", folder);
         Thread.Sleep(500);
