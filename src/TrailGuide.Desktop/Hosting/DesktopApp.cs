@@ -105,6 +105,9 @@ internal static class DesktopApp
                 AssetsAreBundledSample = options.Assets is null,
                 Kiosk = options.Kiosk,
                 IdleReset = options.IdleReset,
+                RepeatCommentary = options.RepeatCommentary,
+                Cues = TrailGuide.Field.CueFiles.Bundled(),
+                Palette = options.HighContrast ? TrailGuide.Platform.Ui.Palette.HighContrast : TrailGuide.Platform.Ui.Palette.Default,
                 TextMeasurer = opened.TextMeasurer,
                 Audio = options.Headless ? clock => new TrailGuide.Platform.Devices.Audio.SilentAudioDevice(clock) : clock => RaylibAudioDevice.OpenOrSilent(clock, log),
             };

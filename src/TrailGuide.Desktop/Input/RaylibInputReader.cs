@@ -24,6 +24,7 @@ internal sealed class RaylibInputReader : IDisposable
     private X11RawButtons? raw;
     private bool rawPressSeen;
     private int backsWaiting;
+    private long shiftSeen;
     private long controlSeen;
     private long altSeen;
 
@@ -48,7 +49,7 @@ internal sealed class RaylibInputReader : IDisposable
     public WindowInputSample Read()
     {
         var inWindow = Raylib.IsCursorOnScreen();
-        var (backs, quitChord) = KeysTapped();
+        var (backs, quitChord, keys) = KeysTapped();
         backsWaiting += backs;
         var back = backsWaiting > 0;
         if (back) backsWaiting--;
@@ -59,6 +60,7 @@ internal sealed class RaylibInputReader : IDisposable
             PointerInWindow = inWindow,
             BackPressed = back,
             QuitChord = quitChord,
+            Keys = keys,
         };
         return raw is not null && FromRawEvents(sample, inWindow) is { } fromRaw ? fromRaw : Polled(sample);
     }
@@ -128,26 +130,55 @@ internal sealed class RaylibInputReader : IDisposable
     };
 
     // A chord typed quickly may be split over two polls and released again by the second, so a modifier counts for the
-    // Q when it was pressed or held at most a second before it.
-    private (int Backs, bool QuitChord) KeysTapped()
+    // key after it when it was pressed or held at most a second before: Ctrl and Alt for the Q, Shift for the next key
+    // alone (a scripted Shift+Tab is pressed and released before the frame polls, or across two of them).
+    private (int Backs, bool QuitChord, List<KeyPress> Keys) KeysTapped()
     {
         var backs = 0;
         var q = false;
+        var keys = new List<KeyPress>();
         var now = Stopwatch.GetTimestamp();
+        var shiftHeld = Held(KeyboardKey.LeftShift, KeyboardKey.RightShift);
+        if (shiftHeld) shiftSeen = now;
         if (Held(KeyboardKey.LeftControl, KeyboardKey.RightControl)) controlSeen = now;
         if (Held(KeyboardKey.LeftAlt, KeyboardKey.RightAlt)) altSeen = now;
         for (int key; (key = Raylib.GetKeyPressed()) != 0;)
         {
             if (key is (int)KeyboardKey.Escape or (int)KeyboardKey.Backspace) backs++;
+            if (key is (int)KeyboardKey.LeftShift or (int)KeyboardKey.RightShift) shiftSeen = now;
             if (key is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl) controlSeen = now;
             if (key is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt) altSeen = now;
             q |= key == (int)KeyboardKey.Q;
+            if (KeyOf((KeyboardKey)key) is not { } pressed) continue;
+            keys.Add(new KeyPress(pressed, Recent(shiftSeen, now)));
+            if (!shiftHeld) shiftSeen = 0;
         }
 
-        return (backs, q && Recent(controlSeen, now) && Recent(altSeen, now));
+        // A key held down moves the focus on as the system repeats it.
+        foreach (var held in Repeating)
+        {
+            if (Raylib.IsKeyPressedRepeat(held)) keys.Add(new KeyPress(KeyOf(held)!.Value, shiftHeld));
+        }
+
+        return (backs, q && Recent(controlSeen, now) && Recent(altSeen, now), keys);
     }
 
     private static bool Recent(long seen, long now) => seen != 0 && Stopwatch.GetElapsedTime(seen, now) <= ChordSpan;
 
     private static bool Held(KeyboardKey left, KeyboardKey right) => Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right);
+
+    private static readonly KeyboardKey[] Repeating = [KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right];
+
+    private static Key? KeyOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        >= KeyboardKey.A and <= KeyboardKey.Z => Key.A + (key - KeyboardKey.A),
+        _ => null,
+    };
 }

@@ -27,6 +27,30 @@ internal static class SmoothShapes
         Fill(rect.Center, outline, normals, colour);
     }
 
+    /// <summary>
+    /// A band <paramref name="width"/> wide just outside the edge of <paramref name="rect"/> (window pixels) whose
+    /// corners have <paramref name="radius"/>, its arcs concentric with the corners'.
+    /// </summary>
+    public static void StrokeOutside(RectF rect, float radius, float width, Color colour)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0 || width <= 0 || colour.A == 0) return;
+        Span<Vector2> outline = stackalloc Vector2[OutlineLength(rect, radius)];
+        Span<Vector2> normals = stackalloc Vector2[outline.Length];
+        Outline(rect, radius, outline, normals);
+        var count = outline.Length;
+        BeginQuads(12 * count);
+        for (var i = 0; i < count; i++)
+        {
+            var next = (i + 1) % count;
+            // From the inner fringe out: fade in, the band, fade out.
+            Band(outline, normals, i, next, -HalfFringe, HalfFringe, colour, 0, colour.A);
+            Band(outline, normals, i, next, HalfFringe, width - HalfFringe, colour, colour.A, colour.A);
+            Band(outline, normals, i, next, width - HalfFringe, width + HalfFringe, colour, colour.A, 0);
+        }
+
+        EndQuads();
+    }
+
     public static void FillCircle(Vector2 centre, float radius, Color colour) =>
         FillRounded(new RectF(centre.X - radius, centre.Y - radius, 2 * radius, 2 * radius), radius, colour);
 
@@ -65,16 +89,10 @@ internal static class SmoothShapes
         return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2 / step), 1, MaxSegments);
     }
 
-    // Quads only, as Raylib's own shapes, so the batch keeps its draw mode and its white texture.
     private static void Fill(Vector2 centre, ReadOnlySpan<Vector2> outline, ReadOnlySpan<Vector2> normals, Color colour)
     {
         var count = outline.Length;
-        Rlgl.CheckRenderBatchLimit(8 * count);
-        Rlgl.SetTexture(Raylib.GetShapesTexture().Id);
-        var white = Raylib.GetShapesTextureRectangle();
-        var texture = Raylib.GetShapesTexture();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.TexCoord2f((white.X + white.Width / 2) / texture.Width, (white.Y + white.Height / 2) / texture.Height);
+        BeginQuads(8 * count);
         for (var i = 0; i < count; i++)
         {
             var next = (i + 1) % count;
@@ -94,8 +112,35 @@ internal static class SmoothShapes
             Vertex(outline[i] + normals[i] * HalfFringe);
         }
 
+        EndQuads();
+    }
+
+    // Quads only, as Raylib's own shapes, so the batch keeps its draw mode and its white texture.
+    private static void BeginQuads(int vertices)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(Raylib.GetShapesTexture().Id);
+        var white = Raylib.GetShapesTextureRectangle();
+        var texture = Raylib.GetShapesTexture();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.TexCoord2f((white.X + white.Width / 2) / texture.Width, (white.Y + white.Height / 2) / texture.Height);
+    }
+
+    private static void EndQuads()
+    {
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // One quad of a band between two offsets along the outline's normals, counter-clockwise on the screen.
+    private static void Band(ReadOnlySpan<Vector2> outline, ReadOnlySpan<Vector2> normals, int i, int next, float from, float to, Color colour, byte alphaFrom, byte alphaTo)
+    {
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, alphaFrom);
+        Vertex(outline[i] + normals[i] * from);
+        Vertex(outline[next] + normals[next] * from);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, alphaTo);
+        Vertex(outline[next] + normals[next] * to);
+        Vertex(outline[i] + normals[i] * to);
     }
 
     private static void Vertex(Vector2 at) => Rlgl.Vertex2f(at.X, at.Y);

@@ -10,7 +10,7 @@ namespace TrailGuide.Desktop.Rendering;
 /// <summary>
 /// Draws the runtime's object tree: roots in order, each object's components before its children,
 /// children of lists and clip areas limited to their rectangle, every component by the painter
-/// registered for its type. <see cref="Describe"/> sums up what a drawing would show, so the window
+/// registered for its type, and the keyboard focus's ring over it all. <see cref="Describe"/> sums up what a drawing would show, so the window
 /// can leave an unchanged picture on the screen.
 /// </summary>
 internal sealed class UiRenderer
@@ -43,6 +43,7 @@ internal sealed class UiRenderer
         Raylib.DrawRectangleRec(canvas.ToRaylib(), Color.White);
         context.BeginFrame(scaler, canvas);
         foreach (var root in runtime.Roots) DrawObject(root, runtime.Canvas);
+        FocusRingPainter.Draw(runtime, context);
         context.EndFrame();
     }
 
@@ -54,6 +55,7 @@ internal sealed class UiRenderer
         shown.Add(runtime.Canvas);
         var canvas = scaler.ToWindow(runtime.Canvas);
         foreach (var root in runtime.Roots) DescribeObject(root, runtime.Canvas, scaler, canvas, ref shown);
+        shown.Add(FocusRingPainter.Target(runtime));
         return shown.ToHashCode();
     }
 

@@ -12,9 +12,14 @@ namespace TrailGuide.Field;
 /// <summary>
 /// Takes one position fix after another and, when a fix lies on a POI, plays that POI's commentary in
 /// the current language; of several POIs within reach, the nearest. While a commentary is read or plays
-/// there is no comparison and no new attempt. An attempt that ends without a fix is followed by another
-/// after a pause that grows from <see cref="FirstRetryPause"/> to <see cref="LongestRetryPause"/>, for as
-/// long as the screen is open.
+/// there is no comparison and no new attempt. A commentary plays once per arrival: again only once the
+/// position has left its POI and come back (or, with <see cref="AppServices.RepeatCommentary"/>, each time it
+/// ends while the position stays there). The visitor can stop it, which also keeps it from starting again
+/// before the position leaves the POI, and hear the last one again. An attempt that ends without a fix is
+/// followed by another after a pause that grows from <see cref="FirstRetryPause"/> to
+/// <see cref="LongestRetryPause"/>, for as long as the screen is open. The screen says what it is doing in
+/// short cues on <see cref="voice"/>: its explanation when it opens, a position found, lost or not available,
+/// location switched off, and a chime before each commentary (<see cref="SpokenCues"/>).
 /// </summary>
 public sealed class AudioAutomation : Component
 {
@@ -36,11 +41,21 @@ public sealed class AudioAutomation : Component
     private int attemptsWithoutFix;
     private StepHandle? reading;
     private GameManager? subscribedTo;
+    private PathData? readingFor;
+    private SpokenCues? cues;
+    private bool hadFix;
+    private bool located;
+
+    // The POI whose commentary does not start again until the position has left it.
+    private PathData? quietAt;
 
     /// <summary>The clip last loaded.</summary>
     public AudioClip? AudioDescription { get; set; }
 
     public AudioSource? audioSource;
+
+    /// <summary>Where the cues are said; the commentaries keep <see cref="audioSource"/>.</summary>
+    public AudioSource? voice;
 
     /// <summary>One position attempt: starts the service, waits up to 20 one-second steps while it initialises, then takes the fix.</summary>
     public IEnumerator<Wait?> GetPosition()
@@ -49,7 +64,7 @@ public sealed class AudioAutomation : Component
         var location = Runtime.Services.Location;
         if (!location.IsEnabledByUser)
         {
-            RetryLater();
+            RetryLater(Cue.LocationOff);
             yield break;
         }
 
@@ -64,14 +79,14 @@ public sealed class AudioAutomation : Component
         if (maxWait < 1)
         {
             Log.Info("Timed out");
-            RetryLater();
+            RetryLater(NoFix);
             yield break;
         }
 
         if (location.Status == LocationServiceStatus.Failed)
         {
             Log.Info("Unable to determine device location");
-            RetryLater();
+            RetryLater(NoFix);
             yield break;
         }
 
@@ -79,6 +94,8 @@ public sealed class AudioAutomation : Component
         location.Stop();
         isGetting = false;
         attemptsWithoutFix = 0;
+        if (!located) cues!.Say(Cue.PositionFound);
+        located = hadFix = true;
     }
 
     /// <summary>Reads and plays the commentary of the POI titled <paramref name="poi"/>, in the language of this moment.</summary>
@@ -95,9 +112,28 @@ public sealed class AudioAutomation : Component
     {
         retries.Succeeded(url);
         AudioDescription = clip;
-        audioSource!.Clip = AudioDescription;
-        audioSource.Play();
+        cues!.Play(clip);
+        if (!Runtime.Services.RepeatCommentary) quietAt = readingFor;
     }, () => retries.Failed(url, Runtime.Clock.Time));
+
+    /// <summary>Stops the commentary that plays or is being read; it does not start again before the position leaves its POI.</summary>
+    public void StopCommentary()
+    {
+        reading?.Stop();
+        reading = null;
+        cues?.Silence();
+        quietAt = readingFor;
+    }
+
+    /// <summary>Plays the last commentary again from its beginning; nothing before one has been heard.</summary>
+    public void RepeatLast()
+    {
+        if (AudioDescription is null || cues is null) return;
+        reading?.Stop();
+        reading = null;
+        cues.Silence();
+        cues.Play(AudioDescription);
+    }
 
     protected override void OnEnable()
     {
@@ -114,13 +150,24 @@ public sealed class AudioAutomation : Component
 
     protected override void OnStart()
     {
-        explanation!.Text = GameManager.Instance.LangOptions == GameManager.LanguageOptions.It ? ExplanationIt : ExplanationEn;
-        if (Runtime.Services.Location.IsEnabledByUser) StartStep(GetPosition());
-        else Runtime.Services.Permissions.RequestUserPermission(Permission.FineLocation);
+        var language = GameManager.Instance.LangOptions;
+        explanation!.Text = language == GameManager.LanguageOptions.It ? ExplanationIt : ExplanationEn;
+        cues = new SpokenCues(this, Runtime.Services.Cues, audioSource!, voice);
+        cues.Prepare(language);
+        cues.Say(Cue.Opening);
+        if (Runtime.Services.Location.IsEnabledByUser)
+        {
+            StartStep(GetPosition());
+            return;
+        }
+
+        Runtime.Services.Permissions.RequestUserPermission(Permission.FineLocation);
+        cues.Say(Cue.LocationOff);
     }
 
     protected override void OnUpdate()
     {
+        cues!.Update();
         if (isGetting && Runtime.Clock.Time >= retryAt)
         {
             retryAt = double.PositiveInfinity;
@@ -135,10 +182,15 @@ public sealed class AudioAutomation : Component
         }
     }
 
-    private bool IsBusy => audioSource!.IsPlaying || reading is { IsDone: false };
+    private bool IsBusy => audioSource!.IsPlaying || reading is { IsDone: false } || cues!.HasCommentaryWaiting;
 
-    private void RetryLater()
+    private Cue NoFix => hadFix ? Cue.PositionLost : Cue.PositionUnavailable;
+
+    // An attempt ended without a fix: the next one after a pause, and the visitor told why (not more often than the cues allow).
+    private void RetryLater(Cue why)
     {
+        located = false;
+        cues!.Say(why);
         retryAt = Runtime.Clock.Time + Math.Min(LongestRetryPause, FirstRetryPause * Math.Pow(2, attemptsWithoutFix));
         attemptsWithoutFix++;
     }
@@ -156,10 +208,12 @@ public sealed class AudioAutomation : Component
         if (pois is null) return;
         var position = Runtime.Services.Location.LastData;
         var nearest = NearestWithinReach(pois, position);
+        if (nearest != quietAt) quietAt = null;
         var url = nearest is null ? null : AssetPaths.Location(Runtime, AssetNames.PoiAudio(nearest.poiTitle, GameManager.Instance.LangOptions));
         retries.At(url);
-        if (nearest is null || !retries.MayRead(url!, Runtime.Clock.Time)) return;
+        if (nearest is null || nearest == quietAt || !retries.MayRead(url!, Runtime.Clock.Time)) return;
         search = false;
+        readingFor = nearest;
         FindAudioFile(nearest.poiTitle);
     }
 

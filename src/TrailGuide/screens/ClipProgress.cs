@@ -33,6 +33,6 @@ public sealed class ClipProgress : Component
         line?.Text = clip is not null ? $"{Format(playing ? source!.Time : 0)} / {Format(clip.LengthSeconds)}"
             : poi.audioPoi?.IsMissing == true ? (LanguageSubscription.IsItalian ? MissingIt : MissingEn)
             : "";
-        playFace?.Color = clip is null ? Theme.ForestLight.WithAlpha(120) : Theme.Forest;
+        playFace?.Color = clip is null ? Runtime.Services.Palette.ForestLight.WithAlpha(120) : Runtime.Services.Palette.Forest;
     }
 }

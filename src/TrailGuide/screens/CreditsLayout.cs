@@ -8,8 +8,9 @@ public static class CreditsLayout
 {
     public static void Build(ScreenObject root)
     {
+        var palette = root.Runtime.Services.Palette;
         var layout = root.AddComponent<OrientationLayout>();
-        root.AddComponent<Image>().Color = Theme.Background;
+        root.AddComponent<Image>().Color = palette.Background;
         ScreenParts.Header(root, layout, "Crediti", "Credits");
         var credits = root.AddComponent<CreditsSettings>();
 
@@ -19,11 +20,11 @@ public static class CreditsLayout
             Rects.Between(0.18f, 0, 0.82f, 1, 0, ScreenParts.LandscapeHeaderHeight + 24, 0, FooterBar.Height + 24));
         var card = body.AddChild("Card", Rects.Between(0, 0.45f, 1, 0.45f, 0, -280, 0, -280));
         var face = card.AddComponent<Image>();
-        face.Color = Theme.Card;
+        face.Color = palette.Card;
         face.CornerRadius = 32;
 
         // Room for a park's longer line on two.
-        var by = ScreenParts.Text(card, "ProjectedBy", Rects.Top(40, 102, Theme.Margin, Theme.Margin), Theme.ReadingSize, Theme.InkSoft);
+        var by = ScreenParts.Text(card, "ProjectedBy", Rects.Top(40, 102, Theme.Margin, Theme.Margin), Theme.ReadingSize, palette.InkSoft);
         by.Align = TextAlign.Center;
         by.VerticalAlign = VerticalAlign.Middle;
         by.Object.AddComponent<ShrinkToFit>(fit =>
@@ -33,9 +34,9 @@ public static class CreditsLayout
         });
         credits.projectedByLabel = by;
 
-        card.AddChild("Rule", Rects.Top(150, 3, 200, 200)).AddComponent<Image>().Color = Theme.Rule;
+        card.AddChild("Rule", Rects.Top(150, 3, 200, 200)).AddComponent<Image>().Color = palette.Rule;
 
-        var project = ScreenParts.Text(card, "Project", Rects.Top(190, 330, Theme.Margin, Theme.Margin), 64, Theme.Forest, bold: true);
+        var project = ScreenParts.Text(card, "Project", Rects.Top(190, 330, Theme.Margin, Theme.Margin), 64, palette.Forest, bold: true);
         project.Align = TextAlign.Center;
         project.VerticalAlign = VerticalAlign.Middle;
         project.LineSpacing = 1.2f;
@@ -46,7 +47,7 @@ public static class CreditsLayout
         });
         credits.projectLabel = project;
 
-        var app = ScreenParts.Text(body, "App", Rects.Bottom(60), Theme.BodySize, Theme.InkSoft);
+        var app = ScreenParts.Text(body, "App", Rects.Bottom(60), Theme.BodySize, palette.InkSoft);
         app.Align = TextAlign.Center;
         app.Text = "TrailGuide";
 

@@ -14,9 +14,10 @@ internal static class FooterBar
 
     public static FooterController Build(ScreenObject root)
     {
+        var palette = root.Runtime.Services.Palette;
         var footer = root.AddChild("Footer", Rects.Bottom(Height));
-        footer.AddComponent<Image>().Color = Theme.Card;
-        footer.AddChild("Rule", Rects.Top(0, 3)).AddComponent<Image>().Color = Theme.Rule;
+        footer.AddComponent<Image>().Color = palette.Card;
+        footer.AddChild("Rule", Rects.Top(0, 3)).AddComponent<Image>().Color = palette.Rule;
         var controller = footer.AddComponent<FooterController>();
         controller.itaImg = Icons.Italian;
         controller.engImg = Icons.English;
@@ -32,13 +33,14 @@ internal static class FooterBar
     // A third of the bar: the icon left of the caption, the pair centred.
     private static Button Entry(ScreenObject footer, string name, int place, string italian, string english, Sprite icon, out Image iconImage)
     {
+        var palette = footer.Runtime.Services.Palette;
         var entry = footer.AddChild(name, Rects.Between(place / 3f, 0, (place + 1) / 3f, 1, 10, 14, 10, 12));
         var face = entry.AddComponent<Image>();
-        face.Color = Theme.Card;
+        face.Color = palette.Card;
         face.CornerRadius = 24;
         iconImage = entry.AddChild("Icon", Rects.Box(new Vector2(0.5f, 0.5f), new Vector2(IconSide, IconSide), new Vector2(-100, 0))).AddComponent<Image>();
         iconImage.Sprite = icon;
-        var caption = ScreenParts.Text(entry, "Text", Rects.Between(0.5f, 0, 1, 1, -46, 0, 4, 0), Theme.BodySize, Theme.Forest, bold: true);
+        var caption = ScreenParts.Text(entry, "Text", Rects.Between(0.5f, 0, 1, 1, -46, 0, 4, 0), Theme.BodySize, palette.Forest, bold: true);
         caption.VerticalAlign = VerticalAlign.Middle;
         caption.WordWrap = false;
         ScreenParts.Localize(caption, italian, english);

@@ -23,59 +23,59 @@ public static class Icons
         .RoundRect(0.24f, 0.24f, 0.76f, 0.76f, 0.06f, Rgba.White)
         .ToPicture("icon stop")));
 
-    private static readonly Lazy<Sprite> SharedItalian = new(() => Whole(Badge(Theme.Forest, "IT", ItalianGreen, Rgba.White, ItalianRed).ToPicture("icon it")));
+    private static readonly Lazy<Sprite> SharedItalian = new(() => Whole(Badge(Palette.Default.Forest, "IT", ItalianGreen, Rgba.White, ItalianRed).ToPicture("icon it")));
 
     private static readonly Lazy<Sprite> SharedEnglish = new(() => Whole(Badge(EnglishBlue, "EN", EnglishRed, Rgba.White, EnglishBlue.Shade(1.6f)).ToPicture("icon en")));
 
     private static readonly Lazy<Sprite> SharedHome = new(() => Whole(new IconCanvas(Size)
-        .Polygon(Theme.Forest, new Vector2(0.5f, 0.12f), new Vector2(0.92f, 0.5f), new Vector2(0.08f, 0.5f))
-        .RoundRect(0.2f, 0.44f, 0.8f, 0.88f, 0.03f, Theme.Forest)
+        .Polygon(Palette.Default.Forest, new Vector2(0.5f, 0.12f), new Vector2(0.92f, 0.5f), new Vector2(0.08f, 0.5f))
+        .RoundRect(0.2f, 0.44f, 0.8f, 0.88f, 0.03f, Palette.Default.Forest)
         .RoundRect(0.42f, 0.6f, 0.58f, 0.88f, 0.02f, Rgba.White)
         .ToPicture("icon home")));
 
     private static readonly Lazy<Sprite> SharedInfo = new(() => Whole(new IconCanvas(Size)
-        .Circle(new Vector2(0.5f, 0.5f), 0.42f, Theme.Forest)
+        .Circle(new Vector2(0.5f, 0.5f), 0.42f, Palette.Default.Forest)
         .Circle(new Vector2(0.5f, 0.3f), 0.065f, Rgba.White)
         .Stroke(0.12f, Rgba.White, new Vector2(0.5f, 0.47f), new Vector2(0.5f, 0.72f))
         .ToPicture("icon info")));
 
     private static readonly Lazy<Sprite> SharedVolume = new(() => Whole(new IconCanvas(Size)
-        .RoundRect(0.1f, 0.37f, 0.32f, 0.63f, 0.02f, Theme.Forest)
-        .Polygon(Theme.Forest, new Vector2(0.26f, 0.37f), new Vector2(0.52f, 0.16f), new Vector2(0.52f, 0.84f), new Vector2(0.26f, 0.63f))
-        .Stroke(0.07f, Theme.Forest, Arc(0.54f, 0.5f, 0.16f, -45, 45))
-        .Stroke(0.07f, Theme.Forest, Arc(0.54f, 0.5f, 0.3f, -45, 45))
+        .RoundRect(0.1f, 0.37f, 0.32f, 0.63f, 0.02f, Palette.Default.Forest)
+        .Polygon(Palette.Default.Forest, new Vector2(0.26f, 0.37f), new Vector2(0.52f, 0.16f), new Vector2(0.52f, 0.84f), new Vector2(0.26f, 0.63f))
+        .Stroke(0.07f, Palette.Default.Forest, Arc(0.54f, 0.5f, 0.16f, -45, 45))
+        .Stroke(0.07f, Palette.Default.Forest, Arc(0.54f, 0.5f, 0.3f, -45, 45))
         .ToPicture("icon volume")));
 
     private static readonly Lazy<Sprite> SharedVolumeOff = new(() => Whole(new IconCanvas(Size)
-        .RoundRect(0.1f, 0.37f, 0.32f, 0.63f, 0.02f, Theme.Forest)
-        .Polygon(Theme.Forest, new Vector2(0.26f, 0.37f), new Vector2(0.52f, 0.16f), new Vector2(0.52f, 0.84f), new Vector2(0.26f, 0.63f))
-        .Stroke(0.07f, Theme.Forest, new Vector2(0.64f, 0.36f), new Vector2(0.9f, 0.64f))
-        .Stroke(0.07f, Theme.Forest, new Vector2(0.9f, 0.36f), new Vector2(0.64f, 0.64f))
+        .RoundRect(0.1f, 0.37f, 0.32f, 0.63f, 0.02f, Palette.Default.Forest)
+        .Polygon(Palette.Default.Forest, new Vector2(0.26f, 0.37f), new Vector2(0.52f, 0.16f), new Vector2(0.52f, 0.84f), new Vector2(0.26f, 0.63f))
+        .Stroke(0.07f, Palette.Default.Forest, new Vector2(0.64f, 0.36f), new Vector2(0.9f, 0.64f))
+        .Stroke(0.07f, Palette.Default.Forest, new Vector2(0.9f, 0.36f), new Vector2(0.64f, 0.64f))
         .ToPicture("icon volume off")));
 
     // Quiet shades of the placeholder's own colour, so a missing picture reads as a gap rather than as a picture.
     private static readonly Lazy<Sprite> SharedNoPicture = new(() => Whole(new IconCanvas(Size)
-        .Stroke(0.05f, Theme.InkSoft.WithAlpha(110), new(0.14f, 0.22f), new(0.86f, 0.22f), new(0.86f, 0.78f), new(0.14f, 0.78f), new(0.14f, 0.22f))
-        .Circle(new Vector2(0.66f, 0.38f), 0.07f, Theme.InkSoft.WithAlpha(110))
-        .Polygon(Theme.InkSoft.WithAlpha(110), new Vector2(0.18f, 0.74f), new Vector2(0.4f, 0.42f), new Vector2(0.56f, 0.62f), new Vector2(0.66f, 0.52f), new Vector2(0.82f, 0.74f))
+        .Stroke(0.05f, Palette.Default.InkSoft.WithAlpha(110), new(0.14f, 0.22f), new(0.86f, 0.22f), new(0.86f, 0.78f), new(0.14f, 0.78f), new(0.14f, 0.22f))
+        .Circle(new Vector2(0.66f, 0.38f), 0.07f, Palette.Default.InkSoft.WithAlpha(110))
+        .Polygon(Palette.Default.InkSoft.WithAlpha(110), new Vector2(0.18f, 0.74f), new Vector2(0.4f, 0.42f), new Vector2(0.56f, 0.62f), new Vector2(0.66f, 0.52f), new Vector2(0.82f, 0.74f))
         .ToPicture("icon no picture")));
 
     private static readonly Lazy<Sprite> SharedRidges = new(DrawRidges);
 
     private static readonly Lazy<Sprite> SharedFullScreen = new(() => Whole(new IconCanvas(Size)
-        .Stroke(0.09f, Theme.Ink, new(0.2f, 0.42f), new(0.2f, 0.2f), new(0.42f, 0.2f))
-        .Stroke(0.09f, Theme.Ink, new(0.58f, 0.2f), new(0.8f, 0.2f), new(0.8f, 0.42f))
-        .Stroke(0.09f, Theme.Ink, new(0.8f, 0.58f), new(0.8f, 0.8f), new(0.58f, 0.8f))
-        .Stroke(0.09f, Theme.Ink, new(0.42f, 0.8f), new(0.2f, 0.8f), new(0.2f, 0.58f))
+        .Stroke(0.09f, Palette.Default.Ink, new(0.2f, 0.42f), new(0.2f, 0.2f), new(0.42f, 0.2f))
+        .Stroke(0.09f, Palette.Default.Ink, new(0.58f, 0.2f), new(0.8f, 0.2f), new(0.8f, 0.42f))
+        .Stroke(0.09f, Palette.Default.Ink, new(0.8f, 0.58f), new(0.8f, 0.8f), new(0.58f, 0.8f))
+        .Stroke(0.09f, Palette.Default.Ink, new(0.42f, 0.8f), new(0.2f, 0.8f), new(0.2f, 0.58f))
         .ToPicture("icon full screen")));
 
     private static readonly Lazy<Sprite> SharedMyPosition = new(() => Whole(new IconCanvas(Size)
-        .Stroke(0.08f, Theme.Ink, Arc(0.5f, 0.5f, 0.26f, 0, 360))
-        .Stroke(0.08f, Theme.Ink, new(0.5f, 0.1f), new(0.5f, 0.24f))
-        .Stroke(0.08f, Theme.Ink, new(0.5f, 0.76f), new(0.5f, 0.9f))
-        .Stroke(0.08f, Theme.Ink, new(0.1f, 0.5f), new(0.24f, 0.5f))
-        .Stroke(0.08f, Theme.Ink, new(0.76f, 0.5f), new(0.9f, 0.5f))
-        .Circle(new Vector2(0.5f, 0.5f), 0.1f, Theme.Ink)
+        .Stroke(0.08f, Palette.Default.Ink, Arc(0.5f, 0.5f, 0.26f, 0, 360))
+        .Stroke(0.08f, Palette.Default.Ink, new(0.5f, 0.1f), new(0.5f, 0.24f))
+        .Stroke(0.08f, Palette.Default.Ink, new(0.5f, 0.76f), new(0.5f, 0.9f))
+        .Stroke(0.08f, Palette.Default.Ink, new(0.1f, 0.5f), new(0.24f, 0.5f))
+        .Stroke(0.08f, Palette.Default.Ink, new(0.76f, 0.5f), new(0.9f, 0.5f))
+        .Circle(new Vector2(0.5f, 0.5f), 0.1f, Palette.Default.Ink)
         .ToPicture("icon my position")));
 
     public static Sprite Play => SharedPlay.Value;
@@ -113,7 +113,7 @@ public static class Icons
 
     private static Sprite DrawRidges()
     {
-        var far = Theme.ForestLight.WithAlpha(170);
+        var far = Palette.Default.ForestLight.WithAlpha(170);
         var near = Rgba.FromHex("#24493A");
         var snow = Rgba.White.WithAlpha(210);
         var canvas = new IconCanvas(384, 120);

@@ -21,10 +21,11 @@ public static class PercorsiLayout
 
     public static void Build(ScreenObject root)
     {
+        var palette = root.Runtime.Services.Palette;
         var layout = root.AddComponent<OrientationLayout>();
-        root.AddComponent<Image>().Color = Theme.Background;
+        root.AddComponent<Image>().Color = palette.Background;
         ScreenParts.Header(root, layout, "Percorsi", "Routes");
-        var keptCopy = ScreenParts.Text(root.Find("Header")!, "KeptCopy", Rects.Bottom(KeptCopyLineHeight, 6), Theme.NoteSize, Theme.OnForestSoft);
+        var keptCopy = ScreenParts.Text(root.Find("Header")!, "KeptCopy", Rects.Bottom(KeptCopyLineHeight, 6), Theme.NoteSize, palette.OnForestSoft);
         keptCopy.Align = TextAlign.Center;
         keptCopy.VerticalAlign = VerticalAlign.Middle;
         root.AddComponent<KeptCopyNotice>().line = keptCopy;
@@ -47,7 +48,7 @@ public static class PercorsiLayout
         mapObject.AddComponent<RouteMapTaps>().controller = controller;
         var overlays = mapObject.AddComponent<MapOverlays>();
         foreach (var zoom in MapZoomButtons.AddTo(mapObject, map)) overlays.Add(zoom);
-        var showAll = ScreenParts.TextButton(mapObject, "ShowAll", Rects.Box(new Vector2(0, 1), new Vector2(340, Theme.TouchHeight), new Vector2(28, -28)), Theme.Card, Theme.Forest, "Mostra tutti", "Show all");
+        var showAll = ScreenParts.TextButton(mapObject, "ShowAll", Rects.Box(new Vector2(0, 1), new Vector2(340, Theme.TouchHeight), new Vector2(28, -28)), palette.Card, palette.Forest, "Mostra tutti", "Show all");
         showAll.OnClick.AddListener(framing.ShowAll);
         overlays.Add(showAll.Object);
         controller.map = mapObject;

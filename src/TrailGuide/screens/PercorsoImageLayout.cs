@@ -31,9 +31,10 @@ public static class PercorsoImageLayout
 
     public static void Build(ScreenObject root)
     {
+        var palette = root.Runtime.Services.Palette;
         var appState = root.Runtime.FindComponent<GameManager>();
         var layout = root.AddComponent<OrientationLayout>();
-        root.AddComponent<Image>().Color = Theme.Background;
+        root.AddComponent<Image>().Color = palette.Background;
         root.AddComponent<Percorso>();
         var controller = root.AddComponent<PercorsoImageController>();
 
@@ -42,12 +43,12 @@ public static class PercorsoImageLayout
             Rects.Top(0, PortraitBanner),
             Rects.Between(0, 0, LandscapeColumn, 0, 0, 0, 0, -LandscapeBanner));
         var picture = banner.AddComponent<Image>();
-        picture.Color = Theme.Placeholder;
+        picture.Color = palette.Placeholder;
         picture.Cover = true;
         controller.picture = picture;
         var band = layout.Place(banner.AddChild("TitleBand"), Rects.Bottom(TitleBand), Rects.Bottom(LandscapeTitleBand));
-        band.AddComponent<Image>().Color = Theme.Forest.WithAlpha(215);
-        var title = ScreenParts.Text(band, "Title", LayoutRect.Fill(Theme.Margin, 8, Theme.Margin, 8), Theme.HeadingSize, Theme.OnForest, bold: true);
+        band.AddComponent<Image>().Color = palette.Forest.WithAlpha(215);
+        var title = ScreenParts.Text(band, "Title", LayoutRect.Fill(Theme.Margin, 8, Theme.Margin, 8), Theme.HeadingSize, palette.OnForest, bold: true);
         if (RouteTitle.Of(appState) is { } chosen) title.Text = chosen;
         else ScreenParts.Localize(title, "Percorso", "Route");
         title.Align = TextAlign.Center;
@@ -67,13 +68,13 @@ public static class PercorsoImageLayout
             Rects.Between(0, PortraitMapShare, 1, PortraitMapShare, 28, 24, 28, -24 - Theme.TouchHeight),
             Rects.Box(Vector2.Zero, new Vector2(LandscapeBackWidth, Theme.TouchHeight), new Vector2(24, 24)));
         var face = back.AddComponent<Image>();
-        face.Color = Theme.Forest;
+        face.Color = palette.Forest;
         face.CornerRadius = 24;
         back.AddComponent<Button>().OnClick.AddListener(controller.GoBack);
-        var arrow = ScreenParts.Text(back, "Arrow", Rects.Box(new Vector2(0, 0.5f), new Vector2(60, 100), new Vector2(24, 0)), 64, Theme.OnForest, bold: true);
+        var arrow = ScreenParts.Text(back, "Arrow", Rects.Box(new Vector2(0, 0.5f), new Vector2(60, 100), new Vector2(24, 0)), 64, palette.OnForest, bold: true);
         arrow.Text = "\u2039";
         arrow.VerticalAlign = VerticalAlign.Middle;
-        var caption = ScreenParts.Text(back, "Text", LayoutRect.Fill(90, 0, 24, 0), Theme.ReadingSize, Theme.OnForest, bold: true);
+        var caption = ScreenParts.Text(back, "Text", LayoutRect.Fill(90, 0, 24, 0), Theme.ReadingSize, palette.OnForest, bold: true);
         caption.VerticalAlign = VerticalAlign.Middle;
         caption.WordWrap = false;
         controller.tornaAiPercorsiText = caption;

@@ -28,9 +28,10 @@ public static class PercorsoLayout
 
     public static void Build(ScreenObject root)
     {
+        var palette = root.Runtime.Services.Palette;
         var appState = root.Runtime.FindComponent<GameManager>();
         var layout = root.AddComponent<OrientationLayout>();
-        root.AddComponent<Image>().Color = Theme.Background;
+        root.AddComponent<Image>().Color = palette.Background;
         root.AddComponent<Percorso>();
         var controller = root.AddComponent<PercorsoController>();
         if (RouteTitle.Of(appState) is { } title) ScreenParts.Header(root, layout, title, withBackButton: true);
@@ -59,7 +60,7 @@ public static class PercorsoLayout
         var headingText = heading.AddComponent<Label>();
         headingText.FontSize = Theme.BodySize;
         headingText.Bold = true;
-        headingText.Color = Theme.InkSoft;
+        headingText.Color = palette.InkSoft;
         headingText.VerticalAlign = VerticalAlign.Middle;
         ScreenParts.Localize(headingText, "Punti di interesse", "Points of interest");
 
@@ -85,7 +86,8 @@ public static class PercorsoLayout
 
     private static Label FactLine(ScreenObject facts, string name, int row)
     {
-        var label = ScreenParts.Text(facts, name, Rects.Between(0, row / 2f, 1, (row + 1) / 2f), Theme.ReadingSize, Theme.Ink);
+        var palette = facts.Runtime.Services.Palette;
+        var label = ScreenParts.Text(facts, name, Rects.Between(0, row / 2f, 1, (row + 1) / 2f), Theme.ReadingSize, palette.Ink);
         label.VerticalAlign = VerticalAlign.Middle;
         label.WordWrap = false;
         label.Object.AddComponent<ShrinkToFit>(fit =>

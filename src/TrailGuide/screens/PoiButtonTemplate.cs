@@ -14,20 +14,21 @@ internal static class PoiButtonTemplate
     /// <summary>The template, inside a hidden holder so only its clones show.</summary>
     public static ScreenObject Build(ScreenObject root)
     {
+        var palette = root.Runtime.Services.Palette;
         var holder = root.AddChild("Templates");
         holder.SetActive(false);
         var template = holder.AddChild("PoiButton", Rects.Top(0, Height));
         var face = template.AddComponent<Image>();
-        face.Color = Theme.Card;
+        face.Color = palette.Card;
         face.CornerRadius = 24;
         var poiButton = template.AddComponent<PoiMenuButton>();
         poiButton.btn = template.AddComponent<Button>();
 
         var badge = template.AddChild("Badge", Rects.Box(new Vector2(0, 0.5f), new Vector2(BadgeSide, BadgeSide), new Vector2(22, 0)));
         var disc = badge.AddComponent<Image>();
-        disc.Color = Theme.Forest;
+        disc.Color = palette.Forest;
         disc.CornerRadius = BadgeSide / 2;
-        poiButton.numberText = ScreenParts.Text(badge, "Number", LayoutRect.Fill(), Theme.BodySize, Theme.OnForest, bold: true);
+        poiButton.numberText = ScreenParts.Text(badge, "Number", LayoutRect.Fill(), Theme.BodySize, palette.OnForest, bold: true);
         poiButton.numberText.Align = TextAlign.Center;
         poiButton.numberText.VerticalAlign = VerticalAlign.Middle;
         poiButton.numberText.WordWrap = false;
@@ -37,12 +38,12 @@ internal static class PoiButtonTemplate
             fit.SmallestSize = 28;
         });
 
-        poiButton.titleText = ScreenParts.Text(template, "Title", Rects.Between(0, 0, 1, 1, 22 + BadgeSide + 26, 8, 72, 8), Theme.ReadingSize, Theme.Ink, bold: true);
+        poiButton.titleText = ScreenParts.Text(template, "Title", Rects.Between(0, 0, 1, 1, 22 + BadgeSide + 26, 8, 72, 8), Theme.ReadingSize, palette.Ink, bold: true);
         poiButton.titleText.VerticalAlign = VerticalAlign.Middle;
         poiButton.titleText.LineSpacing = 1.1f;
         poiButton.titleText.Object.AddComponent<ShrinkToFit>(fit => fit.LargestSize = Theme.ReadingSize);
 
-        var arrow = ScreenParts.Text(template, "Arrow", Rects.Box(new Vector2(1, 0.5f), new Vector2(48, 100), new Vector2(-20, 0)), 64, Theme.InkSoft, bold: true);
+        var arrow = ScreenParts.Text(template, "Arrow", Rects.Box(new Vector2(1, 0.5f), new Vector2(48, 100), new Vector2(-20, 0)), 64, palette.InkSoft, bold: true);
         arrow.Text = "\u203A";
         arrow.Align = TextAlign.Center;
         arrow.VerticalAlign = VerticalAlign.Middle;

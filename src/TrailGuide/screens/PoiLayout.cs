@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Focus;
 
 namespace TrailGuide.Screens;
 
@@ -21,8 +22,9 @@ public static class PoiLayout
 
     public static void Build(ScreenObject root)
     {
+        var palette = root.Runtime.Services.Palette;
         var layout = root.AddComponent<OrientationLayout>();
-        root.AddComponent<Image>().Color = Theme.Background;
+        root.AddComponent<Image>().Color = palette.Background;
         var poi = root.AddComponent<Poi>();
         poi.audioPoi = root.AddChild("Commentary").AddComponent<AudioPoi>();
         poi.poiName = ScreenParts.Header(root, layout, "", withBackButton: true);
@@ -38,7 +40,7 @@ public static class PoiLayout
             root.AddChild("Picture"),
             Rects.Top(top, PortraitPicture),
             Rects.Between(0, 0, LandscapeColumn, 1, 24, landscapeTop, 12, landscapePictureBottom)).AddComponent<Image>();
-        picture.Color = Theme.Placeholder;
+        picture.Color = palette.Placeholder;
         picture.Cover = true;
         // The peaks are at the top of a landscape: a picture cut in height loses its foreground instead.
         picture.CoverFocus = new Vector2(0.5f, 0);
@@ -59,7 +61,7 @@ public static class PoiLayout
             root.AddChild("Time"),
             Rects.Between(0, 0, 0.45f, 0, Theme.Margin, rowTop, 0, -rowTop - RowHeight),
             Rects.Between(0, 1, LandscapeColumn, 1, 24, -landscapeTimeBottom - LandscapeTimeHeight, 12, landscapeTimeBottom));
-        var timeText = ScreenParts.Text(time, "Text", LayoutRect.Fill(), Theme.BodySize, Theme.InkSoft);
+        var timeText = ScreenParts.Text(time, "Text", LayoutRect.Fill(), Theme.BodySize, palette.InkSoft);
         timeText.VerticalAlign = VerticalAlign.Middle;
         // The times fit one line; the note of a missing commentary may take two beside the text size buttons.
         timeText.LineSpacing = 1.05f;
@@ -79,14 +81,15 @@ public static class PoiLayout
             root.AddChild("Description"),
             Rects.Between(0, 0, 1, 1, 0, descriptionTop, 0, FooterBar.Height),
             Rects.Between(LandscapeColumn, 0, 1, 1, 0, landscapeTop + RowHeight + 12, 0, FooterBar.Height));
-        scroll.AddChild("Rule", Rects.Top(0, 3, Theme.Margin, Theme.Margin)).AddComponent<Image>().Color = Theme.Rule;
+        scroll.AddChild("Rule", Rects.Top(0, 3, Theme.Margin, Theme.Margin)).AddComponent<Image>().Color = palette.Rule;
         var list = scroll.AddChild("Text").AddComponent<ScrollList>();
+        list.Object.AddComponent<ScrollByKeys>();
         list.PaddingLeft = list.PaddingRight = Theme.Margin;
         list.PaddingTop = 24;
         list.PaddingBottom = 32;
         var description = list.Object.AddChild("Body", Rects.Top(0, 400)).AddComponent<Label>();
         description.FontSize = DescriptionSize;
-        description.Color = Theme.Ink;
+        description.Color = palette.Ink;
         description.LineSpacing = 1.4f;
         description.ParagraphSpacing = 0.7f;
         description.Object.AddComponent<FitHeightToText>();
@@ -99,7 +102,8 @@ public static class PoiLayout
 
     private static void BuildPlayer(ScreenObject player, Poi poi)
     {
-        var play = ScreenParts.IconButton(player, "Play", Rects.Box(new Vector2(0, 0.5f), new Vector2(PlayerHeight, PlayerHeight)), Theme.Forest, Icons.Play, out var icon);
+        var palette = player.Runtime.Services.Palette;
+        var play = ScreenParts.IconButton(player, "Play", Rects.Box(new Vector2(0, 0.5f), new Vector2(PlayerHeight, PlayerHeight)), palette.Forest, Icons.Play, out var icon);
         play.OnClick.AddListener(poi.PlayAudio);
         poi.playAudioBtn = icon;
         poi.playBtnIcon = Icons.Play;
@@ -118,24 +122,25 @@ public static class PoiLayout
         slider.Min = 0;
         slider.Max = 1;
         slider.SetValueWithoutNotify(1);
-        slider.TrackColor = Theme.Rule;
-        slider.FillColor = Theme.ForestLight;
+        slider.TrackColor = palette.Rule;
+        slider.FillColor = palette.ForestLight;
         slider.OnValueChanged.AddListener(_ => poi.OnVolumeChange());
         poi.volumeSlider = slider;
     }
 
     private static void BuildTextSize(ScreenObject row, Poi poi)
     {
-        var caption = ScreenParts.Text(row, "Caption", Rects.Between(0, 0, 1, 1, 0, 0, 2 * 132 + 24, 0), Theme.BodySize, Theme.InkSoft);
+        var palette = row.Runtime.Services.Palette;
+        var caption = ScreenParts.Text(row, "Caption", Rects.Between(0, 0, 1, 1, 0, 0, 2 * 132 + 24, 0), Theme.BodySize, palette.InkSoft);
         caption.Align = TextAlign.Right;
         caption.VerticalAlign = VerticalAlign.Middle;
         caption.WordWrap = false;
         ScreenParts.Localize(caption, "Testo", "Text");
         var size = new Vector2(132, Theme.TouchHeight);
-        var smaller = ScreenParts.TextButton(row, "Smaller", Rects.Box(new Vector2(1, 0.5f), size, new Vector2(-size.X - 12, 0)), Theme.Card, Theme.Forest, out var smallerCaption);
+        var smaller = ScreenParts.TextButton(row, "Smaller", Rects.Box(new Vector2(1, 0.5f), size, new Vector2(-size.X - 12, 0)), palette.Card, palette.Forest, out var smallerCaption);
         smaller.OnClick.AddListener(poi.ReduceText);
         smallerCaption.Text = "A\u2013";
-        var larger = ScreenParts.TextButton(row, "Larger", Rects.Box(new Vector2(1, 0.5f), size), Theme.Card, Theme.Forest, out var largerCaption);
+        var larger = ScreenParts.TextButton(row, "Larger", Rects.Box(new Vector2(1, 0.5f), size), palette.Card, palette.Forest, out var largerCaption);
         larger.OnClick.AddListener(poi.EnlargeText);
         largerCaption.Text = "A+";
         row.AddComponent<TextSizeLimits>(limits =>

@@ -23,8 +23,9 @@ public static class QrLayout
 
     public static void Build(ScreenObject root)
     {
+        var palette = root.Runtime.Services.Palette;
         var layout = root.AddComponent<OrientationLayout>();
-        root.AddComponent<Image>().Color = Theme.Ink;
+        root.AddComponent<Image>().Color = palette.Ink;
 
         var view = root.AddChild("MainCamera", LayoutRect.Fill());
         view.AddComponent<MainCamera>();
@@ -42,9 +43,9 @@ public static class QrLayout
             Rects.Bottom(260, Theme.Margin, Theme.Margin, Theme.Margin),
             Rects.Box(new Vector2(0.5f, 1), new Vector2(1200, 200), new Vector2(0, -Theme.Margin)));
         var bandImage = band.AddComponent<Image>();
-        bandImage.Color = Theme.Ink.WithAlpha(240);
+        bandImage.Color = palette.Ink.WithAlpha(240);
         bandImage.CornerRadius = 32;
-        var instruction = ScreenParts.Text(band, "Instruction", LayoutRect.Fill(40, 20, 40, 20), Theme.HeadingSize, Theme.OnForest, bold: true);
+        var instruction = ScreenParts.Text(band, "Instruction", LayoutRect.Fill(40, 20, 40, 20), Theme.HeadingSize, palette.OnForest, bold: true);
         instruction.Align = TextAlign.Center;
         instruction.VerticalAlign = VerticalAlign.Middle;
         instruction.Object.AddComponent<ShrinkToFit>(fit =>
@@ -60,7 +61,7 @@ public static class QrLayout
         gui.instruction = instruction;
         gui.finder = finder;
 
-        ScreenParts.TextButton(root, "Home", Rects.Box(Vector2.Zero, new Vector2(280, Theme.TouchHeight), new Vector2(Theme.Margin, Theme.Margin)), Theme.ForestLight, Theme.OnForest, "\u2039 Home", "\u2039 Home")
+        ScreenParts.TextButton(root, "Home", Rects.Box(Vector2.Zero, new Vector2(280, Theme.TouchHeight), new Vector2(Theme.Margin, Theme.Margin)), palette.ForestLight, palette.OnForest, "\u2039 Home", "\u2039 Home")
             .OnClick.AddListener(() => gui.OpenScene(TrailGuideScreens.Home));
 
         // Without a camera there is nothing to aim: what says so stands where the frame would, the way back under it.
@@ -68,8 +69,8 @@ public static class QrLayout
             root,
             "NoCameraBack",
             Rects.Box(new Vector2(0.5f, NoCameraHeight), new Vector2(640, Theme.TouchHeight)),
-            Theme.Card,
-            Theme.Forest,
+            palette.Card,
+            palette.Forest,
             "\u2039 Torna alla Home",
             "\u2039 Back to Home");
         back.OnClick.AddListener(() => gui.OpenScene(TrailGuideScreens.Home));
@@ -80,7 +81,7 @@ public static class QrLayout
             "NoCameraText",
             Rects.Box(new Vector2(0.5f, NoCameraHeight), new Vector2(900, 240), new Vector2(0, -Theme.TouchHeight / 2 - 40 - 120)),
             Theme.HeadingSize,
-            Theme.OnForest,
+            palette.OnForest,
             bold: true);
         reason.Align = TextAlign.Center;
         reason.VerticalAlign = VerticalAlign.Bottom;

@@ -24,13 +24,14 @@ internal static class RouteCard
 
     public static Button Build(ScreenObject list, RouteData route, OrientationLayout layout)
     {
+        var palette = list.Runtime.Services.Palette;
         var card = list.AddChild($"Route {route.id}", Rects.Top(0, Height));
         var face = card.AddComponent<Image>();
-        face.Color = Theme.Card;
+        face.Color = palette.Card;
         face.CornerRadius = 24;
 
         var picture = layout.Place(card.AddChild("Picture"), Rects.Between(0, 0, PictureShare, 1, Inset, Inset, 0, Inset), Rects.Between(0, 0, LandscapePictureShare, 1, Inset, Inset, 0, Inset)).AddComponent<Image>();
-        picture.Color = Theme.Placeholder;
+        picture.Color = palette.Placeholder;
         picture.Cover = true;
         picture.Object.AddComponent<RouteThumbnail>(thumbnail => thumbnail.routeName = route.name);
 
@@ -38,23 +39,25 @@ internal static class RouteCard
         var disc = badge.AddComponent<Image>();
         disc.Color = Rgba.White;
         disc.CornerRadius = BadgeSide / 2;
+        // The pins' colour, with the number in black or white, whichever reads; lightened or darkened where neither reads well enough.
+        var (pinColour, ink) = ContrastRatio.Readable(RouteMarkerPictures.ColorOf(route.id), palette.TextContrast);
         var inner = badge.AddChild("Disc", LayoutRect.Fill(5, 5, 5, 5)).AddComponent<Image>();
-        inner.Color = RouteMarkerPictures.ColorOf(route.id);
+        inner.Color = pinColour;
         inner.CornerRadius = BadgeSide / 2 - 5;
-        var number = ScreenParts.Text(badge, "Text", LayoutRect.Fill(), Theme.BodySize, Rgba.White, bold: true);
+        var number = ScreenParts.Text(badge, "Text", LayoutRect.Fill(), Theme.BodySize, ink, bold: true);
         number.Text = route.id.ToString(CultureInfo.CurrentCulture);
         number.Align = TextAlign.Center;
         number.VerticalAlign = VerticalAlign.Middle;
         number.WordWrap = false;
 
-        var name = ScreenParts.Text(card, "Name", LayoutRect.Fill(), Theme.ReadingSize, Theme.Ink, bold: true);
+        var name = ScreenParts.Text(card, "Name", LayoutRect.Fill(), Theme.ReadingSize, palette.Ink, bold: true);
         layout.Place(name.Object, Rects.Between(PictureShare, 0, 1, 1, TextLeft, 18, 24, 78), Rects.Between(LandscapePictureShare, 0, 1, 1, TextLeft, 18, 24, 78));
         name.Text = route.name;
         name.VerticalAlign = VerticalAlign.Middle;
         name.LineSpacing = 1.1f;
         name.Object.AddComponent<ShrinkToFit>(fit => fit.LargestSize = Theme.ReadingSize);
 
-        var facts = ScreenParts.Text(card, "Facts", LayoutRect.Fill(), Theme.BodySize, Theme.InkSoft);
+        var facts = ScreenParts.Text(card, "Facts", LayoutRect.Fill(), Theme.BodySize, palette.InkSoft);
         layout.Place(facts.Object, Rects.Between(PictureShare, 1, 1, 1, TextLeft, -76, 24, 18), Rects.Between(LandscapePictureShare, 1, 1, 1, TextLeft, -76, 24, 18));
         facts.Object.AddComponent<LocalizedText>(text =>
         {

@@ -20,7 +20,7 @@ public sealed class RouteListStatus : Component
     /// <summary>The status line's label over the whole of <paramref name="area"/>, centred, in the soft ink of secondary text.</summary>
     public static Label Line(ScreenObject area)
     {
-        var label = ScreenParts.Text(area, "Status", LayoutRect.Fill(Theme.Margin, Theme.Margin, Theme.Margin, Theme.Margin), Theme.ReadingSize, Theme.InkSoft);
+        var label = ScreenParts.Text(area, "Status", LayoutRect.Fill(Theme.Margin, Theme.Margin, Theme.Margin, Theme.Margin), Theme.ReadingSize, area.Runtime.Services.Palette.InkSoft);
         label.Align = TextAlign.Center;
         label.VerticalAlign = VerticalAlign.Middle;
         return label;

@@ -56,6 +56,7 @@ internal static class RouteMapPanel
     /// <summary>The full-screen form of the map, over everything else of the page.</summary>
     public static void AddFullScreen(ScreenObject root, MapGuiController gui)
     {
+        var palette = root.Runtime.Services.Palette;
         var map = gui.map!.GetComponent<MapView>()!;
         var big = root.AddChild("BigMap", LayoutRect.Fill());
         var backdrop = big.AddComponent<Image>();
@@ -65,10 +66,10 @@ internal static class RouteMapPanel
         bigMask.AddComponent<ClipArea>();
         var overlays = bigMask.AddComponent<MapOverlays>();
         foreach (var zoom in MapZoomButtons.AddTo(big, map)) overlays.Add(zoom);
-        var close = ScreenParts.TextButton(big, "Close", Rects.Box(Vector2.Zero, new Vector2(300, Theme.TouchHeight), new Vector2(Inset + 4, Inset + 4)), Theme.Forest, Theme.OnForest, "Chiudi", "Close");
+        var close = ScreenParts.TextButton(big, "Close", Rects.Box(Vector2.Zero, new Vector2(300, Theme.TouchHeight), new Vector2(Inset + 4, Inset + 4)), palette.Forest, palette.OnForest, "Chiudi", "Close");
         close.OnClick.AddListener(() => gui.ResizeMap(false));
         overlays.Add(close.Object);
-        var myPosition = ScreenParts.TextButton(big, "MyPosition", Rects.Box(new Vector2(0.5f, 1), new Vector2(440, Theme.TouchHeight), new Vector2(0, -Theme.Margin)), Theme.Card, Theme.Forest, "La mia posizione", "My position");
+        var myPosition = ScreenParts.TextButton(big, "MyPosition", Rects.Box(new Vector2(0.5f, 1), new Vector2(440, Theme.TouchHeight), new Vector2(0, -Theme.Margin)), palette.Card, palette.Forest, "La mia posizione", "My position");
         myPosition.OnClick.AddListener(gui.UpdateMyPosition);
         overlays.Add(myPosition.Object);
         gui.bigMapNotice = TimedNotice.Build(big, Rects.Box(new Vector2(0.5f, 1), new Vector2(900, NoticeHeight), new Vector2(0, -Theme.Margin - Theme.TouchHeight - Inset)));

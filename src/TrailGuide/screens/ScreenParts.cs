@@ -17,14 +17,15 @@ internal static class ScreenParts
     /// <summary>The title band across the top, taller in portrait; its title shrinks to fit two lines.</summary>
     public static Label Header(ScreenObject root, OrientationLayout layout, string title, bool withBackButton = false)
     {
+        var palette = root.Runtime.Services.Palette;
         var header = layout.Place(root.AddChild("Header"), Rects.Top(0, HeaderHeight), Rects.Top(0, LandscapeHeaderHeight));
-        header.AddComponent<Image>().Color = Theme.Forest;
+        header.AddComponent<Image>().Color = palette.Forest;
         var side = withBackButton ? BackButtonRoom : Theme.Margin;
         var label = header.AddChild("Title", LayoutRect.Fill(side, 8, side, 8)).AddComponent<Label>();
         label.Text = title;
         label.Bold = true;
         label.FontSize = Theme.HeadingSize;
-        label.Color = Theme.OnForest;
+        label.Color = palette.OnForest;
         label.Align = TextAlign.Center;
         label.VerticalAlign = VerticalAlign.Middle;
         label.LineSpacing = 1.15f;
@@ -43,8 +44,9 @@ internal static class ScreenParts
     /// <summary>The back button at the left of the title band.</summary>
     public static Button BackButton(ScreenObject root, string italian, string english, Action goBack)
     {
+        var palette = root.Runtime.Services.Palette;
         var header = root.Find("Header")!;
-        var button = TextButton(header, "Back", Rects.Box(new Vector2(0, 0.5f), new Vector2(BackButtonRoom - Theme.Margin - 12, Theme.TouchHeight), new Vector2(Theme.Margin - 12, 0)), Theme.ForestLight, Theme.OnForest, out var caption);
+        var button = TextButton(header, "Back", Rects.Box(new Vector2(0, 0.5f), new Vector2(BackButtonRoom - Theme.Margin - 12, Theme.TouchHeight), new Vector2(Theme.Margin - 12, 0)), palette.ForestLight, palette.OnForest, out var caption);
         Localize(caption, italian, english);
         button.OnClick.AddListener(goBack);
         return button;

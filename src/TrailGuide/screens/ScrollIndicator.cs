@@ -17,7 +17,7 @@ public sealed class ScrollIndicator : Component, ILayoutGroup
     {
         var bar = list.Object.Parent!.AddChild("ScrollBar", Rects.Box(new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(Width, 0)));
         var image = bar.AddComponent<Image>();
-        image.Color = Theme.InkSoft.WithAlpha(110);
+        image.Color = list.Runtime.Services.Palette.InkSoft.WithAlpha(110);
         image.CornerRadius = Width / 2;
         bar.AddComponent<ScrollIndicator>().list = list;
     }
@@ -28,7 +28,7 @@ public sealed class ScrollIndicator : Component, ILayoutGroup
         var area = list.Object.WorldRect;
         var parent = Object.Parent!.WorldRect;
         var scrolls = list.MaxScroll > 0 && list.ContentHeight > 0;
-        image.Color = scrolls ? Theme.InkSoft.WithAlpha(110) : Rgba.Transparent;
+        image.Color = scrolls ? Runtime.Services.Palette.InkSoft.WithAlpha(110) : Rgba.Transparent;
         if (!scrolls) return;
         var track = area.Height - 2 * Inset;
         var height = Math.Max(ShortestBar, track * area.Height / list.ContentHeight);

@@ -17,11 +17,11 @@ public sealed class TextSizeLimits : Component
         Show(smaller, description.FontSize > Poi.SmallestTextSize);
     }
 
-    private static void Show(Button? button, bool usable)
+    private void Show(Button? button, bool usable)
     {
         if (button is null || button.Interactable == usable) return;
         button.Interactable = usable;
-        button.GetComponent<Image>()?.Color = usable ? Theme.Card : Theme.Card.WithAlpha(120);
-        button.Object.Find("Text")?.GetComponent<Label>()?.Color = usable ? Theme.Forest : Theme.Forest.WithAlpha(90);
+        button.GetComponent<Image>()?.Color = usable ? Runtime.Services.Palette.Card : Runtime.Services.Palette.Card.WithAlpha(120);
+        button.Object.Find("Text")?.GetComponent<Label>()?.Color = usable ? Runtime.Services.Palette.Forest : Runtime.Services.Palette.Forest.WithAlpha(90);
     }
 }

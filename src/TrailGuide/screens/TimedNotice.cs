@@ -24,12 +24,13 @@ public sealed class TimedNotice : Component
     /// <summary>A notice box at <paramref name="rect"/> of <paramref name="parent"/>, hidden until it is shown.</summary>
     public static TimedNotice Build(ScreenObject parent, LayoutRect rect)
     {
+        var palette = parent.Runtime.Services.Palette;
         var notice = parent.AddChild("Notice", LayoutRect.Fill()).AddComponent<TimedNotice>();
         var box = notice.Object.AddChild("Box", rect);
         var face = box.AddComponent<Image>();
-        face.Color = Theme.Ink.WithAlpha(235);
+        face.Color = palette.Ink.WithAlpha(235);
         face.CornerRadius = 28;
-        var label = ScreenParts.Text(box, "Text", LayoutRect.Fill(32, 12, 32, 12), Theme.BodySize, Theme.OnForest, bold: true);
+        var label = ScreenParts.Text(box, "Text", LayoutRect.Fill(32, 12, 32, 12), Theme.BodySize, palette.OnForest, bold: true);
         label.Align = TextAlign.Center;
         label.VerticalAlign = VerticalAlign.Middle;
         label.LineSpacing = 1.1f;

@@ -35,12 +35,13 @@ public sealed class LaunchOptionsParserTests
     }
 
     [Fact]
-    public void The_field_options_choose_the_camera_the_location_the_granted_permissions_and_the_trigger_window()
+    public void The_field_options_choose_the_camera_the_location_the_granted_permissions_the_trigger_window_and_whether_commentaries_repeat()
     {
         var defaults = new LaunchOptions();
-        var options = LaunchOptionsParser.Parse(["--camera", "file:billboards", "--location", "fixed:45.9,7.3", "--grant", "camera, Location,camera", "--trigger-window", "0.0003"]);
+        var options = LaunchOptionsParser.Parse(["--camera", "file:billboards", "--location", "fixed:45.9,7.3", "--grant", "camera, Location,camera", "--trigger-window", "0.0003", "--repeat-commentary"]);
 
-        Assert.Equal((LaunchOptions.Webcam, TrailGuide.Platform.Devices.Location.LocationKind.Gpsd, 0, 0.00001), (defaults.Camera, defaults.Location.Kind, defaults.Grant.Count, defaults.TriggerWindow));
+        Assert.Equal((LaunchOptions.Webcam, TrailGuide.Platform.Devices.Location.LocationKind.Gpsd, 0, 0.00001, false), (defaults.Camera, defaults.Location.Kind, defaults.Grant.Count, defaults.TriggerWindow, defaults.RepeatCommentary));
+        Assert.True(options.RepeatCommentary);
         Assert.Equal("file:" + Path.GetFullPath("billboards"), options.Camera);
         Assert.Equal(TrailGuide.Platform.Devices.Location.LocationKind.Fixed, options.Location.Kind);
         Assert.Equal([TrailGuide.Platform.Devices.Permissions.Permission.Camera, TrailGuide.Platform.Devices.Permissions.Permission.FineLocation], options.Grant);
@@ -166,7 +167,7 @@ public sealed class LaunchOptionsParserTests
     {
         var lines = LaunchOptionsParser.Usage.Split('\n').Where(line => line.TrimStart().StartsWith("--", StringComparison.Ordinal)).ToArray();
 
-        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--kiosk", "--idle-reset", "--size", "--tiles", "--tile-cache", "--content-cache", "--content-cache-size", "--route", "--poi", "--route-page", "--stats", "--version", "--camera", "--location", "--grant", "--trigger-window", "--help"],
+        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--kiosk", "--idle-reset", "--size", "--tiles", "--tile-cache", "--content-cache", "--content-cache-size", "--route", "--poi", "--route-page", "--stats", "--version", "--camera", "--location", "--grant", "--trigger-window", "--high-contrast", "--repeat-commentary", "--help"],
             lines.Select(line => line.Trim().Split(' ')[0]));
     }
 

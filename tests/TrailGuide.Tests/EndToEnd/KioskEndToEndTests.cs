@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using TrailGuide.Platform.Ui;
 using TrailGuide.Screens;
 
 namespace TrailGuide.Tests.EndToEnd;
@@ -29,7 +30,7 @@ public sealed class KioskEndToEndTests : IDisposable
         var shots = new WindowPictures(program, "kiosk", folder);
         var routes = mirror.Find("Entries/Routes").WorldRect;
         // The window turns borderless full screen after it opens; a click before it draws at that size lands elsewhere.
-        shots.WaitForColour(new Vector2(routes.X + 6, routes.Center.Y), Theme.Forest, "the home screen at full size");
+        shots.WaitForColour(new Vector2(routes.X + 6, routes.Center.Y), Palette.Default.Forest, "the home screen at full size");
 
         // The quit button's place, and the back key on the home and credits screens.
         mirror.Click(quit);
@@ -47,11 +48,11 @@ public sealed class KioskEndToEndTests : IDisposable
         Open(program, mirror, mirror.Find("Entries/Routes"), TrailGuideScreens.Percorsi);
         Open(program, mirror, mirror.FirstButtonIn("ListArea/Routes"), TrailGuideScreens.Percorso);
         var badge = mirror.FirstButtonIn("Pois").Find("Badge")!.WorldRect;
-        shots.WaitForColour(badge.Center - new Vector2(0, badge.Height * 0.4f), Theme.Forest, "the route's first POI");
+        shots.WaitForColour(badge.Center - new Vector2(0, badge.Height * 0.4f), Palette.Default.Forest, "the route's first POI");
         step = Open(program, mirror, mirror.FirstButtonIn("Pois"), TrailGuideScreens.Poi);
         program.WaitForLog("_en.mp3", step);
         var play = mirror.Find("Player/Play").WorldRect;
-        shots.WaitForColour(play.Center - new Vector2(0, play.Height * 0.4f), Theme.Forest, "the play button ready");
+        shots.WaitForColour(play.Center - new Vector2(0, play.Height * 0.4f), Palette.Default.Forest, "the play button ready");
         var stopped = shots.Grab();
         program.Click(mirror.Click(mirror.Find("Player/Play")));
         var sincePlay = Stopwatch.StartNew();

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using TrailGuide.Platform.Devices.Location;
 using TrailGuide.Platform.MapEngine;
+using TrailGuide.Platform.Ui;
 using TrailGuide.Screens;
 using TrailGuide.Screens.Profile;
 
@@ -35,7 +36,7 @@ public sealed class RouteProfileEndToEndTests(WideSharedDisplay display) : IClas
         var profile = mirror.Component<ElevationProfile>("Profile");
         Assert.Equal(["1", "2", "3", "4"], profile.Stops.OrderBy(stop => stop.Nearest.Along).Select(stop => stop.Poi.id.ToString(CultureInfo.InvariantCulture)));
         var first = profile.NumberRect(0);
-        shots.WaitForColour(first.Center - new Vector2(0, first.Height * 0.4f), Theme.Forest, "the profile's first POI number");
+        shots.WaitForColour(first.Center - new Vector2(0, first.Height * 0.4f), Palette.Default.Forest, "the profile's first POI number");
         shots.Take("route-with-profile");
 
         // The replay walks 48 m a second, so the next POI's distance falls by 0.1 km every two seconds or so.

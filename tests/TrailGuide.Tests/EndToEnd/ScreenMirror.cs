@@ -3,6 +3,7 @@ using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Devices.Location;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Input;
 using TrailGuide.Screens;
 using TrailGuide.Screens.Profile;
 using TrailGuide.Tests.Screens;
@@ -83,13 +84,8 @@ internal sealed class ScreenMirror : IDisposable
     public T Component<T>(string path) where T : class =>
         Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on {path}");
 
-    // The key is taken in the next frame, which loads the screen it opens; that screen's first run comes a frame later.
-    public void PressBack()
-    {
-        host.PressBack();
-        host.Step();
-        Settle();
-    }
+    /// <summary>Presses the back key, as the real program is about to get it, and lets the mirror settle, and a screen it opens run and read.</summary>
+    public void PressBack() => Settled(host.PressBack);
 
     // A route page places its parts again once it has measured its route's track.
     private void Settle()
@@ -98,6 +94,22 @@ internal sealed class ScreenMirror : IDisposable
         host.StepUntil(() => host.Runtime.FindComponent<RouteProfileController>() is not { Measured: null } && host.Runtime.Background.Pending == 0);
         host.Step();
     }
+
+    /// <summary>Taps a key, as the real program is about to get it, and lets the mirror settle, and a screen it opens run and read.</summary>
+    public void Press(Key key, bool shift = false) => Settled(() => host.PressKey(key, shift));
+
+    private void Settled(Action press)
+    {
+        var generation = host.Runtime.ScreenGeneration;
+        press();
+        Settle();
+        if (host.Runtime.ScreenGeneration == generation) return;
+        host.Step();
+        Settle();
+    }
+
+    /// <summary>The object of the control that has the focus, or null for none.</summary>
+    public ScreenObject? Focused => (host.Runtime.Focus.Focused as Component)?.Object;
 
     public void Dispose() => host.Dispose();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrailGuide.Platform.Devices.Location;
 using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui;
 using TrailGuide.Screens;
 
 namespace TrailGuide.Tests.EndToEnd;
@@ -39,14 +40,14 @@ public sealed class VisitWalkTests(WideSharedDisplay display) : IClassFixture<Wi
         Open(program, mirror, mirror.FirstButtonIn("ListArea/Routes"), TrailGuideScreens.Percorso);
         // The POI buttons come with the page's first run, which a busy machine may leave to a frame after the load.
         var badge = mirror.FirstButtonIn("Pois").Find("Badge")!.WorldRect;
-        shots.WaitForColour(badge.Center - new Vector2(0, badge.Height * 0.4f), Theme.Forest, "the route's first POI");
+        shots.WaitForColour(badge.Center - new Vector2(0, badge.Height * 0.4f), Palette.Default.Forest, "the route's first POI");
         shots.Take("route");
 
         step = Open(program, mirror, mirror.FirstButtonIn("Pois"), TrailGuideScreens.Poi);
         // The commentary is read in the language chosen on the home screen; play is faded until it is read.
         program.WaitForLog("_en.mp3", step);
         var play = mirror.Find("Player/Play").WorldRect;
-        shots.WaitForColour(play.Center - new Vector2(0, play.Height * 0.4f), Theme.Forest, "the play button ready");
+        shots.WaitForColour(play.Center - new Vector2(0, play.Height * 0.4f), Palette.Default.Forest, "the play button ready");
         shots.Take("poi");
         var stopped = shots.Grab();
         program.Click(mirror.Click(mirror.Find("Player/Play")));

@@ -129,7 +129,7 @@ public sealed class VisitorScreensWalkTests(WideSharedDisplay display) : IClassF
         {
             Open(program, mirror, mirror.Find("Entries/Qr"), TrailGuideScreens.Qr);
             var back = mirror.Find("NoCameraBack").WorldRect;
-            shots.WaitForColour(new Vector2(back.X + 12, back.Center.Y), Theme.Card, "the way back without a camera");
+            shots.WaitForColour(new Vector2(back.X + 12, back.Center.Y), Palette.Default.Card, "the way back without a camera");
             shots.Take("qr-no-camera-" + language);
             Open(program, mirror, mirror.Find("NoCameraBack"), TrailGuideScreens.Home);
             if (language == "en") ClickAndWait(program, mirror, shots, "Entries/Language", "Entries/Routes");
@@ -160,7 +160,7 @@ public sealed class VisitorScreensWalkTests(WideSharedDisplay display) : IClassF
     {
         Open(program, mirror, mirror.FirstButtonIn("ListArea/Routes"), TrailGuideScreens.Percorso);
         var badge = mirror.FirstButtonIn("Pois").Find("Badge")!.WorldRect;
-        shots.WaitForColour(badge.Center - new Vector2(0, badge.Height * 0.4f), Theme.Forest, "the route's first POI");
+        shots.WaitForColour(badge.Center - new Vector2(0, badge.Height * 0.4f), Palette.Default.Forest, "the route's first POI");
     }
 
     // The POI's button, the list wheeled down in both until the button stands whole in it, as a visitor scrolls to it.

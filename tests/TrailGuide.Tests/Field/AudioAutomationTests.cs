@@ -3,6 +3,7 @@ using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Devices.Location;
 using TrailGuide.Platform.Devices.Permissions;
 using TrailGuide.Platform.Log;
+using TrailGuide.Platform.Ui.Input;
 using TrailGuide.Screens;
 using TrailGuide.State;
 using TrailGuide.Tests.Map;
@@ -269,10 +270,10 @@ public sealed class AudioAutomationTests
     }
 
     [Fact]
-    public void While_a_commentary_plays_nothing_is_compared_or_started_and_a_visitor_still_there_hears_it_again()
+    public void While_a_commentary_plays_nothing_is_compared_or_started_and_with_repeat_a_visitor_still_there_hears_it_again()
     {
         var location = new FakeLocation { LastData = new LocationData(PoiLatitude, PoiLongitude) };
-        using var app = new AutomationHost(location, AutomationHost.Commentaries(Commentary), pois: AutomationHost.Poi("Borgo di Velmorande", PoiLatitude, PoiLongitude)).Open();
+        using var app = new AutomationHost(location, AutomationHost.Commentaries(Commentary), repeatCommentary: true, pois: AutomationHost.Poi("Borgo di Velmorande", PoiLatitude, PoiLongitude)).Open();
         Assert.True(app.Host.StepUntil(() => app.Player.IsPlaying, maxFrames: 30));
         var starts = location.Starts;
 
@@ -286,6 +287,78 @@ public sealed class AudioAutomationTests
 
         Assert.True(app.Host.StepUntil(() => app.Player.IsPlaying, maxFrames: 30));
         Assert.Equal(2, app.Reads.Count());
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 60 / 0.3)]
+    public void A_visitor_standing_on_a_poi_hears_its_commentary_once_a_minute_long_and_with_repeat_again_after_each_end(bool repeat, double reads)
+    {
+        var location = new FakeLocation { LastData = new LocationData(PoiLatitude, PoiLongitude) };
+        using var app = new AutomationHost(location, AutomationHost.Commentaries(Commentary), repeatCommentary: repeat, pois: AutomationHost.Poi("Borgo di Velmorande", PoiLatitude, PoiLongitude)).Open();
+
+        app.Run(60);
+
+        // The tone is 0.3 s long; each repeat waits for a frame's scan and the read's hand-over.
+        Assert.InRange(app.Reads.Count(), Math.Min(reads, 2), reads);
+        Assert.All(app.Reads, read => Assert.Equal(Commentary, read));
+    }
+
+    [Fact]
+    public void A_visitor_who_leaves_the_poi_and_comes_back_hears_its_commentary_again()
+    {
+        var location = new FakeLocation { LastData = new LocationData(PoiLatitude, PoiLongitude) };
+        using var app = new AutomationHost(location, AutomationHost.Commentaries(Commentary), pois: AutomationHost.Poi("Borgo di Velmorande", PoiLatitude, PoiLongitude)).Open();
+        app.Run(5);
+        location.LastData = new LocationData(PoiLatitude + 0.001f, PoiLongitude);
+        app.Run(5);
+        Assert.Single(app.Reads);
+
+        location.LastData = new LocationData(PoiLatitude, PoiLongitude);
+        app.Run(5);
+
+        Assert.Equal([Commentary, Commentary], app.Reads);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_s_key_stops_the_commentary_which_stays_quiet_while_the_visitor_stays_and_r_plays_it_again_after_the_chime(bool repeat, bool cues)
+    {
+        var location = new FakeLocation { LastData = new LocationData(PoiLatitude, PoiLongitude) };
+        // The sample's own commentary, some seconds long.
+        var assets = new MemoryAssetSource().With(Commentary, AssetResponse.Success(File.ReadAllBytes(Path.Combine(SampleContent.RequiredFolder, Commentary))));
+        using var app = new AutomationHost(location, assets, repeatCommentary: repeat, cues: cues, pois: AutomationHost.Poi("Borgo di Velmorande", PoiLatitude, PoiLongitude)).Open();
+        Assert.True(app.Host.StepUntil(() => app.Player.IsPlaying, maxFrames: 600));
+
+        app.Host.PressKey(Key.S);
+        Assert.False(app.Player.IsPlaying);
+        app.Run(10);
+        Assert.False(app.Player.IsPlaying);
+        Assert.Single(app.Reads);
+
+        app.Host.PressKey(Key.R);
+        if (cues)
+        {
+            Assert.False(app.Player.IsPlaying);
+            Assert.True(app.Host.StepUntil(() => app.Player.IsPlaying, maxFrames: 120));
+            Assert.Equal("chime.mp3", app.Cues.Last());
+        }
+
+        Assert.True(app.Player.IsPlaying);
+        Assert.InRange(app.Player.Time, 0, 0.05);
+        Assert.Single(app.Reads);
+    }
+
+    [Fact]
+    public void The_r_key_before_any_commentary_plays_nothing()
+    {
+        using var app = new AutomationHost(new FakeLocation { LastData = new LocationData(0, 0) }, AutomationHost.Commentaries(), pois: AutomationHost.Poi("Borgo di Velmorande", PoiLatitude, PoiLongitude)).Open();
+
+        app.Host.PressKey(Key.R);
+
+        Assert.False(app.Player.IsPlaying);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ namespace TrailGuide.Tests.Field;
 /// <summary>A headless app on its way to the visually impaired screen, with the given POIs and commentaries held in memory.</summary>
 internal sealed class AutomationHost : IDisposable
 {
-    public AutomationHost(ILocationService location, IAssetSource assets, IPermissionService? permissions = null, double triggerWindow = AppServices.DefaultTriggerWindow, AppLog? log = null, params PathData[] pois)
+    public AutomationHost(ILocationService location, IAssetSource assets, IPermissionService? permissions = null, double triggerWindow = AppServices.DefaultTriggerWindow, AppLog? log = null, bool repeatCommentary = false, bool cues = false, params PathData[] pois)
     {
         Assets = assets;
         Host = new HeadlessHost(
@@ -29,6 +29,8 @@ internal sealed class AutomationHost : IDisposable
                 Location = location,
                 Permissions = permissions ?? new SwitchablePermissions(Permission.FineLocation),
                 TriggerWindowDegrees = triggerWindow,
+                RepeatCommentary = repeatCommentary,
+                Cues = cues ? CueFiles.Bundled() : null,
             });
         Host.Start(TrailGuideScreens.Home);
         GameManager.Instance.PathDataList = [.. pois];
@@ -41,6 +43,12 @@ internal sealed class AutomationHost : IDisposable
     public AudioAutomation Automation => Host.Find<AudioAutomation>();
 
     public AudioSource Player => Host.Find<AudioSource>();
+
+    /// <summary>Where the screen says its cues.</summary>
+    public AudioSource Voice => Host.Runtime.ScreenRoot.Find("Cues")!.GetComponent<AudioSource>()!;
+
+    /// <summary>The cues said, by their file names, in order.</summary>
+    public IEnumerable<string> Cues => Lines(LogLevel.Information).Where(line => line.StartsWith("Cue ", StringComparison.Ordinal)).Select(line => line[4..]);
 
     /// <summary>The commentaries whose read started, as relative names, in order.</summary>
     public IEnumerable<string> Reads => Host.Log.Lines
@@ -59,6 +67,18 @@ internal sealed class AutomationHost : IDisposable
         {
             if (Host.Runtime.Background.Pending > 0) Host.Runtime.Background.WaitForDelivery(TimeSpan.FromSeconds(15));
             Host.Step();
+        }
+    }
+
+    /// <summary>Steps frames of a tenth of a second, a few milliseconds apart, until the condition holds, for devices that answer in real time.</summary>
+    public void RunInRealTime(Func<bool> condition, TimeSpan limit)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(watch.Elapsed < limit, $"not reached within {limit.TotalSeconds} s. Log:\n" + string.Join('\n', Host.Log.Lines.Select(line => line.Text)));
+            Run(0.1);
+            Thread.Sleep(5);
         }
     }
 

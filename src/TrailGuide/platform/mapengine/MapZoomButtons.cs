@@ -14,9 +14,6 @@ public static class MapZoomButtons
     public const float Inset = 28;
     public const float Spacing = 16;
 
-    private static readonly Rgba Face = Rgba.White.WithAlpha(235);
-    private static readonly Rgba Ink = Rgba.FromHex("#23302A");
-
     /// <summary>The + and − buttons, one under the other; returns both, + first.</summary>
     public static ScreenObject[] AddTo(ScreenObject parent, MapView map) =>
         [Sign(parent, "ZoomIn", "+", 0, map.ZoomIn), Sign(parent, "ZoomOut", "\u2013", 1, map.ZoomOut)];
@@ -38,7 +35,7 @@ public static class MapZoomButtons
             Size = new Vector2(Side, Side),
         });
         var face = button.AddComponent<Image>();
-        face.Color = Face;
+        face.Color = parent.Runtime.Services.Palette.MapControl;
         face.CornerRadius = 18;
         button.AddComponent<Button>().OnClick.AddListener(click);
         return button;
@@ -51,7 +48,7 @@ public static class MapZoomButtons
         label.Text = sign;
         label.FontSize = 72;
         label.Bold = true;
-        label.Color = Ink;
+        label.Color = parent.Runtime.Services.Palette.Ink;
         label.Align = TextAlign.Center;
         label.VerticalAlign = VerticalAlign.Middle;
         label.WordWrap = false;

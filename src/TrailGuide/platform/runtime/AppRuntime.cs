@@ -2,13 +2,14 @@ using System.Numerics;
 using TrailGuide.Platform.Devices.Audio;
 using TrailGuide.Platform.Log;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Focus;
 using TrailGuide.Platform.Ui.Input;
 
 namespace TrailGuide.Platform.Runtime;
 
 /// <summary>
 /// The component and screen runtime: one loaded screen plus the objects that survive screen
-/// changes, driven frame by frame on one thread. Per frame: input, first runs and per-frame hooks,
+/// changes, driven frame by frame on one thread. Per frame: pointer and keys, first runs and per-frame hooks,
 /// hand-over of background results, suspended steps whose wait is over, repeating timers, container
 /// layout, then any screen load requested during the frame.
 /// </summary>
@@ -38,6 +39,7 @@ public sealed class AppRuntime : IDisposable
         Audio = services.Audio(Clock);
         PersistentRoot = new ScreenObject(this, "(survives screen changes)", LayoutRect.Fill()) { IsLive = true };
         ScreenRoot = new ScreenObject(this, "(no screen)", LayoutRect.Fill()) { IsLive = true };
+        Focus = new FocusNavigator(this);
         current.Value = this;
         foreach (var service in new object[] { services.Permissions, services.Location, services.Camera, services.Vibration }.OfType<IRuntimeAware>().Distinct()) service.Attach(this);
     }
@@ -99,6 +101,9 @@ public sealed class AppRuntime : IDisposable
     public event Action<int>? ScreenUnloaded;
 
     public InputFrame Input { get; private set; } = InputFrame.None;
+
+    /// <summary>Which control the keyboard reaches, and whether its ring shows.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>The tick is an extra one of its display frame: work that only feeds the drawing may wait for the frame's last.</summary>
     public bool IsCatchingUp { get; private set; }
@@ -195,6 +200,7 @@ public sealed class AppRuntime : IDisposable
 
         Input = input;
         pointer.Dispatch(input, Roots);
+        Focus.Dispatch(input);
         Lifecycle.RunFirstRuns();
         Lifecycle.RunUpdates();
         Background.Deliver(Log);
@@ -203,6 +209,7 @@ public sealed class AppRuntime : IDisposable
         Audio.Update();
         if (!catchingUp) ApplyLayouts();
         ApplyScreenLoads();
+        if (!catchingUp) Focus.FrameEnded();
     }
 
     public void Dispose()

@@ -8,6 +8,7 @@ using TrailGuide.Platform.Devices.Qr;
 using TrailGuide.Platform.Devices.Vibration;
 using TrailGuide.Platform.Log;
 using TrailGuide.Platform.MapEngine.Tiles;
+using TrailGuide.Platform.Ui;
 using TrailGuide.Platform.Ui.Pictures;
 using TrailGuide.Platform.Ui.Text;
 
@@ -61,6 +62,18 @@ public sealed class AppServices
 
     /// <summary>How long without input before the app goes back to its start ; zero for never.</summary>
     public TimeSpan IdleReset { get; init; }
+
+    /// <summary>
+    /// Whether the visually impaired screen reads a POI's commentary again each time it ends while the position
+    /// stays on the POI; otherwise once per arrival, again only after the position has left the POI and come back.
+    /// </summary>
+    public bool RepeatCommentary { get; init; }
+
+    /// <summary>The colours of the screens: the default, or the high-contrast ones.</summary>
+    public Palette Palette { get; init; } = Palette.Default;
+
+    /// <summary>The cues the visually impaired screen speaks of itself; null leaves it silent but for its commentaries.</summary>
+    public BundledClips? Cues { get; init; }
 
     /// <summary>About one metre.</summary>
     public const double DefaultTriggerWindow = 0.00001;

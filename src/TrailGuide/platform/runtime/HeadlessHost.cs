@@ -15,6 +15,7 @@ public sealed class HeadlessHost : IDisposable, IFrameSurface
     public const float FrameSeconds = 1f / 60;
 
     private readonly List<PointerEvent> queuedPointer = [];
+    private readonly List<KeyPress> queuedKeys = [];
     private readonly FrameLoop loop;
     private bool queuedBack;
     private bool queuedQuitChord;
@@ -52,11 +53,13 @@ public sealed class HeadlessHost : IDisposable, IFrameSurface
             BackKeyDown = queuedBack,
             OperatorQuit = queuedQuitChord,
             Pointer = [.. queuedPointer],
+            Keys = [.. queuedKeys],
             Wheel = queuedWheel,
             WheelPosition = queuedWheelAt,
             Hover = Hover,
         };
         queuedPointer.Clear();
+        queuedKeys.Clear();
         queuedBack = false;
         queuedQuitChord = false;
         queuedWheel = 0;
@@ -108,6 +111,14 @@ public sealed class HeadlessHost : IDisposable, IFrameSurface
 
     /// <summary>Presses the operator's quit chord (Ctrl+Alt+Q) in the next frame.</summary>
     public void PressQuitChord() => queuedQuitChord = true;
+    /// <summary>Taps the keys, in order, in the next frame, and steps it.</summary>
+    public void PressKeys(params KeyPress[] keys)
+    {
+        queuedKeys.AddRange(keys);
+        Step();
+    }
+
+    public void PressKey(Key key, bool shift = false) => PressKeys(new KeyPress(key, shift));
 
     /// <summary>Presses and releases at the centre of the button's rectangle in the next frame, as a visitor's tap would.</summary>
     public void Click(Button button) => ClickAt(button.Object.WorldRect.Center);

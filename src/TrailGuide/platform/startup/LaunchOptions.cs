@@ -79,6 +79,12 @@ public sealed record LaunchOptions
     /// <summary>How far from a POI, in degrees on each axis, a position still lies on it.</summary>
     public double TriggerWindow { get; init; } = AppServices.DefaultTriggerWindow;
 
+    /// <summary>Whether the screens use the high-contrast colours, every text at least 7:1 over its background.</summary>
+    public bool HighContrast { get; init; }
+
+    /// <summary>Whether the visually impaired screen reads a commentary again each time it ends while the position stays on its POI.</summary>
+    public bool RepeatCommentary { get; init; }
+
     /// <summary>A POI title chosen as if by a POI button once the first screen is up.</summary>
     public string? Poi { get; init; }
 

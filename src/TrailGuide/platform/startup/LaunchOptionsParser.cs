@@ -71,6 +71,11 @@ public static class LaunchOptionsParser
             how near a POI, on each axis, a position starts its commentary
             (default 0.00001, about a metre)
             """, TriggerWindow, (options, degrees) => options with { TriggerWindow = degrees })
+        .Flag("--high-contrast", "high-contrast colours: every text at least 7:1 over its background", options => options with { HighContrast = true })
+        .Flag("--repeat-commentary", """
+            on the visually impaired screen, read a commentary again each time it
+            ends while the position stays on its POI (default: once per arrival)
+            """, options => options with { RepeatCommentary = true })
         .Check(options => options.ContentCache is not null && !WebAddress.IsWebAddress(options.Assets ?? "")
             ? "--content-cache keeps the files of a web asset root (--assets http(s)://…); a folder needs none"
             : null)

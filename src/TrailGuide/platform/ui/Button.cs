@@ -1,11 +1,12 @@
 using System.Numerics;
 using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Focus;
 using TrailGuide.Platform.Ui.Input;
 
 namespace TrailGuide.Platform.Ui;
 
-/// <summary>Runs its click handlers when a press starts and ends on it.</summary>
-public sealed class Button : Component, IPointerTarget
+/// <summary>Runs its click handlers when a press starts and ends on it, or when Enter or Space is pressed while it has the focus.</summary>
+public sealed class Button : Component, IPointerTarget, IFocusTarget
 {
     public UiEvent OnClick { get; private set; } = new();
 
@@ -14,6 +15,18 @@ public sealed class Button : Component, IPointerTarget
     public bool IsPressed { get; private set; }
 
     public bool IsHovered { get; internal set; }
+
+    /// <summary>A letter that presses the button wherever the focus is on its screen.</summary>
+    public Key? Shortcut { get; set; }
+
+    public bool CanFocus => Interactable;
+
+    public bool KeyPressed(KeyPress key)
+    {
+        if (key.Key is not (Key.Enter or Key.Space)) return false;
+        if (Interactable) OnClick.Invoke();
+        return true;
+    }
 
     public void PointerDown(Vector2 position) => IsPressed = Interactable;
 

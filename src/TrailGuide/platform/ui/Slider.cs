@@ -1,11 +1,12 @@
 using System.Numerics;
 using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Focus;
 using TrailGuide.Platform.Ui.Input;
 
 namespace TrailGuide.Platform.Ui;
 
-/// <summary>A horizontal slider over a range; dragging or the wheel changes its value and calls the change handlers.</summary>
-public sealed class Slider : Component, IPointerTarget
+/// <summary>A horizontal slider over a range; dragging, the wheel or the left and right keys change its value and call the change handlers.</summary>
+public sealed class Slider : Component, IPointerTarget, IFocusTarget
 {
     private float value;
 
@@ -13,8 +14,11 @@ public sealed class Slider : Component, IPointerTarget
 
     public float Max { get; set; } = 1;
 
-    /// <summary>Change of value for one wheel step.</summary>
+    /// <summary>Change of value for one wheel step, as a share of the range.</summary>
     public float WheelStep { get; set; } = 0.05f;
+
+    /// <summary>Change of value for one press of the left or right key, as a share of the range.</summary>
+    public float KeyStep { get; set; } = 0.1f;
 
     public Rgba TrackColor { get; set; } = new(200, 200, 200);
 
@@ -53,6 +57,15 @@ public sealed class Slider : Component, IPointerTarget
     public bool Wheel(Vector2 position, float steps)
     {
         Value += steps * WheelStep * (Max - Min);
+        return true;
+    }
+
+    public bool CanFocus => true;
+
+    public bool KeyPressed(KeyPress key)
+    {
+        if (key.Key is not (Key.Left or Key.Right)) return false;
+        Value += (key.Key == Key.Right ? 1 : -1) * KeyStep * (Max - Min);
         return true;
     }
 

@@ -3,6 +3,7 @@ using TrailGuide.Map.Profile;
 using TrailGuide.Platform.MapEngine;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
+using TrailGuide.Platform.Ui.Focus;
 using TrailGuide.Platform.Ui.Input;
 using TrailGuide.Platform.Ui.Text;
 using TrailGuide.State;
@@ -12,11 +13,12 @@ namespace TrailGuide.Screens.Profile;
 /// <summary>
 /// A route's heights over the distance along it, with the axes labelled in km and m and the route's POIs marked
 /// by their numbers above the places where they lie along the track. Pressing or dragging along it chooses a
-/// place (<see cref="PlaceChosen"/>); a tap on a POI's number chooses that POI (<see cref="StopChosen"/>). The
+/// place (<see cref="PlaceChosen"/>); a tap on a POI's number chooses that POI (<see cref="StopChosen"/>). With the
+/// keys, left and right choose the place of the POI before or after the one chosen, and Enter or Space that POI. The
 /// walker's own place, when known, is a dot on the line. Its painter draws the line and the marks; the numbers
 /// and tick labels are labels of its own children, placed again whenever its rectangle changes.
 /// </summary>
-public sealed class ElevationProfile : Component, IPointerTarget, ILayoutGroup
+public sealed class ElevationProfile : Component, IPointerTarget, IFocusTarget, ILayoutGroup
 {
     /// <summary>Room left of the plot for the height labels, below it for the distance labels, above it for the numbers; in layout units.</summary>
     public const float HeightLabelsWidth = 160;
@@ -30,9 +32,12 @@ public sealed class ElevationProfile : Component, IPointerTarget, ILayoutGroup
     private const float HeightLabelHeight = 52;
     private const float NumberGap = 6;
 
+    // Metres along the track within which two POIs stand at one place for the keys.
+    private const double SameStop = 0.5;
+
     public static readonly Rgba AreaColor = Rgba.FromHex("#B9D3B0");
-    public static readonly Rgba LineColor = Theme.Forest;
-    public static readonly Rgba GridColor = Theme.Rule;
+    public static readonly Rgba LineColor = Palette.Default.Forest;
+    public static readonly Rgba GridColor = Palette.Default.Rule;
     public static readonly Rgba ChosenColor = Rgba.FromHex("#D9822B");
     public static readonly Rgba WalkerColor = Rgba.FromHex("#2A7DE1");
 
@@ -43,6 +48,9 @@ public sealed class ElevationProfile : Component, IPointerTarget, ILayoutGroup
     private bool pressed;
     private Vector2 pressedAt;
     private PoiStop? pressedStop;
+
+    // The POI the keys chose last; Enter opens it while the place chosen is still its own.
+    private PoiStop? keyStop;
 
     public HeightProfile? Heights { get; private set; }
 
@@ -145,6 +153,30 @@ public sealed class ElevationProfile : Component, IPointerTarget, ILayoutGroup
     }
 
     public bool Wheel(Vector2 position, float steps) => false;
+
+    public bool CanFocus => Heights is not null && Stops.Count > 0;
+
+    public bool KeyPressed(KeyPress key)
+    {
+        switch (key.Key)
+        {
+            case Key.Left or Key.Right when Stops.Count > 0:
+                var at = Chosen ?? (key.Key == Key.Right ? double.NegativeInfinity : double.PositiveInfinity);
+                var ordered = Stops.OrderBy(stop => stop.Nearest.Along).ToList();
+                var next = key.Key == Key.Right
+                    ? ordered.Find(stop => stop.Nearest.Along > at + SameStop)
+                    : ordered.FindLast(stop => stop.Nearest.Along < at - SameStop);
+                if (next is null) return true;
+                keyStop = next;
+                Choose(next.Nearest.Along);
+                return true;
+            case Key.Enter or Key.Space:
+                if (keyStop is { } stop && Chosen == stop.Nearest.Along) StopChosen?.Invoke(stop);
+                return true;
+            default:
+                return false;
+        }
+    }
 
     /// <summary>Places the labels and numbers again when the profile's rectangle has changed.</summary>
     public void ApplyLayout()
@@ -277,7 +309,7 @@ public sealed class ElevationProfile : Component, IPointerTarget, ILayoutGroup
 
     private Label TickLabel(string name)
     {
-        var label = ScreenParts.Text(Object, name, LayoutRect.At(0, 0, 1, 1), LabelSize, Theme.InkSoft);
+        var label = ScreenParts.Text(Object, name, LayoutRect.At(0, 0, 1, 1), LabelSize, Runtime.Services.Palette.InkSoft);
         label.WordWrap = false;
         return label;
     }
@@ -288,9 +320,9 @@ public sealed class ElevationProfile : Component, IPointerTarget, ILayoutGroup
         var side = NumberSide + Math.Max(0, text.Length - 2) * 22;
         var disc = Object.AddChild($"Poi {text}", LayoutRect.At(0, 0, side, NumberSide));
         var face = disc.AddComponent<Image>();
-        face.Color = Theme.Forest;
+        face.Color = Runtime.Services.Palette.Forest;
         face.CornerRadius = NumberSide / 2;
-        var number = ScreenParts.Text(disc, "Number", LayoutRect.Fill(), LabelSize, Theme.OnForest, bold: true);
+        var number = ScreenParts.Text(disc, "Number", LayoutRect.Fill(), LabelSize, Runtime.Services.Palette.OnForest, bold: true);
         number.Text = text;
         number.Align = TextAlign.Center;
         number.VerticalAlign = VerticalAlign.Middle;

@@ -12,7 +12,7 @@ internal static class ProfileParts
     {
         var panel = root.AddChild("Profile");
         var card = panel.AddComponent<Image>();
-        card.Color = Theme.Card;
+        card.Color = root.Runtime.Services.Palette.Card;
         card.CornerRadius = 24;
         var profile = panel.AddComponent<ElevationProfile>();
         panel.SetActive(false);
@@ -24,7 +24,7 @@ internal static class ProfileParts
     /// <summary>The line about the next POI ahead, in the facts' style; a long POI title takes it onto a second line.</summary>
     public static Label NextLine(ScreenObject root)
     {
-        var label = ScreenParts.Text(root, "Next", LayoutRect.Fill(), Theme.ReadingSize, Theme.Ink);
+        var label = ScreenParts.Text(root, "Next", LayoutRect.Fill(), Theme.ReadingSize, root.Runtime.Services.Palette.Ink);
         label.VerticalAlign = VerticalAlign.Middle;
         label.LineSpacing = 1.1f;
         label.Object.AddComponent<ShrinkToFit>(fit =>

@@ -10,13 +10,6 @@ namespace TrailGuide.Platform.Devices.Permissions;
 /// </summary>
 public sealed class PermissionPrompt : Component
 {
-    private static readonly Rgba Shade = new(16, 24, 20, 170);
-    private static readonly Rgba Card = Rgba.White;
-    private static readonly Rgba Ink = Rgba.FromHex("#23302A");
-    private static readonly Rgba Accent = Rgba.FromHex("#2F5D46");
-    private static readonly Rgba OnAccent = Rgba.FromHex("#FFFDF6");
-    private static readonly Rgba Quiet = Rgba.FromHex("#E6E2D6");
-
     private Action<string, bool>? answered;
     private Action? denyByBack;
 
@@ -41,14 +34,15 @@ public sealed class PermissionPrompt : Component
 
     internal static PermissionPrompt Show(AppRuntime runtime, string permission, bool italian, Action<string, bool> answered)
     {
+        var palette = runtime.Services.Palette;
         var panel = runtime.PersistentRoot.AddChild("PermissionPrompt", LayoutRect.Fill());
         var shade = panel.AddComponent<Image>();
-        shade.Color = Shade;
+        shade.Color = palette.Shade;
         shade.BlocksPointer = true;
 
         var card = panel.AddChild("Card", LayoutRect.Centered(0.5f, 0.5f, 920, 600));
         var cardImage = card.AddComponent<Image>();
-        cardImage.Color = Card;
+        cardImage.Color = palette.Card;
         cardImage.CornerRadius = 36;
         cardImage.BlocksPointer = true;
 
@@ -56,7 +50,7 @@ public sealed class PermissionPrompt : Component
         question.Text = QuestionFor(permission, italian);
         question.FontSize = 52;
         question.Bold = true;
-        question.Color = Ink;
+        question.Color = palette.Ink;
         question.Align = TextAlign.Center;
         question.VerticalAlign = VerticalAlign.Middle;
 
@@ -64,8 +58,8 @@ public sealed class PermissionPrompt : Component
         prompt.Permission = permission;
         prompt.answered = answered;
         prompt.Question = question;
-        prompt.Deny = AnswerButton(card, "Deny", italian ? "Nega" : "Deny", new Vector2(0, 1), new Vector2(56, -56), Quiet, Ink);
-        prompt.Allow = AnswerButton(card, "Allow", italian ? "Consenti" : "Allow", new Vector2(1, 1), new Vector2(-56, -56), Accent, OnAccent);
+        prompt.Deny = AnswerButton(card, "Deny", italian ? "Nega" : "Deny", new Vector2(0, 1), new Vector2(56, -56), palette.Quiet, palette.Ink);
+        prompt.Allow = AnswerButton(card, "Allow", italian ? "Consenti" : "Allow", new Vector2(1, 1), new Vector2(-56, -56), palette.Forest, palette.OnForest);
         prompt.Deny.OnClick.AddListener(() => prompt.Close(false));
         prompt.Allow.OnClick.AddListener(() => prompt.Close(true));
         prompt.denyByBack = () => prompt.Close(false);

@@ -15,6 +15,9 @@ public sealed class InputFrame
 
     public IReadOnlyList<PointerEvent> Pointer { get; init; } = [];
 
+    /// <summary>Keys pressed in this frame, oldest first.</summary>
+    public IReadOnlyList<KeyPress> Keys { get; init; } = [];
+
     /// <summary>Wheel or pinch steps: positive away from the user (scroll up, zoom in).</summary>
     public float Wheel { get; init; }
 
@@ -23,11 +26,11 @@ public sealed class InputFrame
     /// <summary>Where the mouse hovers, when there is a mouse.</summary>
     public Vector2? Hover { get; init; }
 
-    /// <summary>The user pressed, dragged, scrolled or went back in this frame.</summary>
-    public bool HasEvents => Pointer.Count > 0 || Wheel != 0 || BackKeyDown || OperatorQuit;
+    /// <summary>The user pressed, dragged, scrolled, typed or went back in this frame.</summary>
+    public bool HasEvents => Pointer.Count > 0 || Wheel != 0 || BackKeyDown || OperatorQuit || Keys.Count > 0;
 
     /// <summary>The same frame with the back key taken out.</summary>
-    public InputFrame WithoutBackKey() => new() { Pointer = Pointer, Wheel = Wheel, WheelPosition = WheelPosition, Hover = Hover, OperatorQuit = OperatorQuit };
+    public InputFrame WithoutBackKey() => new() { Pointer = Pointer, Keys = Keys, Wheel = Wheel, WheelPosition = WheelPosition, Hover = Hover, OperatorQuit = OperatorQuit };
 
     /// <summary>The same frame without its presses, keys and wheel, for further ticks of one display frame: the pointer still hovers.</summary>
     public InputFrame WithoutEvents() => Hover is null ? None : new InputFrame { Hover = Hover };

@@ -53,6 +53,7 @@ public sealed class WindowInputMapper
             Hover = sample.PointerInWindow ? position : null,
             BackKeyDown = sample.BackPressed,
             OperatorQuit = sample.QuitChord,
+            Keys = sample.Keys ?? [],
         };
     }
 }

@@ -27,6 +27,8 @@ public readonly record struct WindowInputSample
 
     /// <summary>Ctrl+Alt+Q, the operator's way out of a kiosk.</summary>
     public bool QuitChord { get; init; }
+    /// <summary>The other keys pressed since the last frame, oldest first.</summary>
+    public IReadOnlyList<KeyPress>? Keys { get; init; }
 
     /// <summary>Whether the pointer is over the window, so it can hover.</summary>
     public bool PointerInWindow { get; init; }
