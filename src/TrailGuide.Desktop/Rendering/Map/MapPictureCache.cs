@@ -218,14 +218,25 @@ internal sealed class MapPictureCache
             foreach (var (rect, drawn) in nextTiles)
             {
                 var before = rect with { X = rect.X - shiftX, Y = rect.Y - shiftY };
-                if (!tiles.TryGetValue(before, out var was) || was != drawn) changed.Add(rect);
+                if (!tiles.TryGetValue(before, out var was) || was != drawn) AddKept(changed, rect, place, shiftX, shiftY);
             }
 
             foreach (var rect in tiles.Keys)
             {
                 var now = rect with { X = rect.X + shiftX, Y = rect.Y + shiftY };
-                if (!nextTiles.ContainsKey(now)) changed.Add(now);
+                if (!nextTiles.ContainsKey(now)) AddKept(changed, now, place, shiftX, shiftY);
             }
+        }
+
+        // Only the part of a tile that the moved picture kept needs drawing: the rest lies off the map or in the strips
+        // that came into view, which are drawn whole anyway.
+        private static void AddKept(List<PixelRect> changed, PixelRect rect, Place place, int shiftX, int shiftY)
+        {
+            var left = Math.Max(rect.X, Math.Max(0, shiftX));
+            var top = Math.Max(rect.Y, Math.Max(0, shiftY));
+            var right = Math.Min(rect.X + rect.Width, Math.Min(place.Width, place.Width + shiftX));
+            var bottom = Math.Min(rect.Y + rect.Height, Math.Min(place.Height, place.Height + shiftY));
+            if (right > left && bottom > top) changed.Add(new PixelRect(left, top, right - left, bottom - top));
         }
 
         public void RememberTiles(MapFrame frame, PaintContext context)
