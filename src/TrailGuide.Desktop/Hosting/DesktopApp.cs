@@ -107,6 +107,7 @@ internal static class DesktopApp
                 IdleReset = options.IdleReset,
                 RepeatCommentary = options.RepeatCommentary,
                 Cues = TrailGuide.Field.CueFiles.Bundled(),
+                TextScale = options.TextScale,
                 Palette = options.HighContrast ? TrailGuide.Platform.Ui.Palette.HighContrast : TrailGuide.Platform.Ui.Palette.Default,
                 TextMeasurer = opened.TextMeasurer,
                 Audio = options.Headless ? clock => new TrailGuide.Platform.Devices.Audio.SilentAudioDevice(clock) : clock => RaylibAudioDevice.OpenOrSilent(clock, log),

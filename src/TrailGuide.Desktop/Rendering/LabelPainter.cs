@@ -33,7 +33,7 @@ internal sealed class LabelPainter : ComponentPainter<Label>
     // would make the software renderer finish what it had been given first.
     protected override void Prepare(Label label, PaintContext context)
     {
-        var fontSize = label.FontSize * context.Scale;
+        var fontSize = label.FontSize * label.TextScale * context.Scale;
         if (label.Color.A == 0 || label.Text.Length == 0 || fontSize <= 0) return;
         if (preparedGlyphs.TryGetValue(label, out var prepared) && prepared.Text == label.Text && prepared.Bold == label.Bold && prepared.FontSize == fontSize) return;
         foreach (var run in label.Runs) GlyphRun.Prepare(context.Fonts.Face(run.Bold), run.Text, fontSize);
@@ -43,10 +43,11 @@ internal sealed class LabelPainter : ComponentPainter<Label>
     protected override void Paint(Label label, RectF rect, PaintContext context)
     {
         if (label.Color.A == 0 || label.Text.Length == 0) return;
-        var fontSize = label.FontSize * context.Scale;
+        var fontSize = label.FontSize * label.TextScale * context.Scale;
         if (fontSize <= 0) return;
 
-        var block = LayoutOf(label, context.Fonts, fontSize, rect.Width);
+        // Laid out at the label's own size, which the layout scales as it does everywhere else.
+        var block = LayoutOf(label, context.Fonts, label.FontSize * context.Scale, rect.Width);
         var top = label.VerticalAlign switch
         {
             VerticalAlign.Middle => rect.Y + (rect.Height - block.Height) / 2,

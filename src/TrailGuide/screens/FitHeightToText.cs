@@ -19,6 +19,7 @@ public sealed class FitHeightToText : Component, ILayoutGroup
         var key = (label.Text, label.FontSize, width);
         if (key == measured || width <= 0) return;
         measured = key;
+        label.Scaling = TextScaling.Full;
         var block = TextLayout.Of(label, measurer, label.FontSize, width);
         Object.Rect = Object.Rect with { Height = block.Height + Padding };
         Object.Parent?.GetComponent<ScrollList>()?.ApplyLayout();

@@ -25,13 +25,17 @@ public sealed class ShrinkToFit : Component, ILayoutGroup
         var key = (label.Text, rect.Width, rect.Height);
         if (key == fitted || rect.Width <= 0) return;
         fitted = key;
-        label.FontSize = FittingSize(label, measurer, rect, SmallestOneLineSize, oneLine: true) ?? FittingSize(label, measurer, rect, SmallestSize, oneLine: false) ?? SmallestSize;
+        // The text scale raises the sizes tried; the floors stay, so a caption that fits one line keeps it.
+        label.Scaling = TextScaling.None;
+        var scale = Runtime.Services.TextScale;
+        label.FontSize = FittingSize(label, measurer, rect, LargestSize * scale, SmallestOneLineSize, oneLine: true)
+            ?? FittingSize(label, measurer, rect, LargestSize * scale, SmallestSize, oneLine: false) ?? SmallestSize;
     }
 
     // The largest size that fits, trying one line first, since a short caption reads better unbroken.
-    private float? FittingSize(Label label, ITextMeasurer measurer, RectF rect, float smallest, bool oneLine)
+    private static float? FittingSize(Label label, ITextMeasurer measurer, RectF rect, float largest, float smallest, bool oneLine)
     {
-        for (var size = LargestSize; size >= smallest; size -= Step)
+        for (var size = largest; size >= smallest; size -= Step)
         {
             if (Fits(label, measurer, size, rect, oneLine)) return size;
         }

@@ -35,10 +35,12 @@ public sealed class LaunchOptionsParserTests
     }
 
     [Fact]
-    public void The_field_options_choose_the_camera_the_location_the_granted_permissions_the_trigger_window_and_whether_commentaries_repeat()
+    public void The_field_and_seeing_options_choose_the_camera_the_location_the_permissions_the_trigger_window_repeats_text_size_and_contrast()
     {
         var defaults = new LaunchOptions();
         var options = LaunchOptionsParser.Parse(["--camera", "file:billboards", "--location", "fixed:45.9,7.3", "--grant", "camera, Location,camera", "--trigger-window", "0.0003", "--repeat-commentary"]);
+        var seeing = LaunchOptionsParser.Parse(["--text-scale", "1.75", "--high-contrast"]);
+        Assert.Equal((1.75f, true, 1f, false), (seeing.TextScale, seeing.HighContrast, defaults.TextScale, defaults.HighContrast));
 
         Assert.Equal((LaunchOptions.Webcam, TrailGuide.Platform.Devices.Location.LocationKind.Gpsd, 0, 0.00001, false), (defaults.Camera, defaults.Location.Kind, defaults.Grant.Count, defaults.TriggerWindow, defaults.RepeatCommentary));
         Assert.True(options.RepeatCommentary);
@@ -90,6 +92,10 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--trigger-window needs a number of degrees above 0", "--trigger-window", "0")]
     [InlineData("--trigger-window needs a number of degrees above 0", "--trigger-window", "2")]
     [InlineData("--trigger-window needs a number of degrees above 0", "--trigger-window", "NaN")]
+    [InlineData("--text-scale needs a factor from 1.0 to 2.0, not \"0.5\"", "--text-scale", "0.5")]
+    [InlineData("--text-scale needs a factor from 1.0 to 2.0, not \"2.5\"", "--text-scale", "2.5")]
+    [InlineData("--text-scale needs a factor from 1.0 to 2.0, not \"NaN\"", "--text-scale", "NaN")]
+    [InlineData("--text-scale needs a factor from 1.0 to 2.0, not \"1,5\"", "--text-scale", "1,5")]
     [InlineData("--content-cache keeps the files of a web asset root", "--content-cache", "kept")]
     [InlineData("--content-cache keeps the files of a web asset root", "--assets", "park", "--content-cache", "kept")]
     [InlineData("--content-cache-size needs a size such as 500M or 2G, not \"1.5G\"", "--content-cache-size", "1.5G")]
@@ -167,7 +173,7 @@ public sealed class LaunchOptionsParserTests
     {
         var lines = LaunchOptionsParser.Usage.Split('\n').Where(line => line.TrimStart().StartsWith("--", StringComparison.Ordinal)).ToArray();
 
-        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--kiosk", "--idle-reset", "--size", "--tiles", "--tile-cache", "--content-cache", "--content-cache-size", "--route", "--poi", "--route-page", "--stats", "--version", "--camera", "--location", "--grant", "--trigger-window", "--high-contrast", "--repeat-commentary", "--help"],
+        Assert.Equal(["--assets", "--screen", "--headless", "--frames", "--screenshot", "--log", "--fullscreen", "--kiosk", "--idle-reset", "--size", "--tiles", "--tile-cache", "--content-cache", "--content-cache-size", "--route", "--poi", "--route-page", "--stats", "--version", "--camera", "--location", "--grant", "--trigger-window", "--text-scale", "--high-contrast", "--repeat-commentary", "--help"],
             lines.Select(line => line.Trim().Split(' ')[0]));
     }
 

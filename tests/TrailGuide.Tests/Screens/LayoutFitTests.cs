@@ -25,17 +25,18 @@ public sealed class LayoutFitTests
     /// <summary>The most of a map that the buttons laid over it may cover.</summary>
     private const float MapShareForButtons = 1f / 8;
 
-    public static TheoryData<string, RoutePage, int, int, bool> Screens()
+    public static TheoryData<string, RoutePage, int, int, bool, float> Screens()
     {
-        var data = new TheoryData<string, RoutePage, int, int, bool>();
-        foreach (var (width, height) in new[] { (540, 960), (1080, 1920), (768, 1024), (1280, 800), (1920, 1080) })
+        var data = new TheoryData<string, RoutePage, int, int, bool, float>();
+        // Every shape with the texts at their own size; the phone and the laptop with every text twice as large.
+        foreach (var (width, height, textScale) in new[] { (540, 960, 1f), (1080, 1920, 1f), (768, 1024, 1f), (1280, 800, 1f), (1920, 1080, 1f), (540, 960, 2f), (1280, 800, 2f) })
         {
             foreach (var english in new[] { false, true })
             {
-                foreach (var screen in new[] { "Home", "Home asking", "Percorsi", "Percorso", "POI", "POI without commentary", "Credits", "QR", "Ipovedente", "Percorso full screen", "Percorso notice", "Percorso full screen notice", "Home park", "Credits park" }) data.Add(screen, RoutePage.Details, width, height, english);
-                data.Add("Percorso", RoutePage.Picture, width, height, english);
-                data.Add("Percorso walking", RoutePage.Details, width, height, english);
-                data.Add("Percorso walking", RoutePage.Picture, width, height, english);
+                foreach (var screen in new[] { "Home", "Home asking", "Percorsi", "Percorso", "POI", "POI without commentary", "Credits", "QR", "Ipovedente", "Percorso full screen", "Percorso notice", "Percorso full screen notice", "Home park", "Credits park" }) data.Add(screen, RoutePage.Details, width, height, english, textScale);
+                data.Add("Percorso", RoutePage.Picture, width, height, english, textScale);
+                data.Add("Percorso walking", RoutePage.Details, width, height, english, textScale);
+                data.Add("Percorso walking", RoutePage.Picture, width, height, english, textScale);
             }
         }
 
@@ -43,8 +44,40 @@ public sealed class LayoutFitTests
     }
 
     [Theory]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
+    public void A_larger_text_scale_draws_a_points_text_that_much_larger_and_a_home_button_larger_as_far_as_it_holds(float textScale)
+    {
+        var (ownBody, ownButton) = Sizes(1);
+        var (body, button) = Sizes(textScale);
+
+        Assert.Equal(ownBody * textScale, body, 0.01f);
+        Assert.InRange(button, ownButton * 1.1f, ownButton * textScale);
+    }
+
+    // The drawn size of the POI page's text and of the home's routes button at 540x960.
+    private static (float Body, float Button) Sizes(float textScale)
+    {
+        using var app = new ScreensHost(new AppServices
+        {
+            Assets = new LocalFolderAssetSource(SampleContent.RequiredFolder),
+            TextMeasurer = BundledFonts.Measurer,
+            TextScale = textScale,
+            Permissions = new GrantedPermissions(),
+        });
+        app.Host.SetWindowSize(540, 960);
+        app.Host.Step(3);
+        var routes = app.Component<Label>("Entries/Routes/Text");
+        var button = routes.FontSize * routes.TextScale;
+        app.Open("POI", route: "Anello di Velmorande", poi: "Mulino di Pr\u00E9 d'Arsa");
+        app.Host.Step(3);
+        var body = app.Component<Label>("Description/Text/Body");
+        return (body.FontSize * body.TextScale, button);
+    }
+
+    [Theory]
     [MemberData(nameof(Screens))]
-    public void Nothing_is_cut_off_too_small_or_covered(string screen, RoutePage routePage, int width, int height, bool english)
+    public void Nothing_is_cut_off_too_small_or_covered(string screen, RoutePage routePage, int width, int height, bool english, float textScale)
     {
         // "Home asking": the home with the location question over it, the first panel a visitor may meet;
         // "walking": a position on the route's track, so the route page says which POI is next;
@@ -60,6 +93,7 @@ public sealed class LayoutFitTests
             {
                 Assets = withoutCommentary ? new WithoutCommentaries(sample) : sample,
                 TextMeasurer = BundledFonts.Measurer,
+                TextScale = textScale,
                 Permissions = asking ? new PromptedPermissions([], _ => !english) : new GrantedPermissions(),
                 // The longest of the notices "my position" may show.
                 Location = walking ? new ReceiverLocationService(new FixedReceiver(46.0362f, 7.3174f)) : new ReceiverLocationService(new StubReceiver { State = ReceiverState.WaitingForFix }),
@@ -143,7 +177,7 @@ public sealed class LayoutFitTests
         var fonts = BundledFonts.Measurer;
         var block = TextLayout.Of(label, fonts, label.FontSize, rect.Width);
         var words = string.Concat(label.Runs.Select(run => run.Text)).Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries);
-        var widest = words.Max(word => TextLayout.Layout([new TextRun(word, label.Bold)], fonts, label.FontSize, 1, null).Width);
+        var widest = words.Max(word => TextLayout.Layout([new TextRun(word, label.Bold)], fonts, label.FontSize * label.TextScale, 1, null).Width);
         if (block.Width > rect.Width + Slack || widest > rect.Width + Slack) problems.Add($"{Path(node)} \"{label.Text}\" is {Math.Max(block.Width, widest)} wide in {rect.Width}");
         if (block.Height > rect.Height + Slack) problems.Add($"{Path(node)} \"{label.Text}\" is {block.Height} tall in {rect.Height}");
         if (IsCaption(node) && block.Lines.Count > 1 + label.Text.Count(character => character == '\n')) problems.Add($"the caption {Path(node)} \"{label.Text}\" breaks onto {block.Lines.Count} lines");

@@ -69,6 +69,11 @@ public sealed class AppServices
     /// </summary>
     public bool RepeatCommentary { get; init; }
 
+    /// <summary>How much larger than the layouts' sizes every text is drawn, from 1 to <see cref="LargestTextScale"/>; the layouts make room for it.</summary>
+    public float TextScale { get; init; } = 1;
+
+    public const float LargestTextScale = 2;
+
     /// <summary>The colours of the screens: the default, or the high-contrast ones.</summary>
     public Palette Palette { get; init; } = Palette.Default;
 

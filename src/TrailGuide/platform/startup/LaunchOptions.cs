@@ -79,6 +79,9 @@ public sealed record LaunchOptions
     /// <summary>How far from a POI, in degrees on each axis, a position still lies on it.</summary>
     public double TriggerWindow { get; init; } = AppServices.DefaultTriggerWindow;
 
+    /// <summary>How much larger every text is drawn, from 1 to 2; the layouts make room for it.</summary>
+    public float TextScale { get; init; } = 1;
+
     /// <summary>Whether the screens use the high-contrast colours, every text at least 7:1 over its background.</summary>
     public bool HighContrast { get; init; }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Devices.Location;
 using TrailGuide.Platform.Devices.Permissions;
+using TrailGuide.Platform.Runtime;
 using TrailGuide.Screens;
 
 namespace TrailGuide.Platform.Startup;
@@ -71,6 +72,7 @@ public static class LaunchOptionsParser
             how near a POI, on each axis, a position starts its commentary
             (default 0.00001, about a metre)
             """, TriggerWindow, (options, degrees) => options with { TriggerWindow = degrees })
+        .Value("--text-scale", "FACTOR", "draw every text FACTOR times larger, from 1.0 to 2.0; the screens make room", TextScale, (options, scale) => options with { TextScale = scale })
         .Flag("--high-contrast", "high-contrast colours: every text at least 7:1 over its background", options => options with { HighContrast = true })
         .Flag("--repeat-commentary", """
             on the visually impaired screen, read a commentary again each time it
@@ -135,6 +137,11 @@ public static class LaunchOptionsParser
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var degrees) && degrees is >= MinTriggerWindow and <= 1
             ? degrees
             : throw OptionValues.Refused(name, "a number of degrees above 0 and at most 1 (at least 0.000001: coordinates hold no finer difference)", value);
+
+    private static float TextScale(string name, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) && scale is >= 1 and <= AppServices.LargestTextScale
+            ? scale
+            : throw OptionValues.Refused(name, "a factor from 1.0 to 2.0", value);
 
     // "none" and web addresses stay as given; a file or folder is made absolute like the other paths.
     private static string PathOrAddress(string name, string value) =>

@@ -1,4 +1,5 @@
 using TrailGuide.Platform.Runtime;
+using TrailGuide.Platform.Ui.Text;
 
 namespace TrailGuide.Platform.Ui;
 
@@ -11,6 +12,10 @@ public sealed class Label : Component
     private bool bold;
     private float lineSpacing = 1.25f;
     private float paragraphSpacing;
+    private TextScaling scaling;
+
+    // The fitted scale and what it was worked out for; the other settings that change it reset it.
+    private ((string Text, float FontSize, float Width, float Height) Key, float Scale) fitted;
 
     public string Text
     {
@@ -59,10 +64,33 @@ public sealed class Label : Component
 
     public IReadOnlyList<TextRun> Runs => TextMarkup.Parse(Text, Bold);
 
+    /// <summary>How the runtime's text scale reaches this label.</summary>
+    public TextScaling Scaling
+    {
+        get => scaling;
+        set => Change(ref scaling, value);
+    }
+
+    /// <summary>How much larger than <see cref="FontSize"/> the text is drawn: the runtime's text scale, as <see cref="Scaling"/> lets it.</summary>
+    public float TextScale
+    {
+        get
+        {
+            var scale = Object.Runtime.Services.TextScale;
+            if (scaling == TextScaling.None || scale <= 1) return 1;
+            if (scaling == TextScaling.Full || Object.Runtime.Services.TextMeasurer is not { } measurer) return scale;
+            var rect = Object.WorldRect;
+            var key = (text, fontSize, rect.Width, rect.Height);
+            if (fitted.Key != key) fitted = (key, ScaleFit.Largest(this, measurer, scale, rect.Width, rect.Height));
+            return fitted.Scale;
+        }
+    }
+
     private void Change<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
+        fitted = default;
         LayoutChanged();
     }
 }

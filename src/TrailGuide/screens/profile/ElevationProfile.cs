@@ -193,7 +193,7 @@ public sealed class ElevationProfile : Component, IPointerTarget, IFocusTarget, 
             var (label, along) = distanceLabels[i];
             var x = scale.XOf(along);
             // Without the fonts (a server with no window) a label is taken to be as wide as its characters at 0.6 em.
-            var width = 2 * NumberGap + (Runtime.Services.TextMeasurer is { } measurer ? TextLayout.Of(label, measurer, label.FontSize, float.MaxValue).Width : 0.6f * label.FontSize * label.Text.Length);
+            var width = 2 * NumberGap + (Runtime.Services.TextMeasurer is { } measurer ? TextLayout.Of(label, measurer, label.FontSize, float.MaxValue).Width : 0.6f * label.FontSize * label.TextScale * label.Text.Length);
             var left = Math.Clamp(x - width / 2, plot.X - NumberGap, plot.Right + RightRoom - width);
             places[i] = (left, width);
             label.Align = left > x - width / 2 ? TextAlign.Left : left < x - width / 2 ? TextAlign.Right : TextAlign.Center;

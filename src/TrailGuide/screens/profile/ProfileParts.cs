@@ -39,9 +39,10 @@ internal static class ProfileParts
     /// <summary>The height the line about the next POI needs in a row <paramref name="width"/> wide: one line, or two at the smallest text.</summary>
     public static float NextLineHeight(Label next, float width)
     {
-        if (next.Object.Runtime.Services.TextMeasurer is not { } measurer) return OneLine;
-        var oneLine = TextLayout.Layout(next.Runs, measurer, Theme.BodySize, next.LineSpacing, null);
-        return oneLine.Width <= width ? OneLine : 2 * Theme.BodySize * next.LineSpacing + 8;
+        var scale = next.Object.Runtime.Services.TextScale;
+        if (next.Object.Runtime.Services.TextMeasurer is not { } measurer) return OneLine * scale;
+        var oneLine = TextLayout.Layout(next.Runs, measurer, Theme.BodySize * scale, next.LineSpacing, null);
+        return oneLine.Width <= width ? OneLine * scale : (2 * Theme.BodySize * next.LineSpacing + 8) * scale;
     }
 
     /// <summary>The controller on the page's root, wired to the page's map and parts.</summary>

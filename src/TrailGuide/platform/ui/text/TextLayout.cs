@@ -17,7 +17,10 @@ public static class TextLayout
         return new TextBlock(breaker.Finish(), fontSize * lineSpacing, fontSize * paragraphSpacing);
     }
 
-    /// <summary>The label's text with its own line and paragraph spacing, at <paramref name="fontSize"/>, wrapped at <paramref name="width"/> when the label wraps.</summary>
+    /// <summary>
+    /// The label's text with its own line and paragraph spacing, at <paramref name="fontSize"/> times the label's text
+    /// scale, wrapped at <paramref name="width"/> when the label wraps.
+    /// </summary>
     public static TextBlock Of(Label label, ITextMeasurer measurer, float fontSize, float width) =>
-        Layout(label.Runs, measurer, fontSize, label.LineSpacing, label.WordWrap ? width : null, label.ParagraphSpacing);
+        Layout(label.Runs, measurer, fontSize * label.TextScale, label.LineSpacing, label.WordWrap ? width : null, label.ParagraphSpacing);
 }
