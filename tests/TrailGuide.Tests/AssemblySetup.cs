@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 // Test classes run side by side, on half the cores: many start the real program, whose software renderer takes a core
 // of its own (xunit.runner.json). The few that measure the whole process, or real time, run after them, one at a time (AloneCollection).
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
+[assembly: TestCollectionOrderer("TrailGuide.Tests.LongestFirst", "TrailGuide.Tests")]
 
 namespace TrailGuide.Tests;
 

@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 namespace TrailGuide.Tests.EndToEnd;
 
 /// <summary>The real program left on the route page in its window, as a kiosk would be, for 5,000 frames (about 85 s).</summary>
+[Collection(LongCollection.Name)]
 public sealed partial class WindowSoakTests(SharedDisplay display) : IClassFixture<SharedDisplay>
 {
     private const int Frames = 5000;
