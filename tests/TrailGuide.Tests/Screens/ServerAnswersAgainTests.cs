@@ -2,6 +2,7 @@ using TrailGuide.Map;
 using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Ui;
 using TrailGuide.Screens;
+using TrailGuide.State;
 using TrailGuide.Tests.Platform.Assets;
 
 namespace TrailGuide.Tests.Screens;
@@ -53,6 +54,21 @@ public sealed class ServerAnswersAgainTests : IDisposable
         server.Down = false;
 
         Assert.True(app.Host.StepUntil(() => Shown(app, screen, page), maxFrames: 60 * 40), string.Join('\n', app.Host.Log.Lines.Select(line => line.Text)));
+    }
+
+    [Fact]
+    public void The_home_screen_opened_while_the_server_was_down_takes_the_park_s_own_title_once_it_answers()
+    {
+        server.WithFile("PARK.csv", "key\tit\ten\nhomeTitle\tParco delle Cime\tPeaks Park\n"u8.ToArray());
+        server.Down = true;
+        using var app = new ScreensHost(new HttpAssetSource(server.Root));
+        app.Open(TrailGuideScreens.Home);
+        Settle(app, seconds: 10);
+        Assert.Equal(app.Host.Find<GameManager>().ParkFallback.HomeTitle, app.Host.Find<GameManager>().Park?.HomeTitle);
+
+        server.Down = false;
+
+        Assert.True(app.Host.StepUntil(() => app.Host.Find<GameManager>().Park?.HomeTitle.Italian == "Parco delle Cime", maxFrames: 60 * 40), string.Join('\n', app.Host.Log.Lines.Select(line => line.Text)));
     }
 
     [Fact]
