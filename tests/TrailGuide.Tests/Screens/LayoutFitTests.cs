@@ -22,6 +22,9 @@ public sealed class LayoutFitTests
 {
     private const float Slack = 1;
 
+    /// <summary>48 px of a 540 px wide window, about 9 mm on a phone: the smallest a control may be on either side.</summary>
+    private const float SmallestTarget = 96;
+
     /// <summary>The most of a map that the buttons laid over it may cover.</summary>
     private const float MapShareForButtons = 1f / 8;
 
@@ -139,6 +142,11 @@ public sealed class LayoutFitTests
             buttons.Add((node, visible));
             if (rect.Height < Theme.TouchHeight - Slack) problems.Add($"{Path(node)} is {rect.Height} tall");
             if (!insideList && !Within(rect, clip)) problems.Add($"{Path(node)} at {rect} is cut off by {clip}");
+        }
+
+        if (shows && node.GetComponent<TrailGuide.Platform.Ui.Focus.IFocusTarget>() is not null && (rect.Width < SmallestTarget - Slack || rect.Height < SmallestTarget - Slack))
+        {
+            problems.Add($"the control {Path(node)} is {rect.Width} x {rect.Height}, under {SmallestTarget} x {SmallestTarget}");
         }
 
         if (shows && node.GetComponent<Label>() is { Text.Length: > 0 } label) CheckLabel(node, label, rect, clip, insideList, problems);
