@@ -34,7 +34,7 @@ public static class CreditsLayout
         });
         credits.projectedByLabel = by;
 
-        card.AddChild("Rule", Rects.Top(150, 3, 200, 200)).AddComponent<Image>().Color = palette.Rule;
+        card.AddChild("Rule", Rects.Top(160, 3, 200, 200)).AddComponent<Image>().Color = palette.Rule;
 
         var project = ScreenParts.Text(card, "Project", Rects.Top(190, 330, Theme.Margin, Theme.Margin), 64, palette.Forest, bold: true);
         project.Align = TextAlign.Center;
