@@ -1,6 +1,6 @@
 namespace TrailGuide.Tests;
 
-/// <summary>Tests that measure the whole process (its managed heap, what it allocated): they run after the others, one at a time.</summary>
+/// <summary>Tests that measure the whole process (its managed heap, what it allocated) or keep to real time: they run after the others, one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class AloneCollection
 {
