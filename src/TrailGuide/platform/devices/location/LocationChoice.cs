@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using TrailGuide.Platform.Assets;
 using TrailGuide.Platform.Log;
 using TrailGuide.Platform.MapEngine.Gpx;
@@ -111,16 +113,37 @@ public sealed record LocationChoice
     private static LocationChoice Gpsd(string? rest)
     {
         if (rest is null) return Default;
-        var colon = rest.LastIndexOf(':');
-        var host = colon < 0 ? rest : rest[..colon];
+        var (host, portText) = GpsdAddress(rest);
         var port = GpsdReceiver.DefaultPort;
-        if (colon >= 0 && !(int.TryParse(rest[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out port) && port is > 0 and <= 65535))
+        if (portText is not null && !(int.TryParse(portText, NumberStyles.None, CultureInfo.InvariantCulture, out port) && port is > 0 and <= 65535))
         {
-            throw new FormatException($"--location gpsd:HOST:PORT needs a port from 1 to 65535, not {LogText.Quote(rest.AsSpan(colon + 1))}");
+            throw new FormatException($"--location gpsd:HOST:PORT needs a port from 1 to 65535, not {LogText.Quote(portText)}");
         }
 
         if (string.IsNullOrWhiteSpace(host)) throw new FormatException("--location gpsd:HOST:PORT needs a host name");
-        return new LocationChoice { Kind = LocationKind.Gpsd, Host = host.Trim('[', ']'), Port = port };
+        return new LocationChoice { Kind = LocationKind.Gpsd, Host = host, Port = port };
+    }
+
+    /// <summary>Splits <c>HOST[:PORT]</c> or <c>[IPV6][:PORT]</c>; an IPv6 address has colons of its own, so it needs the brackets.</summary>
+    private static (string Host, string? Port) GpsdAddress(string rest)
+    {
+        if (rest.StartsWith('['))
+        {
+            var close = rest.IndexOf(']');
+            var after = close < 0 ? "" : rest[(close + 1)..];
+            if (close > 1 && IPAddress.TryParse(rest[1..close], out var address) && address.AddressFamily == AddressFamily.InterNetworkV6
+                && (after.Length == 0 || after.StartsWith(':')))
+            {
+                return (rest[1..close], after.Length == 0 ? null : after[1..]);
+            }
+        }
+        else if (rest.IndexOfAny(['[', ']']) < 0 && rest.Count(character => character == ':') <= 1)
+        {
+            var colon = rest.IndexOf(':');
+            return colon < 0 ? (rest, null) : (rest[..colon], rest[(colon + 1)..]);
+        }
+
+        throw new FormatException($"--location gpsd:HOST:PORT needs a host name or an IPv6 address in brackets, not {LogText.Quote(rest)}");
     }
 
     private static LocationChoice Replay(string rest)

@@ -144,6 +144,7 @@ public sealed class LocationSourceTests
     [InlineData("gpsd:gps.local", LocationKind.Gpsd, "gps.local", 2947)]
     [InlineData("gpsd:10.0.0.5:3000", LocationKind.Gpsd, "10.0.0.5", 3000)]
     [InlineData("gpsd:[::1]:3000", LocationKind.Gpsd, "::1", 3000)]
+    [InlineData("gpsd:[::1]", LocationKind.Gpsd, "::1", 2947)]
     [InlineData("replay:walk.gpx@2.5", LocationKind.Replay, "walk.gpx", 2.5)]
     [InlineData("replay:my@trail.gpx", LocationKind.Replay, "my@trail.gpx", 1)]
     [InlineData("fixed:45.9,7.3", LocationKind.Fixed, "", 0)]
