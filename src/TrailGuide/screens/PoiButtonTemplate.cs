@@ -41,7 +41,12 @@ internal static class PoiButtonTemplate
         poiButton.titleText = ScreenParts.Text(template, "Title", Rects.Between(0, 0, 1, 1, 22 + BadgeSide + 26, 8, 72, 8), Theme.ReadingSize, palette.Ink, bold: true);
         poiButton.titleText.VerticalAlign = VerticalAlign.Middle;
         poiButton.titleText.LineSpacing = 1.1f;
-        poiButton.titleText.Object.AddComponent<ShrinkToFit>(fit => fit.LargestSize = Theme.ReadingSize);
+        // The clones share the template's group, so the titles of one list show at one size.
+        poiButton.titleText.Object.AddComponent<ShrinkToFit>(fit =>
+        {
+            fit.LargestSize = Theme.ReadingSize;
+            fit.Group = new ShrinkToFitGroup();
+        });
 
         var arrow = ScreenParts.Text(template, "Arrow", Rects.Box(new Vector2(1, 0.5f), new Vector2(48, 100), new Vector2(-20, 0)), 64, palette.InkSoft, bold: true);
         arrow.Text = "\u203A";

@@ -9,7 +9,10 @@ using TrailGuide.State;
 
 namespace TrailGuide.Screens;
 
-/// <summary>One route's card in the route list: its picture, its number in its pins' colour, its name, distance, duration and climb.</summary>
+/// <summary>
+/// One route's card in the route list: its picture, its number in its pins' colour, its name, distance, duration and
+/// climb. The names of one list share a size.
+/// </summary>
 internal static class RouteCard
 {
     public const float Height = 210;
@@ -22,7 +25,7 @@ internal static class RouteCard
     private const float BadgeSide = 80;
     private const float TextLeft = 28;
 
-    public static Button Build(ScreenObject list, RouteData route, OrientationLayout layout)
+    public static Button Build(ScreenObject list, RouteData route, OrientationLayout layout, ShrinkToFitGroup names)
     {
         var palette = list.Runtime.Services.Palette;
         var card = list.AddChild($"Route {route.id}", Rects.Top(0, Height));
@@ -55,7 +58,11 @@ internal static class RouteCard
         name.Text = route.name;
         name.VerticalAlign = VerticalAlign.Middle;
         name.LineSpacing = 1.1f;
-        name.Object.AddComponent<ShrinkToFit>(fit => fit.LargestSize = Theme.ReadingSize);
+        name.Object.AddComponent<ShrinkToFit>(fit =>
+        {
+            fit.LargestSize = Theme.ReadingSize;
+            fit.Group = names;
+        });
 
         var facts = ScreenParts.Text(card, "Facts", LayoutRect.Fill(), Theme.BodySize, palette.InkSoft);
         layout.Place(facts.Object, Rects.Between(PictureShare, 1, 1, 1, TextLeft, -76, 24, 18), Rects.Between(LandscapePictureShare, 1, 1, 1, TextLeft, -76, 24, 18));

@@ -20,6 +20,7 @@ public sealed class RouteCards : Component
     public OrientationLayout? layout;
 
     private readonly List<Card> cards = [];
+    private readonly ShrinkToFitGroup names = new();
     private List<RouteData>? shown;
     private int shownCount;
     private int tracksSeen;
@@ -40,7 +41,7 @@ public sealed class RouteCards : Component
         foreach (var route in routes)
         {
             var name = route.name;
-            var card = RouteCard.Build(Object, route, layout!);
+            var card = RouteCard.Build(Object, route, layout!, names);
             card.OnClick.AddListener(() => controller?.ChoosePath(name));
             cards.Add(new Card(route, card.Object.Find("Facts")!.GetComponent<Label>()!));
         }

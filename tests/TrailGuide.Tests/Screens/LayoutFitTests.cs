@@ -79,6 +79,33 @@ public sealed class LayoutFitTests
     }
 
     [Theory]
+    [InlineData("Percorsi")]
+    [InlineData("Percorso")]
+    public void The_titles_of_a_list_are_drawn_at_one_size_when_the_text_is_larger(string screen)
+    {
+        using var app = new ScreensHost(new AppServices
+        {
+            Assets = new LocalFolderAssetSource(SampleContent.RequiredFolder),
+            TextMeasurer = BundledFonts.Measurer,
+            TextScale = 2,
+            Permissions = new GrantedPermissions(),
+        });
+        app.Host.SetWindowSize(540, 960);
+        app.Open(screen, route: "Traversata del Colle Bianco");
+        app.Host.Step(3);
+
+        // A route card's name, or a POI button's title.
+        var titles = app.Runtime.ScreenRoot.SelfAndDescendants()
+            .Where(node => node.ActiveInHierarchy && node.Parent is { } item
+                && ((node.Name == "Name" && item.Parent?.GetComponent<RouteCards>() is not null) || (node.Name == "Title" && item.GetComponent<PoiMenuButton>() is not null)))
+            .Select(node => node.GetComponent<Label>()!)
+            .ToList();
+        Assert.True(titles.Count > 1, $"{titles.Count} titles on {screen}");
+        var heights = titles.Select(title => $"{title.Text}: {title.FontSize * title.TextScale}").ToList();
+        Assert.True(titles.All(title => Math.Abs(title.FontSize * title.TextScale - titles[0].FontSize * titles[0].TextScale) < 0.01f), string.Join('\n', heights));
+    }
+
+    [Theory]
     [MemberData(nameof(Screens))]
     public void Nothing_is_cut_off_too_small_or_covered(string screen, RoutePage routePage, int width, int height, bool english, float textScale)
     {
