@@ -95,13 +95,7 @@ internal sealed class ElevationProfilePainter : ComponentPainter<ElevationProfil
     // One quad a stretch of the line, in a single batch as the fill under it is.
     private void DrawLine(float width, Color colour)
     {
-        Rlgl.CheckRenderBatchLimit(4 * line.Count);
-        Rlgl.SetTexture(Raylib.GetShapesTexture().Id);
-        var white = Raylib.GetShapesTextureRectangle();
-        var texture = Raylib.GetShapesTexture();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        Rlgl.TexCoord2f((white.X + white.Width / 2) / texture.Width, (white.Y + white.Height / 2) / texture.Height);
+        BeginQuads(colour);
         for (var i = 1; i < line.Count; i++)
         {
             var (a, b) = (line[i - 1], line[i]);
@@ -122,13 +116,7 @@ internal sealed class ElevationProfilePainter : ComponentPainter<ElevationProfil
     // Quads from each stretch of the line down to the plot's bottom, counter-clockwise on the screen as Raylib draws them.
     private void FillUnder(float bottom, Color colour)
     {
-        Rlgl.CheckRenderBatchLimit(4 * line.Count);
-        Rlgl.SetTexture(Raylib.GetShapesTexture().Id);
-        var white = Raylib.GetShapesTextureRectangle();
-        var texture = Raylib.GetShapesTexture();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        Rlgl.TexCoord2f((white.X + white.Width / 2) / texture.Width, (white.Y + white.Height / 2) / texture.Height);
+        BeginQuads(colour);
         for (var i = 1; i < line.Count; i++)
         {
             Rlgl.Vertex2f(line[i - 1].X, line[i - 1].Y);
@@ -139,5 +127,17 @@ internal sealed class ElevationProfilePainter : ComponentPainter<ElevationProfil
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // Quads drawn with the white texel of the shapes texture, in one colour; the caller ends the batch.
+    private void BeginQuads(Color colour)
+    {
+        Rlgl.CheckRenderBatchLimit(4 * line.Count);
+        var texture = Raylib.GetShapesTexture();
+        Rlgl.SetTexture(texture.Id);
+        var white = Raylib.GetShapesTextureRectangle();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.TexCoord2f((white.X + white.Width / 2) / texture.Width, (white.Y + white.Height / 2) / texture.Height);
     }
 }
