@@ -12,14 +12,7 @@ internal static class TinyPng
     /// <summary>A PNG header that claims <paramref name="width"/> × <paramref name="height"/> pixels, followed by a few bytes of nothing.</summary>
     public static byte[] ClaimingSize(int width, int height)
     {
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8;
-        header[9] = 6;
-        var png = new MemoryStream();
-        png.Write([137, 80, 78, 71, 13, 10, 26, 10]);
-        Chunk(png, "IHDR", header);
+        var png = Begin(width, height);
         Chunk(png, "IDAT", [120, 1, 1, 0, 0]);
         return png.ToArray();
     }
@@ -36,6 +29,15 @@ internal static class TinyPng
         var compressed = new MemoryStream();
         using (var zlib = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) zlib.Write(raw.ToArray());
 
+        var png = Begin(width, height);
+        Chunk(png, "IDAT", compressed.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    // The signature and the header of an 8-bit RGBA picture of that size.
+    private static MemoryStream Begin(int width, int height)
+    {
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
@@ -44,9 +46,7 @@ internal static class TinyPng
         var png = new MemoryStream();
         png.Write([137, 80, 78, 71, 13, 10, 26, 10]);
         Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", compressed.ToArray());
-        Chunk(png, "IEND", []);
-        return png.ToArray();
+        return png;
     }
 
     private static void Chunk(Stream png, string type, byte[] data)
