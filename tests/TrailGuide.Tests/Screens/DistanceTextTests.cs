@@ -18,23 +18,8 @@ public sealed class DistanceTextTests
     [InlineData(4389f, GameManager.LanguageOptions.It, "4,389")]
     [InlineData(1234567.8f, GameManager.LanguageOptions.It, "1234,568")]
     [InlineData(12000f, GameManager.LanguageOptions.It, "12")]
-    public void Metres_are_rounded_half_to_even_and_shown_as_kilometres_with_the_separator_of_the_language_whatever_the_machine_culture(float metres, GameManager.LanguageOptions language, string shown)
-    {
-        var before = CultureInfo.CurrentCulture;
-        try
-        {
-            foreach (var culture in new[] { "it-IT", "en-GB", "de-CH" })
-            {
-                CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
-
-                Assert.Equal(shown, DistanceText.Kilometres(metres, language));
-            }
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = before;
-        }
-    }
+    public void Metres_are_rounded_half_to_even_and_shown_as_kilometres_with_the_separator_of_the_language_whatever_the_machine_culture(float metres, GameManager.LanguageOptions language, string shown) =>
+        InEveryCulture(() => Assert.Equal(shown, DistanceText.Kilometres(metres, language)));
 
     [Theory]
     [InlineData(420.4f, "420")]
