@@ -35,13 +35,8 @@ public sealed class FaultServerTests
     }
 
     [Theory]
-    [InlineData(ServerFault.ServerError)]
-    [InlineData(ServerFault.ResetMidBody)]
-    [InlineData(ServerFault.NoAnswer)]
-    [InlineData(ServerFault.ByteASecond)]
-    [InlineData(ServerFault.HugeBody)]
+    [MemberData(nameof(FailedTileAnswers.Faults), MemberType = typeof(FailedTileAnswers))]
     [InlineData(ServerFault.HugeLength)]
-    [InlineData(ServerFault.LyingLength)]
     [InlineData(ServerFault.RedirectOffRoot)]
     [InlineData(ServerFault.PictureBomb)]
     public void A_tile_server_fault_is_a_broken_tile_drawn_as_background_after_one_warning(ServerFault fault)

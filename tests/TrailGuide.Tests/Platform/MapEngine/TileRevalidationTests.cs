@@ -35,12 +35,7 @@ public sealed class TileRevalidationTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ServerFault.ServerError)]
-    [InlineData(ServerFault.ResetMidBody)]
-    [InlineData(ServerFault.NoAnswer)]
-    [InlineData(ServerFault.ByteASecond)]
-    [InlineData(ServerFault.HugeBody)]
-    [InlineData(ServerFault.LyingLength)]
+    [MemberData(nameof(FailedTileAnswers.Faults), MemberType = typeof(FailedTileAnswers))]
     public async Task A_kept_tile_is_drawn_when_the_server_fails_to_answer_for_it(ServerFault fault)
     {
         using var server = new LoopbackHttpServer().WithTile(Key, [1, 1]);
