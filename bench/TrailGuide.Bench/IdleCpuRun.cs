@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace TrailGuide.Bench;
@@ -28,24 +27,11 @@ internal static class IdleCpuRun
 
     private static double Measure(string screen)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TrailGuide.Desktop.dll"));
-        foreach (var argument in new[] { "--screen", screen, "--size", "540x960" }) start.ArgumentList.Add(argument);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        using var process = ProgramRun.Start("--screen", screen, "--size", "540x960");
         try
         {
             Thread.Sleep(Settle);
-            process.Refresh();
-            var before = process.TotalProcessorTime;
-            var watch = Stopwatch.StartNew();
-            Thread.Sleep(Measured);
-            process.Refresh();
-            if (process.HasExited) throw new InvalidOperationException($"The program ended early with {process.ExitCode}");
-            return (process.TotalProcessorTime - before).TotalSeconds / watch.Elapsed.TotalSeconds;
+            return ProgramRun.ProcessorShare(process, Measured);
         }
         finally
         {

@@ -48,14 +48,7 @@ internal static partial class NetworkRun
     private static void MeasureProgram(string root)
     {
         var log = Path.Combine(Path.GetTempPath(), $"trailguide-bench-{Guid.NewGuid():N}.log");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TrailGuide.Desktop.dll"));
-        foreach (var argument in new[] { "--assets", root, "--screen", "Percorsi", "--size", "540x960", "--log", log }) start.ArgumentList.Add(argument);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        using var process = ProgramRun.Start("--assets", root, "--screen", "Percorsi", "--size", "540x960", "--log", log);
         try
         {
             var watch = Stopwatch.StartNew();
@@ -67,12 +60,7 @@ internal static partial class NetworkRun
             }
 
             Thread.Sleep(Settle);
-            process.Refresh();
-            var before = process.TotalProcessorTime;
-            var idle = Stopwatch.StartNew();
-            Thread.Sleep(Idle);
-            process.Refresh();
-            var cpu = (process.TotalProcessorTime - before).TotalSeconds / idle.Elapsed.TotalSeconds;
+            var cpu = ProgramRun.ProcessorShare(process, Idle);
             var peak = PeakWorkingSet(process.Id);
             var culture = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(culture, $"  the program: all {drawn.Groups["count"].Value} drawn {double.Parse(drawn.Groups["at"].Value, culture):0.00} s after launch ({drawn.Groups["since"].Value} s after the route list opened; target within 1.0 s of launch)"));
