@@ -33,10 +33,7 @@ public static class PercorsoImageLayout
     {
         var palette = root.Runtime.Services.Palette;
         var appState = root.Runtime.FindComponent<GameManager>();
-        var layout = root.AddComponent<OrientationLayout>();
-        root.AddComponent<Image>().Color = palette.Background;
-        root.AddComponent<Percorso>();
-        var controller = root.AddComponent<PercorsoImageController>();
+        var (layout, controller) = RoutePageParts.Begin<PercorsoImageController>(root);
 
         var banner = layout.Place(
             root.AddChild("Banner"),
@@ -82,17 +79,8 @@ public static class PercorsoImageLayout
         var listTop = 24 + Theme.TouchHeight + 16;
         var portraitList = Rects.Between(0, PortraitMapShare, 1, 1, 0, listTop, 0, FooterBar.Height);
         var landscapeList = Rects.Between(0, 0, LandscapeColumn, 1, 0, LandscapeBanner + 8, 0, FooterBar.Height);
-        var list = layout.Place(root.AddChild("Pois"), portraitList, landscapeList);
-        controller.contentContainer = PoiButtonTemplate.List(list);
-        CatalogueStatusLine.AddTo(layout.Place(root.AddChild("PoisStatus"), portraitList, landscapeList));
-        controller.poiMenuButtonTemplate = PoiButtonTemplate.Build(root);
-
-        var profile = ProfileParts.Controller(root, gui.map!, ProfileParts.Panel(root), ProfileParts.NextLine(root));
-        profile.rearrange = () => Arrange(root, profile, layout.IsLandscape);
-        layout.Switch(landscape => Arrange(root, profile, landscape));
-
-        FooterBar.Build(root);
-        RouteMapPanel.AddFullScreen(root, gui);
+        var profile = RoutePageParts.PoisAndProfile(root, layout, controller, gui, portraitList, landscapeList);
+        RoutePageParts.Finish(root, layout, profile, gui, landscape => Arrange(root, profile, landscape));
     }
 
     // Until the track adds something, every part keeps the place the orientation gave it.

@@ -30,10 +30,7 @@ public static class PercorsoLayout
     {
         var palette = root.Runtime.Services.Palette;
         var appState = root.Runtime.FindComponent<GameManager>();
-        var layout = root.AddComponent<OrientationLayout>();
-        root.AddComponent<Image>().Color = palette.Background;
-        root.AddComponent<Percorso>();
-        var controller = root.AddComponent<PercorsoController>();
+        var (layout, controller) = RoutePageParts.Begin<PercorsoController>(root);
         if (RouteTitle.Of(appState) is { } title) ScreenParts.Header(root, layout, title, withBackButton: true);
         else ScreenParts.Header(root, layout, "Percorso", "Route", withBackButton: true);
         ScreenParts.BackButton(root, "\u2039 Percorsi", "\u2039 Routes", controller.GoBack);
@@ -67,21 +64,12 @@ public static class PercorsoLayout
         var listTop = headingTop + HeadingHeight + 4;
         var portraitList = Rects.Between(0, PortraitMapShare, 1, 1, 0, listTop, 0, FooterBar.Height);
         var landscapeList = Rects.Between(LandscapeMapShare, 0, 1, 1, 8, landscapeTop + listTop - 16, 0, FooterBar.Height);
-        var list = layout.Place(root.AddChild("Pois"), portraitList, landscapeList);
-        controller.contentContainer = PoiButtonTemplate.List(list);
-        CatalogueStatusLine.AddTo(layout.Place(root.AddChild("PoisStatus"), portraitList, landscapeList));
-        controller.poiMenuButtonTemplate = PoiButtonTemplate.Build(root);
-
-        var profile = ProfileParts.Controller(root, gui.map!, ProfileParts.Panel(root), ProfileParts.NextLine(root));
+        var profile = RoutePageParts.PoisAndProfile(root, layout, controller, gui, portraitList, landscapeList);
         profile.climbText = FactLine(facts, "Climb", 0);
         profile.heightText = FactLine(facts, "Height", 1);
         profile.climbText.Object.SetActive(false);
         profile.heightText.Object.SetActive(false);
-        profile.rearrange = () => Arrange(root, profile, layout.IsLandscape);
-        layout.Switch(landscape => Arrange(root, profile, landscape));
-
-        FooterBar.Build(root);
-        RouteMapPanel.AddFullScreen(root, gui);
+        RoutePageParts.Finish(root, layout, profile, gui, landscape => Arrange(root, profile, landscape));
     }
 
     private static Label FactLine(ScreenObject facts, string name, int row)
