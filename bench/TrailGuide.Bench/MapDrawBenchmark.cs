@@ -2,12 +2,10 @@ using BenchmarkDotNet.Attributes;
 using Raylib_cs;
 using TrailGuide.Desktop.Rendering;
 using TrailGuide.Desktop.Rendering.Map;
-using TrailGuide.Desktop.Text;
 using TrailGuide.Platform.MapEngine;
 using TrailGuide.Platform.MapEngine.Drawing;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
-using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Bench;
 
@@ -23,13 +21,9 @@ namespace TrailGuide.Bench;
 [InProcess]
 public class MapDrawBenchmark
 {
-    private static readonly CanvasScaler Window = new(540, 960);
-
     private HeadlessHost host = null!;
     private MapView map = null!;
-    private FontLibrary fonts = null!;
-    private TextureCache<Texture2D> textures = null!;
-    private UiRenderer renderer = null!;
+    private HiddenWindow window = null!;
     private int frame;
 
     [Params(10, 13, 16)]
@@ -53,27 +47,20 @@ public class MapDrawBenchmark
                 map.Markers.Create(track[^1], null, "End");
             }
         }));
-        host.SetWindowSize(Window.WindowWidth, Window.WindowHeight);
+        host.SetWindowSize(HiddenWindow.Size.WindowWidth, HiddenWindow.Size.WindowHeight);
         host.Start("Map");
         map.SetZoom(Zoom);
         map.SetCenter(7.2, 46.1);
         host.Step();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | (Multisampling ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow((int)Window.WindowWidth, (int)Window.WindowHeight, "TrailGuide bench");
-        fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "Fonts"));
-        textures = new TextureCache<Texture2D>(host.Runtime, new RaylibTextureUploader());
-        renderer = new UiRenderer(host.Runtime, fonts, textures, PainterRegistry.BuiltIn().Add(new MapPainter()));
+        window = new HiddenWindow(host, Multisampling ? ConfigFlags.Msaa4xHint : 0, PainterRegistry.BuiltIn().Add(new MapPainter()));
         Still();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        textures.Dispose();
-        fonts.Dispose();
-        Raylib.CloseWindow();
+        window.Dispose();
         host.Dispose();
     }
 
@@ -93,8 +80,6 @@ public class MapDrawBenchmark
     private void DrawFrame()
     {
         host.Step();
-        Raylib.BeginDrawing();
-        renderer.Draw(Window);
-        Raylib.EndDrawing();
+        window.Draw();
     }
 }

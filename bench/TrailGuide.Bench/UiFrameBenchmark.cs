@@ -1,10 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
 using TrailGuide.Desktop.Rendering;
-using TrailGuide.Desktop.Text;
 using TrailGuide.Platform.Runtime;
 using TrailGuide.Platform.Ui;
-using TrailGuide.Platform.Ui.Pictures;
 
 namespace TrailGuide.Bench;
 
@@ -21,13 +19,9 @@ namespace TrailGuide.Bench;
 [InProcess]
 public class UiFrameBenchmark
 {
-    private static readonly CanvasScaler Window = new(540, 960);
-
     private HeadlessHost host = null!;
     private Label[] labels = [];
-    private FontLibrary? fonts;
-    private TextureCache<Texture2D>? textures;
-    private UiRenderer? renderer;
+    private HiddenWindow? window;
     private int frame;
 
     [Params(false, true)]
@@ -47,21 +41,14 @@ public class UiFrameBenchmark
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) throw new InvalidOperationException("Drawn needs an X display: run under xvfb-run");
         SetupLogic();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow((int)Window.WindowWidth, (int)Window.WindowHeight, "TrailGuide bench");
-        fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "Fonts"));
-        textures = new TextureCache<Texture2D>(host.Runtime, new RaylibTextureUploader());
-        renderer = new UiRenderer(host.Runtime, fonts, textures, PainterRegistry.BuiltIn());
+        window = new HiddenWindow(host, ConfigFlags.Msaa4xHint, PainterRegistry.BuiltIn());
         Drawn();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        textures?.Dispose();
-        fonts?.Dispose();
-        if (renderer is not null) Raylib.CloseWindow();
+        window?.Dispose();
         host.Dispose();
     }
 
@@ -77,9 +64,7 @@ public class UiFrameBenchmark
     {
         ChangeTexts();
         host.Step();
-        Raylib.BeginDrawing();
-        renderer!.Draw(Window);
-        Raylib.EndDrawing();
+        window!.Draw();
     }
 
     private void ChangeTexts()
