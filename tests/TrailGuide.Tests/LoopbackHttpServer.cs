@@ -4,6 +4,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
+using TrailGuide.Catalogue.Syncing;
 using TrailGuide.Platform.MapEngine.Tiles;
 using TrailGuide.Tests.Platform.Assets;
 
@@ -175,7 +176,7 @@ internal sealed class LoopbackHttpServer : IDisposable
             return;
         }
 
-        await using var counted = new CountingStream(new NetworkStream(socket, ownsSocket: false), bytes => Interlocked.Add(ref sent, bytes));
+        await using var counted = new CountingWrite(new NetworkStream(socket, ownsSocket: false), bytes => Interlocked.Add(ref sent, bytes));
         try
         {
             var (path, headers) = await ReadRequestHead(counted);

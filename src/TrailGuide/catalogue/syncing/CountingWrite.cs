@@ -1,9 +1,9 @@
 namespace TrailGuide.Catalogue.Syncing;
 
-/// <summary>A stream that writes through to another and tells how many bytes each write took.</summary>
+/// <summary>A stream that reads and writes through to another and tells how many bytes each write took; the other stays open.</summary>
 internal sealed class CountingWrite(Stream inner, Action<long> wrote) : Stream
 {
-    public override bool CanRead => false;
+    public override bool CanRead => inner.CanRead;
 
     public override bool CanSeek => false;
 
@@ -15,7 +15,9 @@ internal sealed class CountingWrite(Stream inner, Action<long> wrote) : Stream
 
     public override void Flush() => inner.Flush();
 
-    public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    public override int Read(byte[] buffer, int offset, int count) => inner.Read(buffer, offset, count);
+
+    public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default) => inner.ReadAsync(buffer, cancellationToken);
 
     public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
 
