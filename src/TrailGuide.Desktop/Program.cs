@@ -47,7 +47,8 @@ internal static class Program
             return ExitCodes.Ok;
         }
 
-        var painters = PainterRegistry.BuiltIn().Add(new MapPainter()).Add(new ElevationProfilePainter()).Add(new Field.CameraPlanePainter());
-        return DesktopApp.Run(options, painters, driver, startWarning);
+        // Built once the app's log and fault handler are up, so an installed folder that lost the window's
+        // library says so in the log instead of aborting.
+        return DesktopApp.Run(options, () => PainterRegistry.BuiltIn().Add(new MapPainter()).Add(new ElevationProfilePainter()).Add(new Field.CameraPlanePainter()), driver, startWarning);
     }
 }

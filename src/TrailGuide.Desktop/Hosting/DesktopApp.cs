@@ -24,7 +24,7 @@ internal static class DesktopApp
 
     /// <param name="driver">The GL driver's preload, if one was started: it ends once the window is open.</param>
     /// <param name="startWarning">What went wrong before there was a log to say it in, if anything.</param>
-    public static int Run(LaunchOptions options, PainterRegistry painters, GlDriverPreload? driver, string? startWarning = null)
+    public static int Run(LaunchOptions options, Func<PainterRegistry> painters, GlDriverPreload? driver, string? startWarning = null)
     {
         var sinceStart = Stopwatch.StartNew();
         var screens = TrailGuideScreens.Create(options.RoutePage);
@@ -113,7 +113,7 @@ internal static class DesktopApp
                 Audio = options.Headless ? clock => new TrailGuide.Platform.Devices.Audio.SilentAudioDevice(clock) : clock => RaylibAudioDevice.OpenOrSilent(clock, log),
             };
             using var runtime = new AppRuntime(screens, services);
-            using var surface = window is null ? null : new WindowSurface(window, runtime, options.Screenshot, painters, options.Kiosk);
+            using var surface = window is null ? null : new WindowSurface(window, runtime, options.Screenshot, painters(), options.Kiosk);
             var loop = Start(runtime, surface ?? (IFrameSurface)new HeadlessSurface(), options, sinceStart);
             var exitCode = loop.Run();
             if (loop.Stats is { } stats) StatsReport.Write(stats, log);

@@ -31,7 +31,7 @@ internal static class CodeWarmUp
     /// <summary>Starts compiling the methods of the <see cref="FirstFrameNamespaces"/> types of <paramref name="assemblies"/> on a background thread, and returns at once.</summary>
     /// <remarks>One thread, looking the methods up too: more would take the cores the first frames need.</remarks>
     public static void Start(params Assembly[] assemblies) =>
-        new Thread(() => Prepare(MethodsOf(assemblies, FirstFrameNamespaces)))
+        new Thread(() => PrepareIfLoadable(assemblies))
         {
             IsBackground = true,
             Priority = ThreadPriority.BelowNormal,
@@ -45,6 +45,20 @@ internal static class CodeWarmUp
             .Where(type => !type.ContainsGenericParameters && namespaces.Contains(type.Namespace))
             .SelectMany(type => type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared & ~BindingFlags.Static)))
             .Where(method => !method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)];
+
+    // The thread starts before the program's fault handler exists: a folder that lost an assembly must fail on
+    // the main thread, where the handler logs it, not abort the process from here.
+    private static void PrepareIfLoadable(Assembly[] assemblies)
+    {
+        try
+        {
+            Prepare(MethodsOf(assemblies, FirstFrameNamespaces));
+        }
+        catch (Exception fault) when (fault is ReflectionTypeLoadException or TypeLoadException or FileNotFoundException or FileLoadException or BadImageFormatException)
+        {
+            return;
+        }
+    }
 
     public static void Prepare(IEnumerable<MethodBase> methods)
     {

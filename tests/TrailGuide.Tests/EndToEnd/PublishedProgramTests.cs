@@ -41,6 +41,12 @@ public sealed class PublishedProgramTests : IDisposable
         var broken = RunPublished(published, "--headless", "--frames", "30", "--location", "none", "--camera", "none");
         Assert.True(broken.ExitCode == 1, broken.Output);
         Assert.Contains("ERROR TrailGuide stopped: System.IO.DirectoryNotFoundException", broken.Output, StringComparison.Ordinal);
+
+        // The window's library lost too: the start-up compiling on its own thread leaves the fault to the same handler.
+        File.Delete(Path.Combine(published, "Raylib-cs.dll"));
+        var noWindowLibrary = RunPublished(published, "--frames", "30", "--location", "none", "--camera", "none");
+        Assert.True(noWindowLibrary.ExitCode == 1, noWindowLibrary.Output);
+        Assert.Contains("ERROR TrailGuide stopped: System.IO.FileNotFoundException", noWindowLibrary.Output, StringComparison.Ordinal);
     }
 
     [Fact]
