@@ -30,7 +30,9 @@ internal static class SteadyCopy
                 {
                     read = await from.ReadAsync(buffer.AsMemory(0, Chunk), deadline.Token).ConfigureAwait(false);
                 }
-                catch (OperationCanceledException) when (!cancellation.IsCancellationRequested)
+                // An HTTP body gives up a read cut by its deadline by closing its connection, so the read may end
+                // as a closed stream rather than as cancelled: either way the server fell behind.
+                catch (Exception fault) when (deadline.IsCancellationRequested && !cancellation.IsCancellationRequested && fault is OperationCanceledException or ObjectDisposedException or IOException)
                 {
                     throw new TimeoutException(Behind(grace, lowestBytesPerSecond));
                 }
