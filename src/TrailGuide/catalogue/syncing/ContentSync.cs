@@ -80,7 +80,7 @@ public sealed class ContentSync
             outcomes[index] = (name, await Mirror(name, maxBytes, optional, token).ConfigureAwait(false));
             Done();
         }).ConfigureAwait(false);
-        SaveState();
+        state.Save();
 
         // A new file that did not arrive keeps the old tables; one the server does not have is the server's own fault, mirrored as it is.
         var complete = outcomes.All(file => file.Outcome is not Outcome.Failed || File.Exists(InPlace(file.Name)));
@@ -91,7 +91,7 @@ public sealed class ContentSync
         foreach (var (name, table) in Tables.Zip(tables)) PlaceTable(name, table!.Value);
         string[] gone = [.. Enumerable.Range(0, files.Length).Where(index => files[index].Optional && outcomes[index].Outcome == Outcome.Missing).Select(index => outcomes[index].Name)];
         var removed = Delete ? RemoveUnnamed([.. derived.Select(file => file.Name).Concat(namedBefore)], gone) : 0;
-        SaveState();
+        state.Save();
         return Report(true, removed, File.Exists(InPlace(TileSources.DefaultBaseMap)));
     }
 
@@ -237,8 +237,8 @@ public sealed class ContentSync
 
     private IEnumerable<string> NamedInPlace()
     {
-        var bytes = Tables.Select(table => File.Exists(InPlace(table)) ? File.ReadAllBytes(InPlace(table)) : null).ToArray();
-        return DerivedFiles.Of(bytes[1], bytes[2], bytes[0]).Select(file => file.Name);
+        byte[]? Read(string table) => File.Exists(InPlace(table)) ? File.ReadAllBytes(InPlace(table)) : null;
+        return DerivedFiles.Of(Read(AssetNames.PoiTable), Read(AssetNames.RouteTable), Read(AssetNames.MediaTable)).Select(file => file.Name);
     }
 
     // Files that neither the new tables nor the ones before them name, in the media folders only: nothing else in the folder is this command's to remove;
@@ -293,8 +293,6 @@ public sealed class ContentSync
         var now = Interlocked.Increment(ref done);
         Progress?.Report(new SyncProgress(now, Volatile.Read(ref total), Interlocked.Read(ref bytes)));
     }
-
-    private void SaveState() => state.Save();
 
     private void Fail(string name, string reason)
     {

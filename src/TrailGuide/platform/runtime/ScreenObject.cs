@@ -194,7 +194,8 @@ public sealed class ScreenObject
         Runtime.Lifecycle.LayoutChanged();
     }
 
-    private bool IsDescendantOf(ScreenObject ancestor)
+    /// <summary>Whether <paramref name="ancestor"/> holds this object, at any depth.</summary>
+    public bool IsDescendantOf(ScreenObject ancestor)
     {
         for (var node = Parent; node is not null; node = node.Parent)
         {

@@ -165,11 +165,7 @@ public sealed class FocusNavigator(AppRuntime runtime)
 
     private static bool IsWithin(IFocusTarget target, ScreenObject ancestor)
     {
-        for (var node = ((Component)target).Object; node is not null; node = node.Parent)
-        {
-            if (node == ancestor) return true;
-        }
-
-        return false;
+        var node = ((Component)target).Object;
+        return node == ancestor || node.IsDescendantOf(ancestor);
     }
 }
