@@ -81,10 +81,11 @@ internal sealed class SpokenCues(Component owner, BundledClips? clips, AudioSour
         if (commentary.IsPlaying || voice is { IsPlaying: true } || waiting.Count == 0) return;
         var turn = waiting[0];
         var name = turn.Cue is { } cue ? CueFiles.Name(cue, GameManager.Instance.LangOptions) : null;
-        var usable = name is null || Decoded(name) == true;
-        if (name is not null && Decoded(name) is null) return;
+        // Null while the cue's file is still being decoded: the turn waits for it.
+        var usable = name is null ? true : Decoded(name);
+        if (usable is null) return;
         waiting.RemoveAt(0);
-        if (!usable) return;
+        if (usable is false) return;
         saying = turn.Cue;
         if (turn.Commentary is { } clip)
         {

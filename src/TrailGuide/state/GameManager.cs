@@ -38,7 +38,8 @@ public sealed class GameManager : Component
     {
         get
         {
-            if (IsRegistered(instance)) return instance!;
+            var registered = instance;
+            if (IsRegistered(registered)) return registered!;
             var found = FindOnLoadedScreens() ?? throw new InvalidOperationException("No GameManager on the loaded screens.");
             Register(found);
             return found;
