@@ -41,6 +41,7 @@ internal sealed class MapPictureCache
 
         entry.Shown = place;
         if (entry.FrameVersion == (frame, frame.Version)) return;
+        entry.ReadTiles(frame, context, place);
         if (entry.Ground != (frame.BaseVersion, place) || frame.Lines.Count < entry.LinesDrawn || !MoveAndMend(entry, frame, place, context, layers))
         {
             Render(entry.Front, place, context, clear: true, () =>
@@ -56,7 +57,7 @@ internal sealed class MapPictureCache
         entry.LinesDrawn = frame.Lines.Count;
         entry.Pan = (frame.PanX, frame.PanY);
         entry.FrameVersion = (frame, frame.Version);
-        entry.RememberTiles(frame, context);
+        entry.KeepReadTiles();
     }
 
     /// <summary>Draws the map on the window, where <see cref="Update"/> last placed it.</summary>
@@ -87,7 +88,7 @@ internal sealed class MapPictureCache
             if (shiftY < 0) dirty.Add(new PixelRect(0, place.Height + shiftY, place.Width, -shiftY));
         }
 
-        entry.ChangedTiles(frame, context, place, shiftX, shiftY, dirty);
+        entry.ChangedTiles(place, shiftX, shiftY, dirty);
         var newLines = frame.Lines.Count > entry.LinesDrawn && !frame.IsPanned;
         if (dirty.Count == 0 && !newLines) return true;
         Render(entry.Front, place, context, clear: false, () =>
@@ -210,11 +211,16 @@ internal sealed class MapPictureCache
             Front = target;
         }
 
-        /// <summary>Adds the places where the frame's tiles differ from those drawn, moved by the shift, to <paramref name="changed"/>.</summary>
-        public void ChangedTiles(MapFrame frame, PaintContext context, Place place, int shiftX, int shiftY, List<PixelRect> changed)
+        /// <summary>Takes where the frame's tiles fall in the texture, for <see cref="ChangedTiles"/> and <see cref="KeepReadTiles"/>.</summary>
+        public void ReadTiles(MapFrame frame, PaintContext context, Place place)
         {
             nextTiles.Clear();
             foreach (var tile in frame.Tiles) nextTiles[Pixels(tile.Destination, context, place)] = (tile.Picture, tile.Source);
+        }
+
+        /// <summary>Adds the places where the tiles read last differ from those drawn, moved by the shift, to <paramref name="changed"/>.</summary>
+        public void ChangedTiles(Place place, int shiftX, int shiftY, List<PixelRect> changed)
+        {
             foreach (var (rect, drawn) in nextTiles)
             {
                 var before = rect with { X = rect.X - shiftX, Y = rect.Y - shiftY };
@@ -239,13 +245,8 @@ internal sealed class MapPictureCache
             if (right > left && bottom > top) changed.Add(new PixelRect(left, top, right - left, bottom - top));
         }
 
-        public void RememberTiles(MapFrame frame, PaintContext context)
-        {
-            if (Shown is not { } place) return;
-            nextTiles.Clear();
-            foreach (var tile in frame.Tiles) nextTiles[Pixels(tile.Destination, context, place)] = (tile.Picture, tile.Source);
-            (tiles, nextTiles) = (nextTiles, tiles);
-        }
+        /// <summary>The tiles read last are now the ones drawn.</summary>
+        public void KeepReadTiles() => (tiles, nextTiles) = (nextTiles, tiles);
 
         public void Unload()
         {
